@@ -1,0 +1,10 @@
+namespace ThumbPatrol.Engine.Audio;
+
+/// <summary>The sound device as the engine sees it; the desktop plays, headless runs record.</summary>
+public interface IAudioPort
+{
+    void Play(in AudioPlayRequest request);
+
+    /// <summary>Stops the voice that plain plays of this source use.</summary>
+    void Stop(int sourceId);
+}

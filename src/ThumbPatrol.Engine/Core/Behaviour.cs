@@ -1,0 +1,83 @@
+using System.Collections;
+
+namespace ThumbPatrol.Engine.Core;
+
+/// <summary>A component that can be enabled and disabled, runs per frame and hosts routines and timed calls.</summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    /// <summary>Whether the behaviour wants to run; it runs only while its object is also active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (!Awoken || IsDestroyed)
+                return;
+            if (value && GameObject.ActiveInHierarchy)
+                World.CallEnable(this);
+            else if (!value)
+                World.CallDisable(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && Awoken && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    internal bool EnableCalled { get; set; }
+
+    internal void SetEnabledSilently(bool value) => _enabled = value;
+
+    internal bool Started { get; set; }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Another collider started to overlap a trigger of this object, or this object's collider entered a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other)
+    {
+    }
+
+    /// <summary>Starts a routine on this behaviour; its first step runs before this returns.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null)
+            World.Routines.Stop(routine);
+    }
+
+    /// <summary>Ends every routine hosted here, nested ones too.</summary>
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    public void Invoke(Action method, float delay) => World.Invokes.Add(this, method, delay, -1f);
+
+    public void InvokeRepeating(Action method, float delay, float period) => World.Invokes.Add(this, method, delay, period);
+
+    /// <summary>Cancels pending calls of <paramref name="method"/> scheduled on this behaviour.</summary>
+    public void CancelInvoke(Action method) => World.Invokes.Cancel(this, method);
+
+    public void CancelInvoke() => World.Invokes.Cancel(this, null);
+
+    public bool IsInvoking(Action method) => World.Invokes.IsPending(this, method);
+}

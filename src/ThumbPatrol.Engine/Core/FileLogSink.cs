@@ -1,0 +1,25 @@
+using System.Text;
+
+namespace ThumbPatrol.Engine.Core;
+
+/// <summary>Appends every line to a UTF-8 file, flushed per line so a crash keeps the tail.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileLogSink(string path)
+    {
+        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory))
+            Directory.CreateDirectory(directory);
+        _writer = new StreamWriter(path, append: true, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    public void Write(LogEntry entry)
+    {
+        lock (_writer)
+            _writer.WriteLine(entry.ToString());
+    }
+
+    public void Dispose() => _writer.Dispose();
+}

@@ -1,0 +1,39 @@
+namespace ThumbPatrol.Engine.Core;
+
+/// <summary>The engine's log: info and error lines fanned out to the attached sinks.</summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly Func<int> _frame;
+
+    public Log(Func<int>? frame = null) => _frame = frame ?? (() => 0);
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (_sinks)
+            _sinks.Add(sink);
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_sinks)
+            _sinks.Remove(sink);
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Exception(string context, Exception exception) =>
+        Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}");
+
+    private void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, _frame());
+        lock (_sinks)
+        {
+            foreach (var sink in _sinks)
+                sink.Write(entry);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace ThumbPatrol.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

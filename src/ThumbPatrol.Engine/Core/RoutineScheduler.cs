@@ -1,0 +1,188 @@
+using System.Collections;
+
+namespace ThumbPatrol.Engine.Core;
+
+/// <summary>
+/// Runs routines: the first step at once, later steps in the routine pass of the frame,
+/// which comes after every Update. Waits never resume in the frame they were yielded in.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameWorld _world;
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _snapshot = new();
+
+    internal RoutineScheduler(GameWorld world) => _world = world;
+
+    /// <summary>Routines not yet ended.</summary>
+    public int Count => _routines.Count;
+
+    public Routine Start(Behaviour host, IEnumerator body) => Start(host, body, null);
+
+    private Routine Start(Behaviour host, IEnumerator body, Routine? owner)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(host, body, owner);
+        if (host.IsDestroyed || !host.GameObject.IsLive || !host.GameObject.ActiveInHierarchy)
+        {
+            _world.Log.Error($"Routine {body.GetType().Name} could not start: '{host.GameObject.Name}' is not active.");
+            routine.IsDone = true;
+            return routine;
+        }
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine routine)
+    {
+        if (routine.IsDone)
+            return;
+        foreach (var other in _routines)
+        {
+            if (!other.IsDone && other.Owner == routine)
+                Stop(other);
+        }
+        End(routine, resumeWaiters: false);
+    }
+
+    public void StopAll(Behaviour host)
+    {
+        foreach (var routine in _routines)
+        {
+            if (!routine.IsDone && routine.Host == host)
+                End(routine, resumeWaiters: false);
+        }
+    }
+
+    internal void StopAllOn(GameObject gameObject)
+    {
+        foreach (var routine in _routines)
+        {
+            if (!routine.IsDone && routine.Host.GameObject == gameObject)
+                End(routine, resumeWaiters: false);
+        }
+    }
+
+    internal void RunFrame()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_routines);
+        int frame = _world.Clock.FrameCount;
+        double now = _world.Clock.TimeAsDouble;
+        double realNow = _world.Clock.UnscaledTime;
+        foreach (var routine in _snapshot)
+        {
+            if (routine.IsDone || frame < routine.NotBeforeFrame)
+                continue;
+            bool due = routine.Wait switch
+            {
+                RoutineWait.Frame => true,
+                RoutineWait.Seconds => now + 1e-6 >= routine.Deadline,
+                RoutineWait.RealSeconds => realNow + 1e-6 >= routine.Deadline,
+                RoutineWait.Condition => !routine.Condition!.KeepWaiting,
+                _ => false,
+            };
+            if (due)
+                Advance(routine);
+        }
+        _routines.RemoveAll(r => r.IsDone);
+    }
+
+    private void Advance(Routine routine)
+    {
+        while (!routine.IsDone)
+        {
+            bool more;
+            try
+            {
+                more = routine.Body.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _world.Log.Exception($"Routine on '{routine.Host.GameObject.Name}' ({routine.Host.GetType().Name})", e);
+                more = false;
+            }
+            if (routine.IsDone)
+                return;
+            if (!more)
+            {
+                End(routine, resumeWaiters: true);
+                return;
+            }
+            if (!Suspend(routine, routine.Body.Current))
+                continue;
+            return;
+        }
+    }
+
+    /// <summary>Puts the routine to sleep on what it yielded; false when it may go on at once.</summary>
+    private bool Suspend(Routine routine, object? yielded)
+    {
+        routine.NotBeforeFrame = _world.Clock.FrameCount + 1;
+        routine.WaitingFor = null;
+        routine.Condition = null;
+        switch (yielded)
+        {
+            case null:
+                routine.Wait = RoutineWait.Frame;
+                return true;
+            case WaitForSeconds seconds:
+                routine.Wait = RoutineWait.Seconds;
+                routine.Deadline = _world.Clock.TimeAsDouble + seconds.Seconds;
+                return true;
+            case WaitForSecondsRealtime real:
+                routine.Wait = RoutineWait.RealSeconds;
+                routine.Deadline = _world.Clock.UnscaledTime + real.Seconds;
+                return true;
+            case IWaitCondition condition:
+                routine.Wait = RoutineWait.Condition;
+                routine.Condition = condition;
+                return true;
+            case Routine other:
+                return WaitFor(routine, other);
+            case IEnumerator nested:
+                var child = Start(routine.Host, nested, routine);
+                return WaitFor(routine, child);
+            default:
+                // Anything else counts as a one-frame wait, as a plain value would.
+                routine.Wait = RoutineWait.Frame;
+                return true;
+        }
+    }
+
+    private static bool WaitFor(Routine routine, Routine other)
+    {
+        if (other.IsDone)
+            return false;
+        routine.Wait = RoutineWait.Routine;
+        routine.WaitingFor = other;
+        (other.Waiters ??= new List<Routine>()).Add(routine);
+        return true;
+    }
+
+    private void End(Routine routine, bool resumeWaiters)
+    {
+        routine.IsDone = true;
+        var waiters = routine.Waiters;
+        routine.Waiters = null;
+        if (waiters is null)
+            return;
+        foreach (var waiter in waiters)
+        {
+            if (waiter.IsDone || waiter.WaitingFor != routine)
+                continue;
+            if (resumeWaiters)
+            {
+                Advance(waiter);
+            }
+            else
+            {
+                // The awaited routine was stopped: the waiter goes on next frame instead of hanging.
+                waiter.WaitingFor = null;
+                waiter.Wait = RoutineWait.Frame;
+                waiter.NotBeforeFrame = _world.Clock.FrameCount + 1;
+            }
+        }
+    }
+}

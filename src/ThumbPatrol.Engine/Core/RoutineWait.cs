@@ -1,0 +1,11 @@
+namespace ThumbPatrol.Engine.Core;
+
+internal enum RoutineWait
+{
+    None,
+    Frame,
+    Seconds,
+    RealSeconds,
+    Routine,
+    Condition,
+}

@@ -1,0 +1,32 @@
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Platform;
+
+/// <summary>Where the application keeps its files, what it is called and what it runs on.</summary>
+public sealed class Application
+{
+    public Application(WorldOptions options)
+    {
+        PersistentDataPath = Path.GetFullPath(options.DataDirectory ?? DefaultDataDirectory());
+        ContentRoot = Path.GetFullPath(options.ContentRoot ?? ContentLocator.Find());
+        Identifier = options.PackageIdentifier;
+    }
+
+    /// <summary>The private data folder; created on first write.</summary>
+    public string PersistentDataPath { get; }
+
+    /// <summary>The folder holding scenes, prefabs and resources.</summary>
+    public string ContentRoot { get; }
+
+    public string Identifier { get; }
+
+    public PlatformKind Platform => PlatformKind.Desktop;
+
+    private static string DefaultDataDirectory()
+    {
+        string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir))
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "ThumbPatrol");
+    }
+}

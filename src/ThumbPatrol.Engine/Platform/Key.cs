@@ -1,0 +1,32 @@
+namespace ThumbPatrol.Engine.Platform;
+
+/// <summary>Keys the game reads. The backend maps Escape to <see cref="Back"/>, as a phone's Back key.</summary>
+public enum Key
+{
+    Back,
+    Home,
+    Escape,
+    Enter,
+    Space,
+    Up,
+    Down,
+    Left,
+    Right,
+    W,
+    A,
+    S,
+    D,
+    R,
+    F1,
+    F2,
+    F3,
+    F4,
+    F5,
+    F6,
+    F7,
+    F8,
+    F9,
+    F10,
+    F11,
+    F12,
+}

@@ -1,0 +1,8 @@
+namespace ThumbPatrol.Engine.Platform;
+
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IOS,
+}

@@ -1,0 +1,8 @@
+namespace ThumbPatrol.Engine.Platform;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+}

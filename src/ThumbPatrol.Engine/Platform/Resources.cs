@@ -1,0 +1,58 @@
+using System.Text.Json;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Platform;
+
+/// <summary>
+/// Text and JSON data under content/resources, addressed by a path without extension
+/// ("Excel/DemoExcel"). Paths that would leave the folder are refused.
+/// </summary>
+public sealed class Resources
+{
+    private static readonly string[] Extensions = { "", ".txt", ".csv", ".json", ".bytes" };
+
+    public Resources(string contentRoot) => Root = Path.GetFullPath(Path.Combine(contentRoot, "resources"));
+
+    public string Root { get; }
+
+    /// <summary>The file behind a resource path, or null when there is none.</summary>
+    /// <exception cref="ArgumentException">The path is empty, rooted or leaves the resources folder.</exception>
+    public string? Locate(string resourcePath)
+    {
+        if (string.IsNullOrWhiteSpace(resourcePath) || Path.IsPathRooted(resourcePath) || resourcePath.Contains('\0'))
+            throw new ArgumentException($"Resource path '{resourcePath}' is not a relative path.", nameof(resourcePath));
+        string full = Path.GetFullPath(Path.Combine(Root, resourcePath));
+        string rootWithSeparator = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+            throw new ArgumentException($"Resource path '{resourcePath}' leaves the resources folder.", nameof(resourcePath));
+        foreach (string ext in Extensions)
+        {
+            string candidate = full + ext;
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>The text of a resource, or null when it does not exist.</summary>
+    public string? LoadText(string resourcePath)
+    {
+        string? file = Locate(resourcePath);
+        return file is null ? null : File.ReadAllText(file);
+    }
+
+    /// <summary>A resource parsed as JSON into <typeparamref name="T"/>, or null when it does not exist.</summary>
+    /// <exception cref="JsonException">The resource is not valid JSON for <typeparamref name="T"/>.</exception>
+    public T? LoadJson<T>(string resourcePath) where T : class
+    {
+        string? text = LoadText(resourcePath);
+        return text is null ? null : JsonSerializer.Deserialize<T>(text, JsonOptions);
+    }
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+}

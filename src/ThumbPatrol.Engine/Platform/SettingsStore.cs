@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Platform;
+
+/// <summary>
+/// The persistent key-value store: ints, floats and strings by key in one JSON file of the data folder.
+/// Changes are written at the end of the frame in which they were made (and by <see cref="Save"/>),
+/// through a temporary file and a rename so a failed write never damages the stored values.
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string FileName = "settings.json";
+
+    private enum Kind
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly string _path;
+    private readonly Log _log;
+    private Dictionary<string, (Kind Kind, string Value)>? _values;
+
+    public SettingsStore(string path, Log log)
+    {
+        _path = path;
+        _log = log;
+    }
+
+    public string FilePath => _path;
+
+    /// <summary>True when changes wait to be written.</summary>
+    public bool IsDirty { get; private set; }
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key))
+            IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        Values.Clear();
+        IsDirty = true;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Values.TryGetValue(key, out var v) && v.Kind == Kind.Int && int.TryParse(v.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)
+            ? i
+            : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Values.TryGetValue(key, out var v) && v.Kind == Kind.Float && float.TryParse(v.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+            ? f
+            : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        Values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Value : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, Kind.Int, value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetFloat(string key, float value) => Set(key, Kind.Float, value.ToString("R", CultureInfo.InvariantCulture));
+
+    public void SetString(string key, string value) => Set(key, Kind.String, value ?? "");
+
+    private void Set(string key, Kind kind, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Values[key] = (kind, value);
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the store now if anything changed. A failed write is logged and kept dirty for the next try.</summary>
+    public void Save()
+    {
+        if (!IsDirty)
+            return;
+        try
+        {
+            var root = new JsonObject();
+            foreach (var (key, (kind, value)) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                root[key] = new JsonObject
+                {
+                    ["type"] = kind.ToString().ToLowerInvariant(),
+                    ["value"] = value,
+                };
+            }
+            string? directory = Path.GetDirectoryName(_path);
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
+            string temp = _path + ".tmp";
+            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(temp, _path, overwrite: true);
+            IsDirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Settings could not be written to '{_path}': {e.Message}");
+        }
+    }
+
+    private Dictionary<string, (Kind Kind, string Value)> Values => _values ??= Load();
+
+    private Dictionary<string, (Kind, string)> Load()
+    {
+        var values = new Dictionary<string, (Kind, string)>(StringComparer.Ordinal);
+        if (!File.Exists(_path))
+            return values;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+                ?? throw new FormatException("the top level is not an object");
+            foreach (var (key, node) in root)
+            {
+                if (node is not JsonObject entry
+                    || entry["type"]?.GetValue<string>() is not string type
+                    || entry["value"]?.GetValue<string>() is not string value
+                    || !Enum.TryParse<Kind>(type, ignoreCase: true, out var kind))
+                    throw new FormatException($"entry '{key}' is not {{\"type\", \"value\"}}");
+                values[key] = (kind, value);
+            }
+            return values;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        {
+            string aside = _path + ".corrupt";
+            try
+            {
+                File.Move(_path, aside, overwrite: true);
+                _log.Error($"Settings file '{_path}' is unreadable ({e.Message}); moved to '{aside}', starting with empty settings.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"Settings file '{_path}' is unreadable ({e.Message}) and could not be moved aside ({moveError.Message}); starting with empty settings.");
+            }
+            return new Dictionary<string, (Kind, string)>(StringComparer.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Rendering;
+
+/// <summary>
+/// A perspective (or orthographic) view along the object's forward axis. Screen coordinates are
+/// pixels with the origin at the top left and y down; the object's right axis shows on the right.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    [Setting]
+    private float _fieldOfView = 60f;
+
+    [Setting]
+    private float _nearClip = 0.3f;
+
+    [Setting]
+    private float _farClip = 1000f;
+
+    [Setting]
+    private bool _orthographic;
+
+    [Setting]
+    private float _orthographicSize = 5f;
+
+    [Setting]
+    private Color _backgroundColor = new(0.55f, 0.75f, 0.95f);
+
+    [Setting]
+    private int _depth;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get => _fieldOfView; set => _fieldOfView = Math.Clamp(value, 1f, 179f); }
+
+    public float NearClip { get => _nearClip; set => _nearClip = value; }
+
+    public float FarClip { get => _farClip; set => _farClip = value; }
+
+    public bool Orthographic { get => _orthographic; set => _orthographic = value; }
+
+    /// <summary>Half the view's height in world units when orthographic.</summary>
+    public float OrthographicSize { get => _orthographicSize; set => _orthographicSize = value; }
+
+    public Color BackgroundColor { get => _backgroundColor; set => _backgroundColor = value; }
+
+    /// <summary>Cameras draw in increasing depth; the lowest active one is the main camera.</summary>
+    public int Depth { get => _depth; set => _depth = value; }
+
+    public int PixelWidth => World.Screen.Width;
+
+    public int PixelHeight => World.Screen.Height;
+
+    public float Aspect => PixelWidth / (float)PixelHeight;
+
+    /// <summary>The active camera with the lowest depth in the world, or null.</summary>
+    public static Camera? Main(GameWorld world)
+    {
+        Camera? best = null;
+        foreach (var camera in world.FindObjectsOfType<Camera>())
+        {
+            if (camera.IsActiveAndEnabled && (best is null || camera.Depth < best.Depth))
+                best = camera;
+        }
+        return best;
+    }
+
+    /// <summary>World point to (x pixels, y pixels, depth along the view in world units).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector3 v = WorldToView(world);
+        Vector2 ndc;
+        if (_orthographic)
+        {
+            ndc = new Vector2(v.X / (_orthographicSize * Aspect), v.Y / _orthographicSize);
+        }
+        else
+        {
+            float t = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad / 2f);
+            float z = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
+            ndc = new Vector2(v.X / (z * t * Aspect), v.Y / (z * t));
+        }
+        return new Vector3((ndc.X + 1f) / 2f * PixelWidth, (1f - ndc.Y) / 2f * PixelHeight, v.Z);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        float nx = screen.X / PixelWidth * 2f - 1f;
+        float ny = 1f - screen.Y / PixelHeight * 2f;
+        Vector3 position = Transform.Position;
+        Quaternion rotation = Transform.Rotation;
+        if (_orthographic)
+        {
+            Vector3 offset = new(nx * _orthographicSize * Aspect, ny * _orthographicSize, 0f);
+            return new Ray(position + Vector3.Transform(offset, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
+        }
+        float t = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad / 2f);
+        Vector3 local = Vector3.Normalize(new Vector3(nx * t * Aspect, ny * t, 1f));
+        return new Ray(position, Vector3.Transform(local, rotation));
+    }
+
+    /// <summary>Camera space: x right, y up, z forward (depth).</summary>
+    public Vector3 WorldToView(Vector3 world) =>
+        Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+}
