@@ -37,6 +37,7 @@ public sealed class GameWorld
         Settings = new SettingsStore(Path.Combine(Application.PersistentDataPath, SettingsStore.FileName), Log);
         AddSystem(new InputSystem(Input));
         AddSystem(new SettingsFlushSystem(Settings));
+        Rendering.RenderingAssets.Register(Assets);
     }
 
     public WorldOptions Options { get; }
