@@ -1,5 +1,6 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Engine.Scenes;
 
 namespace ThumbPatrol.Engine.Core;
 
@@ -37,6 +38,8 @@ public sealed class GameWorld
         Settings = new SettingsStore(Path.Combine(Application.PersistentDataPath, SettingsStore.FileName), Log);
         AddSystem(new InputSystem(Input));
         AddSystem(new SettingsFlushSystem(Settings));
+        Scenes = new SceneManager(this);
+        AddSystem(Scenes);
     }
 
     public WorldOptions Options { get; }
@@ -62,6 +65,8 @@ public sealed class GameWorld
     public SettingsStore Settings { get; }
 
     public Assets Assets { get; } = new();
+
+    public SceneManager Scenes { get; }
 
     public Scene ActiveScene { get; private set; }
 

@@ -1,0 +1,298 @@
+using System.Numerics;
+using System.Text.Json;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Scenes;
+
+/// <summary>
+/// Builds the staged object trees of one scene or prefab file. Objects and components are created
+/// first and fields bound after, so references may point forward; nothing goes live here, so a
+/// file that fails leaves nothing behind.
+/// </summary>
+internal sealed class SceneFileReader
+{
+    private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
+    {
+        "name", "active", "layer", "tag", "position", "rotation", "scale", "components", "children", "prefab", "overrides",
+    };
+
+    private static readonly HashSet<string> ComponentKeys = new(StringComparer.Ordinal) { "type", "enabled", "fields" };
+
+    private readonly GameWorld _world;
+    private readonly PrefabLibrary _prefabs;
+    private readonly ComponentTypes _types;
+    private readonly Dictionary<string, GameObject> _paths = new(StringComparer.Ordinal);
+    private readonly List<(Component Component, JsonElement Fields, string JsonPath)> _bindings = new();
+    private string _file = "";
+
+    public SceneFileReader(GameWorld world, PrefabLibrary prefabs, ComponentTypes types)
+    {
+        _world = world;
+        _prefabs = prefabs;
+        _types = types;
+    }
+
+    /// <summary>The staged roots of the file; throws <see cref="SceneFileException"/> naming what is wrong.</summary>
+    public IReadOnlyList<GameObject> Read(string file, string json, bool prefab)
+    {
+        _file = file;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, SceneJson.DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw Fail("$", null, $"malformed JSON (line {e.LineNumber + 1}: {e.Message})");
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw Fail("$", null, "expected an object");
+            var roots = new List<GameObject>();
+            if (prefab)
+            {
+                if (!root.TryGetProperty("root", out var entry))
+                    throw Fail("$", null, "a prefab file needs a \"root\" object");
+                roots.Add(BuildObject(entry, "$.root", null, null));
+            }
+            else
+            {
+                if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+                    throw Fail("$", null, "a scene file needs an \"objects\" array");
+                int i = 0;
+                foreach (var entry in objects.EnumerateArray())
+                    roots.Add(BuildObject(entry, $"$.objects[{i++}]", null, null));
+            }
+            BindAll();
+            return roots;
+        }
+    }
+
+    private GameObject BuildObject(JsonElement entry, string jsonPath, string? parentPath, GameObject? parent)
+    {
+        if (entry.ValueKind != JsonValueKind.Object)
+            throw Fail(jsonPath, null, "expected an object entry");
+        foreach (var property in entry.EnumerateObject())
+        {
+            if (!ObjectKeys.Contains(property.Name))
+                throw Fail(jsonPath, null, $"unknown key '{property.Name}' (known: {string.Join(", ", ObjectKeys)})");
+        }
+
+        GameObject go;
+        string? prefabName = null;
+        if (entry.TryGetProperty("prefab", out var prefabElement))
+        {
+            if (prefabElement.ValueKind != JsonValueKind.String)
+                throw Fail(jsonPath + ".prefab", null, "expected a prefab name");
+            prefabName = prefabElement.GetString()!;
+            GameObject template;
+            try
+            {
+                template = _prefabs.Get(prefabName);
+            }
+            catch (FormatException e)
+            {
+                throw Fail(jsonPath + ".prefab", null, e.Message);
+            }
+            go = new ObjectCloner(_world).Clone(template);
+            if (entry.TryGetProperty("name", out var nameElement))
+                go.Name = ReadName(nameElement, jsonPath);
+        }
+        else
+        {
+            if (!entry.TryGetProperty("name", out var nameElement))
+                throw Fail(jsonPath, null, "an object needs a \"name\"");
+            go = _world.CreateStagedObject(ReadName(nameElement, jsonPath));
+        }
+
+        string path = parentPath is null ? go.Name : parentPath + "/" + go.Name;
+        parent?.Transform.AttachChildUnchecked(go.Transform);
+        if (prefabName is not null)
+            RegisterTree(go, path);
+        else
+            _paths.TryAdd(path, go);
+
+        ReadObjectSettings(go, entry, jsonPath);
+
+        if (entry.TryGetProperty("components", out var components))
+        {
+            if (components.ValueKind != JsonValueKind.Array)
+                throw Fail(jsonPath + ".components", null, "expected an array");
+            int i = 0;
+            foreach (var component in components.EnumerateArray())
+                AddComponent(go, component, $"{jsonPath}.components[{i++}]");
+        }
+        if (entry.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array)
+                throw Fail(jsonPath + ".children", null, "expected an array");
+            int i = 0;
+            foreach (var child in children.EnumerateArray())
+                BuildObject(child, $"{jsonPath}.children[{i++}]", path, go);
+        }
+        if (entry.TryGetProperty("overrides", out var overrides))
+        {
+            if (prefabName is null)
+                throw Fail(jsonPath + ".overrides", null, "overrides belong to prefab instances");
+            ReadOverrides(go, overrides, jsonPath + ".overrides");
+        }
+        return go;
+    }
+
+    private string ReadName(JsonElement element, string jsonPath)
+    {
+        if (element.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(element.GetString()))
+            throw Fail(jsonPath + ".name", null, "expected a non-empty name");
+        string name = element.GetString()!;
+        if (name.Contains('/'))
+            throw Fail(jsonPath + ".name", null, "a name may not contain '/'");
+        return name;
+    }
+
+    private void RegisterTree(GameObject node, string path)
+    {
+        _paths.TryAdd(path, node);
+        foreach (var child in node.Transform.Children)
+            RegisterTree(child.GameObject, path + "/" + child.GameObject.Name);
+    }
+
+    private void ReadObjectSettings(GameObject go, JsonElement entry, string jsonPath)
+    {
+        if (entry.TryGetProperty("active", out var active))
+        {
+            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                throw Fail(jsonPath + ".active", null, "expected true or false");
+            go.SetActiveSilently(active.GetBoolean());
+        }
+        if (entry.TryGetProperty("layer", out var layer))
+            go.Layer = ReadLayer(layer, jsonPath + ".layer");
+        if (entry.TryGetProperty("tag", out var tag))
+        {
+            if (tag.ValueKind != JsonValueKind.String)
+                throw Fail(jsonPath + ".tag", null, "expected a string");
+            go.Tag = tag.GetString()!;
+        }
+        if (entry.TryGetProperty("position", out var position))
+            go.Transform.LocalPosition = ValueConverter.ToVector3(Numbers(position, 3, 3, jsonPath + ".position"));
+        if (entry.TryGetProperty("rotation", out var rotation))
+        {
+            var n = Numbers(rotation, 3, 4, jsonPath + ".rotation");
+            go.Transform.LocalRotation = n.Length == 3 ? MathUtil.Euler(n[0], n[1], n[2]) : new Quaternion(n[0], n[1], n[2], n[3]);
+        }
+        if (entry.TryGetProperty("scale", out var scale))
+        {
+            go.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number
+                ? new Vector3(scale.GetSingle())
+                : ValueConverter.ToVector3(Numbers(scale, 3, 3, jsonPath + ".scale"));
+        }
+    }
+
+    private int ReadLayer(JsonElement layer, string jsonPath)
+    {
+        if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int index) && index is >= 0 and < 32)
+            return index;
+        if (layer.ValueKind == JsonValueKind.String)
+        {
+            string name = layer.GetString()!;
+            var names = _world.GetService<ILayerNames>();
+            if (names is not null && names.TryGetLayer(name, out int found))
+                return found;
+            throw Fail(jsonPath, null, $"unknown layer '{name}'");
+        }
+        throw Fail(jsonPath, null, "expected a layer name or an index 0..31");
+    }
+
+    private float[] Numbers(JsonElement value, int min, int max, string jsonPath)
+    {
+        try
+        {
+            return ValueConverter.Numbers(value, min, max);
+        }
+        catch (FormatException e)
+        {
+            throw Fail(jsonPath, null, e.Message);
+        }
+    }
+
+    private void AddComponent(GameObject go, JsonElement entry, string jsonPath)
+    {
+        if (entry.ValueKind != JsonValueKind.Object)
+            throw Fail(jsonPath, null, "expected a component entry");
+        foreach (var property in entry.EnumerateObject())
+        {
+            if (!ComponentKeys.Contains(property.Name))
+                throw Fail(jsonPath, null, $"unknown key '{property.Name}' (known: type, enabled, fields)");
+        }
+        if (!entry.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
+            throw Fail(jsonPath + ".type", null, "a component needs a \"type\" name");
+        var type = _types.Find(typeElement.GetString()!, out var problem) ?? throw Fail(jsonPath + ".type", null, problem!);
+        var component = go.AddComponent(type);
+        if (entry.TryGetProperty("enabled", out var enabled))
+        {
+            if (component is not Behaviour behaviour || enabled.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                throw Fail(jsonPath + ".enabled", null, "only behaviours can be enabled, with true or false");
+            behaviour.SetEnabledSilently(enabled.GetBoolean());
+        }
+        if (entry.TryGetProperty("fields", out var fields))
+        {
+            if (fields.ValueKind != JsonValueKind.Object)
+                throw Fail(jsonPath + ".fields", null, "expected an object of field values");
+            _bindings.Add((component, fields.Clone(), jsonPath + ".fields"));
+        }
+    }
+
+    private void ReadOverrides(GameObject instance, JsonElement overrides, string jsonPath)
+    {
+        if (overrides.ValueKind != JsonValueKind.Object)
+            throw Fail(jsonPath, null, "expected an object: child path → component type → fields");
+        foreach (var target in overrides.EnumerateObject())
+        {
+            string targetPath = $"{jsonPath}['{target.Name}']";
+            var node = target.Name.Length == 0 ? instance.Transform : instance.Transform.Find(target.Name);
+            if (node is null)
+                throw Fail(targetPath, null, $"the prefab has no child '{target.Name}'");
+            if (target.Value.ValueKind != JsonValueKind.Object)
+                throw Fail(targetPath, null, "expected an object: component type → fields");
+            foreach (var componentEntry in target.Value.EnumerateObject())
+            {
+                string componentPath = $"{targetPath}.{componentEntry.Name}";
+                var type = _types.Find(componentEntry.Name, out var problem) ?? throw Fail(componentPath, null, problem!);
+                var component = node.GameObject.GetComponent(type)
+                    ?? throw Fail(componentPath, null, $"'{node.GameObject.Name}' has no {type.Name} component");
+                if (componentEntry.Value.ValueKind != JsonValueKind.Object)
+                    throw Fail(componentPath, null, "expected an object of field values");
+                _bindings.Add((component, componentEntry.Value.Clone(), componentPath));
+            }
+        }
+    }
+
+    private void BindAll()
+    {
+        var converter = new ValueConverter(_world, _prefabs, path => _paths.TryGetValue(path, out var go) ? go : null);
+        foreach (var (component, fields, jsonPath) in _bindings)
+        {
+            var type = component.GetType();
+            foreach (var property in fields.EnumerateObject())
+            {
+                var field = SettingFields.Find(type, property.Name)
+                    ?? throw Fail($"{jsonPath}.{property.Name}", property.Name, $"{type.Name} has no setting of that name");
+                try
+                {
+                    field.SetValue(component, converter.Convert(property.Value, field.FieldType));
+                }
+                catch (FormatException e)
+                {
+                    throw Fail($"{jsonPath}.{property.Name}", property.Name, e.Message);
+                }
+                catch (SceneFileException e)
+                {
+                    throw Fail($"{jsonPath}.{property.Name}", property.Name, e.Message);
+                }
+            }
+        }
+    }
+
+    private SceneFileException Fail(string jsonPath, string? field, string reason) => new(_file, jsonPath, field, reason);
+}

@@ -1,0 +1,44 @@
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol;
+
+/// <summary>Makes the world the program runs and opens its first scene.</summary>
+internal static class GameSetup
+{
+    public static GameWorld CreateWorld(ProgramOptions options, IReadOnlyList<ILogSink> sinks)
+    {
+        var world = new GameWorld(new WorldOptions
+        {
+            Seed = options.Seed,
+            DataDirectory = options.DataDirectory,
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+            LogSinks = sinks,
+        });
+        world.Scenes.RegisterAssembly(typeof(ThumbPatrol.Game.GameAssembly).Assembly);
+        return world;
+    }
+
+    /// <summary>Opens --start-scene or build index 0; false with the reason when it cannot.</summary>
+    public static bool OpenStartScene(GameWorld world, ProgramOptions options, out string? error)
+    {
+        error = null;
+        string? name = options.StartScene ?? world.Scenes.Build.NameAt(0);
+        if (name is null)
+        {
+            error = "the build list (content/build.json) has no scenes";
+            return false;
+        }
+        if (!world.Scenes.Exists(name))
+        {
+            error = $"unknown scene '{name}' (no content/scenes/{name}.json)";
+            return false;
+        }
+        if (!world.Scenes.LoadSceneNow(name))
+        {
+            error = $"scene '{name}' could not be loaded (see the error above)";
+            return false;
+        }
+        return true;
+    }
+}

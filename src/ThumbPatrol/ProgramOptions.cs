@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace ThumbPatrol;
+
+/// <summary>The command line of the program.</summary>
+internal sealed class ProgramOptions
+{
+    public const string Usage = """
+        Usage: ThumbPatrol [options]
+
+          --headless               run without a window, audio or GPU (needs --frames)
+          --frames N               stop after N frames
+          --fixed-dt S             seconds per frame (default 1/60 headless; real time in a window)
+          --start-scene NAME       open this scene instead of build index 0
+          --data-dir DIR           folder of the save file and settings (default: the user's data folder)
+          --seed N                 seed of the random generator
+          --window WxH             window size in pixels (default 540x960)
+          --fullscreen             start in full screen (F11 toggles)
+          --screenshot FILE        write a PNG of frame --screenshot-frame, then exit
+          --screenshot-frame N     frame of the screenshot (default 30)
+          --log FILE               also write the log to FILE
+          --help                   show this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public float? FixedDeltaTime { get; private set; }
+
+    public string? StartScene { get; private set; }
+
+    public string? DataDirectory { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public int WindowWidth { get; private set; } = 540;
+
+    public int WindowHeight { get; private set; } = 960;
+
+    public bool Fullscreen { get; private set; }
+
+    public string? ScreenshotFile { get; private set; }
+
+    public int ScreenshotFrame { get; private set; } = 30;
+
+    public string? LogFile { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>The options, or null with one line saying what is wrong.</summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new ProgramOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--frames":
+                    if (!TryPositiveInt(Value(), out int frames))
+                        return Fail(out error, "--frames needs a positive whole number");
+                    o.Frames = frames;
+                    break;
+                case "--screenshot-frame":
+                    if (!TryPositiveInt(Value(), out int shotFrame))
+                        return Fail(out error, "--screenshot-frame needs a positive whole number");
+                    o.ScreenshotFrame = shotFrame;
+                    break;
+                case "--fixed-dt":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f && dt <= 1f))
+                        return Fail(out error, "--fixed-dt needs seconds between 0 and 1, such as 0.0166667");
+                    o.FixedDeltaTime = dt;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    o.Seed = seed;
+                    break;
+                case "--window":
+                    string? size = Value();
+                    var parts = size?.Split('x', 'X');
+                    if (parts is not { Length: 2 } || !TryPositiveInt(parts[0], out int w) || !TryPositiveInt(parts[1], out int h) || w > 10000 || h > 10000)
+                        return Fail(out error, "--window needs a size like 540x960");
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
+                    break;
+                case "--start-scene":
+                    o.StartScene = Value() ?? (string?)null;
+                    if (o.StartScene is null)
+                        return Fail(out error, "--start-scene needs a scene name");
+                    break;
+                case "--data-dir":
+                    o.DataDirectory = Value();
+                    if (o.DataDirectory is null)
+                        return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--screenshot":
+                    o.ScreenshotFile = Value();
+                    if (o.ScreenshotFile is null)
+                        return Fail(out error, "--screenshot needs a file name");
+                    break;
+                case "--log":
+                    o.LogFile = Value();
+                    if (o.LogFile is null)
+                        return Fail(out error, "--log needs a file name");
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{arg}' (see --help)");
+            }
+        }
+        if (o.Headless && o.Frames is null)
+            return Fail(out error, "--headless needs --frames N");
+        if (o.Headless && o.ScreenshotFile is not null)
+            return Fail(out error, "--screenshot needs a window; leave out --headless");
+        return o;
+    }
+
+    private static bool TryPositiveInt(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static ProgramOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}
