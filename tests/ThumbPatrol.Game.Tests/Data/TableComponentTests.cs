@@ -1,5 +1,6 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Data;
+using ThumbPatrol.Game.Tests.Flow;
 
 namespace ThumbPatrol.Game.Tests.Data;
 

@@ -1,4 +1,4 @@
-namespace ThumbPatrol.Game.Tests;
+namespace ThumbPatrol.Game.Tests.Flow;
 
 /// <summary>The repository's content folder, found above the test binaries.</summary>
 public static class RepositoryContent

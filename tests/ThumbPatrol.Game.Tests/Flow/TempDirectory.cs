@@ -1,4 +1,4 @@
-namespace ThumbPatrol.Game.Tests;
+namespace ThumbPatrol.Game.Tests.Flow;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with everything in it.</summary>
 public sealed class TempDirectory : IDisposable

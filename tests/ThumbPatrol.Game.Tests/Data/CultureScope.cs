@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ThumbPatrol.Game.Tests;
+namespace ThumbPatrol.Game.Tests.Data;
 
 /// <summary>Pins the current culture of the running test and restores it after.</summary>
 public sealed class CultureScope : IDisposable
