@@ -1,0 +1,7 @@
+namespace ThumbPatrol.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,163 @@
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Tests.Support;
+
+namespace ThumbPatrol.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private static Recorder Add(GameWorld world, string name, List<string> calls, Transform? parent = null)
+    {
+        // Added while inactive so the recorder has its list before it wakes.
+        var go = world.CreateObject(name, parent);
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.Calls = calls;
+        go.SetActive(true);
+        return r;
+    }
+
+    [Fact]
+    public void Added_component_wakes_at_once_and_starts_before_its_first_update()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var r = t.World.CreateObject("A").AddComponent<Recorder>();
+        r.Calls = calls;
+        // Awake and OnEnable ran inside AddComponent, before Calls was replaced.
+        Assert.Empty(calls);
+        t.Frame();
+        Assert.Equal(new[] { "A.Start", "A.Update", "A.LateUpdate" }, calls);
+    }
+
+    [Fact]
+    public void Object_created_during_update_starts_next_frame_and_destroyed_one_goes_at_frame_end()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var spawner = Add(t.World, "Spawner", calls);
+        Recorder? child = null;
+        Recorder? victim = Add(t.World, "Victim", calls);
+        spawner.OnUpdate = self =>
+        {
+            if (child is not null)
+                return;
+            child = Add(t.World, "Child", calls);
+            self.Destroy(victim!.GameObject);
+        };
+        calls.Clear();
+        t.Frame();
+        Assert.Equal(new[]
+        {
+            "Spawner.Start", "Victim.Start",
+            "Spawner.Update", "Child.Awake", "Child.OnEnable", "Victim.Update",
+            "Spawner.LateUpdate", "Victim.LateUpdate",
+            "Victim.OnDisable", "Victim.OnDestroy",
+        }, calls);
+        calls.Clear();
+        t.Frame();
+        Assert.Equal(new[] { "Child.Start", "Spawner.Update", "Child.Update", "Spawner.LateUpdate", "Child.LateUpdate" }, calls);
+        Assert.True(victim.IsDestroyed);
+        Assert.DoesNotContain(victim.GameObject, t.World.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_a_template_never_wakes()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var parent = Add(t.World, "P", calls);
+        Add(t.World, "C", calls, parent.Transform);
+        calls.Clear();
+        parent.GameObject.SetActive(false);
+        Assert.Equal(new[] { "P.OnDisable", "C.OnDisable" }, calls);
+        calls.Clear();
+        t.Frame();
+        Assert.Empty(calls);
+        parent.GameObject.SetActive(true);
+        Assert.Equal(new[] { "P.OnEnable", "C.OnEnable" }, calls);
+
+        var staged = t.World.CreateStagedObject("T");
+        staged.AddComponent<Recorder>().Calls = calls;
+        calls.Clear();
+        t.Frames(2);
+        Assert.DoesNotContain(calls, c => c.StartsWith("T.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Component_added_to_an_inactive_object_wakes_on_first_activation()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var go = t.World.CreateObject("X");
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.Calls = calls;
+        Assert.Empty(calls);
+        go.SetActive(true);
+        Assert.Equal(new[] { "X.Awake", "X.OnEnable" }, calls);
+    }
+
+    [Fact]
+    public void Disabled_behaviour_gets_no_update_and_starts_when_enabled()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var r = Add(t.World, "B", calls);
+        r.Enabled = false;
+        calls.Clear();
+        t.Frame();
+        Assert.Empty(calls);
+        r.Enabled = true;
+        t.Frame();
+        Assert.Equal(new[] { "B.OnEnable", "B.Start", "B.Update", "B.LateUpdate" }, calls);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_the_children_too()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var parent = Add(t.World, "P", calls);
+        var child = Add(t.World, "C", calls, parent.Transform);
+        calls.Clear();
+        t.World.Destroy(parent.GameObject);
+        Assert.False(parent.IsDestroyed);
+        t.Frame();
+        Assert.Equal(new[] { "P.Start", "C.Start", "P.Update", "C.Update", "P.LateUpdate", "C.LateUpdate", "P.OnDisable", "C.OnDisable", "P.OnDestroy", "C.OnDestroy" }, calls);
+        Assert.True(child.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Lookups_find_interfaces_and_active_descendants_in_hierarchy_order()
+    {
+        using var t = new TestWorld();
+        var root = t.World.CreateObject("Root");
+        var a = t.World.CreateObject("A", root.Transform);
+        var a1 = t.World.CreateObject("A1", a.Transform);
+        var b = t.World.CreateObject("B", root.Transform);
+        var ra1 = a1.AddComponent<Recorder>();
+        var rb = b.AddComponent<Recorder>();
+        Assert.Same(ra1, root.GetComponentInChildren<Recorder>());
+        Assert.Equal(new[] { ra1, rb }, root.GetComponentsInChildren<Recorder>());
+        a.SetActive(false);
+        Assert.Same(rb, root.GetComponentInChildren<Behaviour>());
+        Assert.Equal(new[] { ra1, rb }, root.GetComponentsInChildren<Recorder>(includeInactive: true));
+        Assert.Same(rb, b.GetComponentInParent<Recorder>());
+        Assert.Null(root.GetComponent<Recorder>());
+        Assert.Same(ra1, a1.GetComponent<IRecorder>());
+    }
+
+    [Fact]
+    public void Kept_objects_survive_a_scene_replacement_and_the_rest_are_destroyed()
+    {
+        using var t = new TestWorld();
+        var kept = t.World.CreateObject("Kept");
+        var gone = t.World.CreateObject("Gone");
+        t.World.DontDestroyOnLoad(kept);
+        t.World.ReplaceScene(new Scene("Next", -1), () => Array.Empty<GameObject>());
+        Assert.True(gone.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.Same(kept, t.World.FindObject("Kept"));
+        Assert.Equal("Next", t.World.ActiveScene.Name);
+    }
+}

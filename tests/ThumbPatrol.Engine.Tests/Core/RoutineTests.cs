@@ -1,0 +1,175 @@
+using System.Collections;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Tests.Support;
+
+namespace ThumbPatrol.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private static Host NewHost(TestWorld t, List<string>? calls = null)
+    {
+        var host = t.World.CreateObject("Host").AddComponent<Host>();
+        host.Calls = calls;
+        return host;
+    }
+
+    [Fact]
+    public void First_step_runs_at_once_and_frame_waits_resume_after_the_updates()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var host = NewHost(t, calls);
+        IEnumerator Body()
+        {
+            calls.Add($"step1@{host.Time.FrameCount}");
+            yield return null;
+            calls.Add($"step2@{host.Time.FrameCount}");
+            yield return null;
+            calls.Add($"step3@{host.Time.FrameCount}");
+        }
+        var routine = host.StartRoutine(Body());
+        Assert.Equal(new[] { "step1@0" }, calls);
+        t.Frames(2);
+        Assert.Equal(new[] { "step1@0", "Update@1", "step2@1", "LateUpdate@1", "Update@2", "step3@2", "LateUpdate@2" }, calls);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void Timed_wait_counts_game_time_and_a_reused_wait_object_waits_again()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        var wait = new WaitForSeconds(0.5f);
+        var times = new List<int>();
+        IEnumerator Body()
+        {
+            yield return wait;
+            times.Add(host.Time.FrameCount);
+            yield return wait;
+            times.Add(host.Time.FrameCount);
+        }
+        host.StartRoutine(Body());
+        t.Frames(70);
+        Assert.Equal(new[] { 30, 60 }, times);
+    }
+
+    [Fact]
+    public void Time_scale_zero_holds_timed_waits()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        bool done = false;
+        IEnumerator Body()
+        {
+            yield return Wait.Seconds(0.1f);
+            done = true;
+        }
+        host.StartRoutine(Body());
+        t.World.Clock.TimeScale = 0f;
+        t.Frames(30);
+        Assert.False(done);
+        t.World.Clock.TimeScale = 1f;
+        t.Frames(7);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Waiting_for_a_nested_routine_resumes_when_it_ends()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        var log = new List<string>();
+        IEnumerator Inner()
+        {
+            log.Add($"inner@{host.Time.FrameCount}");
+            yield return null;
+            yield return null;
+            log.Add($"inner-end@{host.Time.FrameCount}");
+        }
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            log.Add($"outer@{host.Time.FrameCount}");
+            var handle = host.StartRoutine(Inner());
+            yield return handle;
+            log.Add($"outer-end@{host.Time.FrameCount}");
+        }
+        host.StartRoutine(Outer());
+        t.Frames(5);
+        Assert.Equal(new[] { "inner@0", "inner-end@2", "outer@2", "inner@2", "inner-end@4", "outer-end@4" }, log);
+    }
+
+    [Fact]
+    public void Stop_all_ends_nested_routines_and_deactivation_stops_them_too()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        int innerSteps = 0, outerSteps = 0;
+        IEnumerator Inner()
+        {
+            while (true)
+            {
+                innerSteps++;
+                yield return null;
+            }
+        }
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            outerSteps++;
+        }
+        var outer = host.StartRoutine(Outer());
+        t.Frames(3);
+        host.StopAllRoutines();
+        int seen = innerSteps;
+        t.Frames(3);
+        Assert.Equal(seen, innerSteps);
+        Assert.Equal(0, outerSteps);
+        Assert.True(outer.IsDone);
+        Assert.Equal(0, t.World.Routines.Count);
+
+        host.StartRoutine(Inner());
+        t.Frames(2);
+        host.GameObject.SetActive(false);
+        seen = innerSteps;
+        host.GameObject.SetActive(true);
+        t.Frames(3);
+        Assert.Equal(seen, innerSteps);
+    }
+
+    [Fact]
+    public void Disabling_the_behaviour_keeps_its_routines_running()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        int steps = 0;
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+        host.StartRoutine(Body());
+        host.Enabled = false;
+        t.Frames(3);
+        Assert.Equal(4, steps);
+    }
+
+    [Fact]
+    public void A_throwing_routine_ends_with_one_error_line()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        IEnumerator Body()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+        var routine = host.StartRoutine(Body());
+        t.Frames(2);
+        Assert.True(routine.IsDone);
+        Assert.Contains(t.Log.Errors, e => e.Contains("boom"));
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Rendering;
+using ThumbPatrol.Engine.UI;
+
+namespace ThumbPatrol.Engine.Tests.UI;
+
+public class CanvasLayoutTests
+{
+    private const float Tolerance = 1e-3f;
+
+    [Theory]
+    [InlineData(1080, 1920, 0.5f, 1f)]
+    [InlineData(540, 960, 0f, 0.5f)]
+    [InlineData(540, 960, 1f, 0.5f)]
+    [InlineData(1920, 1080, 0f, 1.7777778f)]
+    [InlineData(1920, 1080, 1f, 0.5625f)]
+    [InlineData(1920, 1080, 0.5f, 1f)]
+    [InlineData(720, 1920, 0.5f, 0.8164966f)]
+    public void ScaleFactorBlendsWidthAndHeightRatios(int width, int height, float match, float expected)
+    {
+        float scale = Canvas.ComputeScaleFactor(new Vector2(width, height), Canvas.DefaultReferenceResolution, match);
+        Assert.Equal(expected, scale, Tolerance);
+    }
+
+    [Fact]
+    public void ScreenCanvasFillsTheWindowAndFollowsResizes()
+    {
+        var ui = new UIScene(540, 960);
+        var canvas = ui.CreateCanvas();
+        Assert.Equal(0.5f, canvas.ScaleFactor, Tolerance);
+        Assert.Equal(new Vector2(1080, 1920), canvas.RectTransform.Size);
+        Assert.Equal(new Rect(0, 0, 540, 960), UIScene.ScreenRect(canvas.RectTransform));
+
+        ui.World.Screen.Resize(1080, 1920);
+        Assert.Equal(1f, canvas.ScaleFactor, Tolerance);
+        Assert.Equal(new Rect(0, 0, 1080, 1920), UIScene.ScreenRect(canvas.RectTransform));
+    }
+
+    public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, Rect> AnchoredLayouts => new()
+    {
+        // Top-right corner, pivot on the corner, inset 20 × 30 units: half that in pixels at scale 0.5.
+        { new(1, 1), new(1, 1), new(1, 1), new(-20, -30), new(200, 100), new Rect(430, 15, 100, 50) },
+        // Bottom-left, pivot centred.
+        { new(0, 0), new(0, 0), new(0.5f, 0.5f), new(100, 100), new(200, 100), new Rect(0, 885, 100, 50) },
+        // Centred, moved up by 200 units.
+        { new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 200), new(100, 100), new Rect(245, 355, 50, 50) },
+        // Stretched over the whole canvas, 100 units smaller on each axis.
+        { new(0, 0), new(1, 1), new(0.5f, 0.5f), new(0, 0), new(-100, -100), new Rect(25, 25, 490, 910) },
+        // Stretched along the bottom edge, 150 units high, pivot at the bottom.
+        { new(0, 0), new(1, 0), new(0.5f, 0), new(0, 40), new(0, 150), new Rect(0, 865, 540, 75) },
+    };
+
+    [Theory]
+    [MemberData(nameof(AnchoredLayouts))]
+    public void AnchoredElementsLandWhereTheirAnchorsPutThem(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
+    {
+        var ui = new UIScene(540, 960);
+        var canvas = ui.CreateCanvas();
+        var rect = ui.CreateRect("Element", canvas, anchorMin, anchorMax, pivot, position, size);
+
+        AssertRect(expected, UIScene.ScreenRect(rect));
+    }
+
+    [Fact]
+    public void ChildrenScaleWithTheirParentAboutItsPivot()
+    {
+        var ui = new UIScene(1080, 1920);
+        var canvas = ui.CreateCanvas();
+        var panel = ui.CreateRect("Panel", canvas, new Vector2(0, 500), new Vector2(400, 400));
+        var child = ui.CreateRect("Child", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(100, 50));
+        panel.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+
+        // Panel centre at (540, 460) on screen, half its size: 200 × 200 px; the child hugs its top-right corner.
+        AssertRect(new Rect(440, 360, 200, 200), UIScene.ScreenRect(panel));
+        AssertRect(new Rect(590, 360, 50, 25), UIScene.ScreenRect(child));
+        Assert.Equal(new Vector3(540, 460, 0), panel.Position);
+    }
+
+    [Fact]
+    public void WorldSpaceCanvasIsPosedByItsTransform()
+    {
+        var ui = new UIScene();
+        var canvas = ui.CreateCanvas(CanvasRenderMode.WorldSpace);
+        canvas.RectTransform.SizeDelta = new Vector2(200, 100);
+        canvas.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        canvas.Transform.Position = new Vector3(3, 2, 1);
+        canvas.Transform.LocalScale = new Vector3(0.01f);
+        var bar = ui.CreateRect("Bar", canvas, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 20));
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        canvas.RectTransform.GetWorldCorners(corners);
+        AssertPoint(new Vector3(2, 2, 1), corners[0]);
+        AssertPoint(new Vector3(2, 3, 1), corners[1]);
+        AssertPoint(new Vector3(4, 3, 1), corners[2]);
+        AssertPoint(new Vector3(4, 2, 1), corners[3]);
+        bar.GetWorldCorners(corners);
+        AssertPoint(new Vector3(2, 2.8f, 1), corners[0]);
+        AssertPoint(new Vector3(4, 3, 1), corners[2]);
+        Assert.Equal(1f, canvas.ScaleFactor);
+    }
+
+    [Fact]
+    public void CameraCanvasLiesOnItsPlaneAndCoversTheOverlayLayout()
+    {
+        var ui = new UIScene(540, 960);
+        var camera = ui.CreateCamera(new Vector3(0, 10, -8), MathUtil.LookRotation(new Vector3(0, -10, 8)));
+        var overlay = ui.CreateCanvas(CanvasRenderMode.ScreenSpaceOverlay, "Overlay");
+        var cameraCanvas = ui.CreateCanvas(CanvasRenderMode.ScreenSpaceCamera, "CameraCanvas");
+        cameraCanvas.WorldCamera = camera;
+        cameraCanvas.PlaneDistance = 5f;
+        var a = ui.CreateRect("A", overlay, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-50, 80), new Vector2(300, 120));
+        var b = ui.CreateRect("B", cameraCanvas, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-50, 80), new Vector2(300, 120));
+
+        AssertRect(UIScene.ScreenRect(a), UIScene.ScreenRect(b));
+        Assert.Equal(5f, camera.WorldToView(b.Position).Z, Tolerance);
+        Vector2 viaCamera = RectTransformUtility.WorldToScreenPoint(camera, b.Position);
+        Vector2 direct = RectTransformUtility.WorldToScreenPoint(null, a.Position);
+        AssertPoint(new Vector3(direct, 0), new Vector3(viaCamera, 0), 0.01f);
+    }
+
+    public static TheoryData<CanvasRenderMode> Modes => new()
+    {
+        CanvasRenderMode.ScreenSpaceOverlay, CanvasRenderMode.ScreenSpaceCamera, CanvasRenderMode.WorldSpace,
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void ScreenPointsComeBackToTheLocalPointTheyCameFrom(CanvasRenderMode mode)
+    {
+        var ui = new UIScene(540, 960);
+        var camera = ui.CreateCamera(new Vector3(0, 10, -8), MathUtil.LookRotation(new Vector3(0, -10, 8)));
+        var canvas = ui.CreateCanvas(mode);
+        canvas.WorldCamera = camera;
+        if (mode == CanvasRenderMode.WorldSpace)
+        {
+            canvas.RectTransform.SizeDelta = new Vector2(400, 300);
+            canvas.Transform.Position = new Vector3(1, 1, 2);
+            canvas.Transform.LocalScale = new Vector3(0.01f);
+        }
+        var rect = ui.CreateRect("Ring", canvas, new Vector2(30, -40), new Vector2(120, 120));
+        Camera? conversionCamera = mode == CanvasRenderMode.ScreenSpaceOverlay ? null : camera;
+        var local = new Vector2(25, -10);
+
+        Assert.True(rect.TryLocalToScreen(local, out Vector2 screen));
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, screen, conversionCamera, out Vector2 back));
+        AssertPoint(new Vector3(local, 0), new Vector3(back, 0), 0.05f);
+        Assert.True(rect.TryScreenToLocal(screen, out back));
+        AssertPoint(new Vector3(local, 0), new Vector3(back, 0), 0.05f);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(rect, screen, conversionCamera));
+    }
+
+    [Fact]
+    public void ScreenDeltasTurnIntoUpwardCanvasUnits()
+    {
+        var ui = new UIScene(540, 960);
+        var canvas = ui.CreateCanvas();
+        Assert.Equal(new Vector2(20, 60), canvas.ScreenDeltaToCanvas(new Vector2(10, -30)));
+    }
+
+    private static void AssertRect(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 0.01f);
+        Assert.Equal(expected.Y, actual.Y, 0.01f);
+        Assert.Equal(expected.Width, actual.Width, 0.01f);
+        Assert.Equal(expected.Height, actual.Height, 0.01f);
+    }
+
+    private static void AssertPoint(Vector3 expected, Vector3 actual, float tolerance = Tolerance)
+    {
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+    }
+}
