@@ -43,6 +43,7 @@ public sealed class GameWorld
         AddSystem(new SettingsFlushSystem(Settings));
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
+        Rendering.RenderingAssets.Register(Assets);
     }
 
     public WorldOptions Options { get; }

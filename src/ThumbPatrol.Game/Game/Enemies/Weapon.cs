@@ -1,0 +1,8 @@
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Game.Enemies;
+
+/// <summary>A robber's gun.</summary>
+public class Weapon : Behaviour
+{
+}

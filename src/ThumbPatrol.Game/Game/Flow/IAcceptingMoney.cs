@@ -1,0 +1,6 @@
+namespace ThumbPatrol.Game.Flow;
+
+public interface IAcceptingMoney
+{
+    void AddMoney(int amount);
+}

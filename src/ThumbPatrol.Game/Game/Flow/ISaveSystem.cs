@@ -1,0 +1,8 @@
+namespace ThumbPatrol.Game.Flow;
+
+public interface ISaveSystem
+{
+    void Save(SaveData data);
+
+    SaveData Load();
+}

@@ -1,0 +1,6 @@
+namespace ThumbPatrol.Game.Flow;
+
+public interface ITargeter
+{
+    IPosition TargetPosition { get; }
+}

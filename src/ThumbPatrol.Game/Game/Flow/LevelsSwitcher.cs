@@ -1,0 +1,73 @@
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Game.Flow;
+
+/// <summary>
+/// Knows the level being played and answers the end screens: restart loads it again, next loads the
+/// following one, and past the last level a random one. Adding a level scene to the build adds it
+/// to the rotation.
+/// </summary>
+public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
+{
+    private const string levelSceneName = "Level_";
+
+    private IUIAnswer? _uIAnswer;
+    private int _currentLevel;
+
+    public event Action? LevelChanges;
+
+    public event Action? LevelRestarted;
+
+    /// <summary>Raised just before a level scene is loaded, with <see cref="CurrentLevel"/> already the level to load.</summary>
+    public event Action? LevelStart;
+
+    public int CurrentLevel => _currentLevel;
+
+    /// <summary>A level the build does not hold is logged and replaced by the first level.</summary>
+    public void Initialize(IUIAnswer uIAnswer, int currentLevel)
+    {
+        _uIAnswer = uIAnswer;
+        _currentLevel = currentLevel;
+        int levels = LevelCount();
+        if (currentLevel < 0 || currentLevel >= levels)
+        {
+            Log.Error($"Level {currentLevel} is not in the build ({levels} levels); playing level 0.");
+            _currentLevel = 0;
+        }
+        _uIAnswer.PressedRestartButton += RestartLevel;
+        _uIAnswer.PressedNextButton += StartNextLevel;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_uIAnswer is null)
+            return;
+        _uIAnswer.PressedRestartButton -= RestartLevel;
+        _uIAnswer.PressedNextButton -= StartNextLevel;
+    }
+
+    private int LevelCount() => LevelScenes.CountIn(World.Scenes, levelSceneName);
+
+    private void StartNextLevel()
+    {
+        LevelChanges?.Invoke();
+        _currentLevel++;
+        // One more than the level count, so the draw below covers exactly the built levels.
+        int sceneCount = LevelCount() + 1;
+        if (_currentLevel >= sceneCount - 1)
+            _currentLevel = Random.Range(0, sceneCount - 1);
+        StartLevel(_currentLevel);
+    }
+
+    private void RestartLevel()
+    {
+        LevelRestarted?.Invoke();
+        StartLevel(_currentLevel);
+    }
+
+    private void StartLevel(int level)
+    {
+        LevelStart?.Invoke();
+        World.Scenes.LoadScene(levelSceneName + level);
+    }
+}

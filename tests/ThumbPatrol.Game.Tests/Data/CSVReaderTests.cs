@@ -1,0 +1,92 @@
+using ThumbPatrol.Game.Data;
+
+namespace ThumbPatrol.Game.Tests.Data;
+
+public sealed class CSVReaderTests : IDisposable
+{
+    private readonly CultureScope _culture = new("en-US");
+
+    public void Dispose() => _culture.Dispose();
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("key,value")]
+    [InlineData("key,value\n")]
+    [InlineData("key,value\r\n\r\n")]
+    public void WithoutDataLinesTheTableIsEmpty(string text)
+    {
+        Assert.Empty(CSVReader.Parse(text));
+    }
+
+    [Fact]
+    public void BlankLinesTrailingBreaksAndLinesWithoutAFirstCellAreSkipped()
+    {
+        var rows = CSVReader.Parse("key,value,other\nx,1,2\n\n,5,6\n,,\ny,3,4\n");
+
+        Assert.Equal(new object[] { "x", "y" }, rows.Select(r => r["key"]));
+    }
+
+    [Fact]
+    public void ShortLinesGiveTheirFirstColumnsAndLongLinesLoseTheExtraCells()
+    {
+        var rows = CSVReader.Parse("key,a,b\nshort,1\nlong,1,2,3,4");
+
+        Assert.Equal(new[] { "key", "a" }, rows[0].Keys);
+        Assert.Equal(new[] { "key", "a", "b" }, rows[1].Keys);
+        Assert.Equal(2, rows[1]["b"]);
+    }
+
+    [Theory]
+    [InlineData("en-US", "7", 7)]
+    [InlineData("en-US", "-3", -3)]
+    [InlineData("en-US", "2.5", 2.5f)]
+    [InlineData("en-US", "1e3", 1000f)]
+    [InlineData("en-US", "abc", "abc")]
+    [InlineData("en-US", " 7 ", 7)]
+    [InlineData("en-US", "2147483648", 2147483648f)]
+    [InlineData("de-DE", "2.5", 25f)]
+    [InlineData("fr-FR", "2.5", "2.5")]
+    public void CellsBecomeIntsThenFloatsThenTextInTheCurrentCulture(string culture, string cell, object expected)
+    {
+        using var _ = new CultureScope(culture);
+
+        object value = CSVReader.Parse("key,cell\nrow," + cell)[0]["cell"];
+
+        Assert.IsType(expected.GetType(), value);
+        Assert.Equal(expected, value);
+    }
+
+    [Fact]
+    public void AQuotedCommaStaysInsideOneCellWithItsQuotes()
+    {
+        var row = CSVReader.Parse("h1,h2,h3\na,\"b,c\",d")[0];
+
+        Assert.Equal(new object[] { "a", "\"b,c\"", "d" }, row.Values);
+    }
+
+    [Theory]
+    [InlineData("\r\n")]
+    [InlineData("\n\r")]
+    [InlineData("\n")]
+    [InlineData("\r")]
+    public void EveryLineEndingSeparatesExactlyTwoLines(string ending)
+    {
+        Assert.Equal(new[] { "a", "b" }, CSVReader.LINE_SPLIT_RE.Split("a" + ending + "b"));
+    }
+
+    [Fact]
+    public void MixedLineEndingsInOneTable()
+    {
+        var rows = CSVReader.Parse("key,n\r\nw,1\n\rx,2\ny,3\rz,4\r\n");
+
+        Assert.Equal(new object[] { 1, 2, 3, 4 }, rows.Select(r => r["n"]));
+    }
+
+    [Fact]
+    public void ARepeatedColumnNameKeepsItsLastValue()
+    {
+        var row = CSVReader.Parse("key,n,n\nx,first,last")[0];
+
+        Assert.Equal("last", row["n"]);
+    }
+}

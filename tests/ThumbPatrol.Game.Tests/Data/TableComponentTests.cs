@@ -1,0 +1,116 @@
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Data;
+using ThumbPatrol.Game.Tests.Flow;
+
+namespace ThumbPatrol.Game.Tests.Data;
+
+public sealed class TableComponentTests : IDisposable
+{
+    private readonly TempDirectory _content = new();
+    private readonly CultureScope _culture = new("en-US");
+    private readonly MemoryLogSink _log = new();
+
+    public void Dispose()
+    {
+        _culture.Dispose();
+        _content.Dispose();
+    }
+
+    private GameWorld World(string? contentRoot = null) => new(new WorldOptions
+    {
+        ContentRoot = contentRoot ?? _content.Path,
+        DataDirectory = _content.File("data"),
+        LogSinks = new[] { _log },
+    });
+
+    private void Table(string path, string text)
+    {
+        string file = Path.Combine(_content.Path, "resources", path + ".csv");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
+    private ReadCSVExcel Reader(string file, string code, params string[] kinds)
+    {
+        var reader = World().CreateObject("Table").AddComponent<ReadCSVExcel>();
+        reader.ExcelFile = file;
+        reader.DataCodeField = code;
+        reader.DataKindField = kinds.ToList();
+        return reader;
+    }
+
+    [Fact]
+    public void KeyedColumnsAreUnescapedInTheOrderAsked()
+    {
+        Table("Excel/Items", "id,name,text\n7,Cap^ red,one$two\nx,Hat,plain\n7,Cap,again\n");
+        var reader = Reader("Excel/Items", "id", "text", "name");
+
+        reader.ReadExcelData();
+
+        Assert.Equal(new[] { "7", "x" }, reader.stringList.Keys);
+        Assert.Equal(new[] { "again", "Cap" }, reader.stringList["7"]);
+        Assert.Equal(new[] { "plain", "Hat" }, reader.stringList["x"]);
+    }
+
+    [Fact]
+    public void AnEscapedCaretBecomesACommaBeforeDollarsBecomeBreaks()
+    {
+        Table("t", "id,v\nk,a^$b\n");
+        var reader = Reader("t", "id", "v");
+
+        reader.ReadExcelData();
+
+        Assert.Equal("a,\nb", Assert.Single(reader.stringList["k"]));
+    }
+
+    [Fact]
+    public void AMissingColumnStopsTheReadAndKeepsTheEntriesBeforeIt()
+    {
+        Table("t", "id,v\na,1\nb\nc,3\n");
+        var reader = Reader("t", "id", "v");
+
+        var e = Assert.Throws<KeyNotFoundException>(reader.ReadExcelData);
+
+        Assert.Contains("'v'", e.Message);
+        Assert.Equal(new[] { "a" }, reader.stringList.Keys);
+    }
+
+    [Fact]
+    public void AMissingResourceIsAnErrorNamingIt()
+    {
+        var reader = Reader("Excel/Nowhere", "id", "v");
+
+        var e = Assert.Throws<FileNotFoundException>(reader.ReadExcelData);
+
+        Assert.Contains("Excel/Nowhere", e.Message);
+    }
+
+    [Fact]
+    public void TheDemoLogsTheSecondTextOfTitle1FromTheShippedTable()
+    {
+        var world = World(RepositoryContent.Root);
+        var demo = world.CreateObject("Demo").AddComponent<ReadExcelDemo>();
+
+        world.Step(1f / 60);
+
+        Assert.Empty(_log.Errors);
+        string line = Assert.Single(_log.Infos);
+        Assert.Equal(demo.stringList["Title1"][1], line);
+        Assert.Contains(",", line);
+        Assert.Contains("\n", line);
+    }
+
+    [Fact]
+    public void ADemoTableWithoutTitle1LogsOneErrorAndKeepsItsRows()
+    {
+        Table("Excel/DemoExcel", "标题,Data1,Data2\nTitle2,a,b\n");
+        var world = World();
+        var demo = world.CreateObject("Demo").AddComponent<ReadExcelDemo>();
+
+        world.Step(1f / 60);
+
+        Assert.Contains("Title1", Assert.Single(_log.Errors));
+        Assert.Empty(_log.Infos);
+        Assert.Equal(new[] { "a", "b" }, demo.stringList["Title2"]);
+    }
+}

@@ -1,0 +1,119 @@
+using ThumbPatrol.Game.Flow;
+
+namespace ThumbPatrol.Game.Tests.Flow;
+
+public sealed class LevelsSwitcherTests : IDisposable
+{
+    private readonly FakeUIAnswer _answer = new();
+    private readonly List<string> _events = new();
+    private FlowWorld? _flow;
+
+    public void Dispose() => _flow?.Dispose();
+
+    private LevelsSwitcher Level(int levels, int current, int seed = 1, params string[] extraScenes)
+    {
+        _flow = new FlowWorld(levels, seed, extraScenes);
+        var switcher = _flow.World.CreateObject("Levels").AddComponent<LevelsSwitcher>();
+        switcher.LevelChanges += () => _events.Add("LevelChanges");
+        switcher.LevelRestarted += () => _events.Add("LevelRestarted");
+        switcher.LevelStart += () => _events.Add($"LevelStart {switcher.CurrentLevel}");
+        switcher.Initialize(_answer, current);
+        return switcher;
+    }
+
+    private string LoadedScene()
+    {
+        _flow!.Frame();
+        return _flow.World.Scenes.ActiveSceneName;
+    }
+
+    [Theory]
+    [InlineData(5, 0, 1)]
+    [InlineData(5, 2, 3)]
+    [InlineData(5, 3, 4)]
+    [InlineData(2, 0, 1)]
+    public void NextLoadsTheFollowingLevelUntilTheLast(int levels, int current, int expected)
+    {
+        var switcher = Level(levels, current);
+
+        _answer.PressNext();
+
+        Assert.Equal(expected, switcher.CurrentLevel);
+        Assert.Equal(new[] { "LevelChanges", $"LevelStart {expected}" }, _events);
+        Assert.Equal("Level_" + expected, LoadedScene());
+    }
+
+    [Fact]
+    public void NextAfterTheLastLevelDrawsAnyBuiltLevelAndLoadsIt()
+    {
+        const int levels = 4;
+        var drawn = new HashSet<int>();
+        for (int seed = 0; seed < 64; seed++)
+        {
+            _events.Clear();
+            _flow?.Dispose();
+            var switcher = Level(levels, levels - 1, seed);
+
+            _answer.PressNext();
+
+            int level = switcher.CurrentLevel;
+            Assert.InRange(level, 0, levels - 1);
+            Assert.Equal(new[] { "LevelChanges", $"LevelStart {level}" }, _events);
+            Assert.Equal("Level_" + level, LoadedScene());
+            drawn.Add(level);
+        }
+        Assert.Equal(Enumerable.Range(0, levels), drawn.Order());
+    }
+
+    [Fact]
+    public void OnlyConsecutiveLevelScenesOfTheBuildJoinTheRotation()
+    {
+        var drawn = new HashSet<int>();
+        for (int seed = 0; seed < 32; seed++)
+        {
+            _flow?.Dispose();
+            var switcher = Level(2, 1, seed, "Level_3", "SdkDemo");
+
+            _answer.PressNext();
+
+            drawn.Add(switcher.CurrentLevel);
+        }
+        Assert.Equal(new[] { 0, 1 }, drawn.Order());
+    }
+
+    [Fact]
+    public void RestartLoadsTheSameLevelAgain()
+    {
+        var switcher = Level(5, 2);
+
+        _answer.PressRestart();
+
+        Assert.Equal(2, switcher.CurrentLevel);
+        Assert.Equal(new[] { "LevelRestarted", "LevelStart 2" }, _events);
+        Assert.Equal("Level_2", LoadedScene());
+    }
+
+    [Fact]
+    public void TheLoadedSceneEndsTheSwitchersSubscriptions()
+    {
+        Level(5, 2);
+        _answer.PressNext();
+
+        LoadedScene();
+
+        Assert.False(_answer.HasListeners);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-1)]
+    public void ALevelMissingFromTheBuildStartsTheFirstLevel(int saved)
+    {
+        var switcher = Level(5, saved);
+
+        Assert.Equal(0, switcher.CurrentLevel);
+        Assert.Contains(saved.ToString(), Assert.Single(_flow!.Log.Errors));
+        _answer.PressRestart();
+        Assert.Equal("Level_0", LoadedScene());
+    }
+}

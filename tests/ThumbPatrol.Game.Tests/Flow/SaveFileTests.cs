@@ -1,0 +1,175 @@
+using System.Buffers.Binary;
+using System.Text;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Flow;
+
+namespace ThumbPatrol.Game.Tests.Flow;
+
+public sealed class SaveFileTests : IDisposable
+{
+    private const string Level3Money250 = """
+        00 01 00 00 00 ff ff ff ff 01 00 00 00 00 00 00
+        00 0c 02 00 00 00 46 41 73 73 65 6d 62 6c 79 2d
+        43 53 68 61 72 70 2c 20 56 65 72 73 69 6f 6e 3d
+        30 2e 30 2e 30 2e 30 2c 20 43 75 6c 74 75 72 65
+        3d 6e 65 75 74 72 61 6c 2c 20 50 75 62 6c 69 63
+        4b 65 79 54 6f 6b 65 6e 3d 6e 75 6c 6c 05 01 00
+        00 00 08 53 61 76 65 44 61 74 61 02 00 00 00 16
+        3c 4c 65 76 65 6c 3e 6b 5f 5f 42 61 63 6b 69 6e
+        67 46 69 65 6c 64 16 3c 4d 6f 6e 65 79 3e 6b 5f
+        5f 42 61 63 6b 69 6e 67 46 69 65 6c 64 00 00 08
+        08 02 00 00 00 03 00 00 00 fa 00 00 00 0b
+        """;
+
+    private readonly TempDirectory _dir = new();
+    private readonly MemoryLogSink _log = new();
+    private readonly BinarySaveSystem _saves;
+
+    public SaveFileTests()
+    {
+        var log = new Log();
+        log.AddSink(_log);
+        _saves = new BinarySaveSystem(_dir.Path, log);
+    }
+
+    private string SavePath => _dir.File("Save.dat");
+
+    public void Dispose() => _dir.Dispose();
+
+    private static byte[] Hex(string dump) =>
+        Convert.FromHexString(string.Concat(dump.Where(Uri.IsHexDigit)));
+
+    [Fact]
+    public void Level3Money250IsTheDocumentedMessageAndReadsBack()
+    {
+        _saves.Save(new SaveData(3, 250));
+
+        Assert.Equal(Hex(Level3Money250), File.ReadAllBytes(SavePath));
+        Assert.Equal(new SaveData(3, 250), _saves.Load());
+    }
+
+    [Theory]
+    [InlineData(int.MinValue, -1)]
+    [InlineData(-7, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MinValue)]
+    [InlineData(1_000_000, 2_000_000_000)]
+    public void ValuesAreStoredAsLittleEndianTwosComplementAndReadBack(int level, int money)
+    {
+        _saves.Save(new SaveData(level, money));
+
+        byte[] bytes = File.ReadAllBytes(SavePath);
+        Assert.Equal(174, bytes.Length);
+        Assert.Equal(level, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(165)));
+        Assert.Equal(money, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(169)));
+        Assert.Equal(new SaveData(level, money), _saves.Load());
+    }
+
+    [Fact]
+    public void WithoutAFileLoadStartsAtTheBeginningAndWritesNothing()
+    {
+        var missing = new BinarySaveSystem(_dir.File("not-yet"), new Log());
+
+        Assert.Equal(new SaveData(0, 0), missing.Load());
+        Assert.False(Directory.Exists(_dir.File("not-yet")));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir.Path));
+    }
+
+    [Fact]
+    public void SavingTwiceLeavesOnlyTheSecondRecord()
+    {
+        _saves.Save(new SaveData(12, 99_999));
+        _saves.Save(new SaveData(1, 2));
+
+        Assert.Equal(SaveFileFormat.Encode(new SaveData(1, 2)), File.ReadAllBytes(SavePath));
+        Assert.Equal(new[] { SavePath }, Directory.GetFileSystemEntries(_dir.Path));
+    }
+
+    [Fact]
+    public void FirstSaveCreatesTheDataFolder()
+    {
+        var nested = new BinarySaveSystem(_dir.File("a/b"), new Log());
+
+        nested.Save(new SaveData(5, 6));
+
+        Assert.Equal(new SaveData(5, 6), nested.Load());
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles()
+    {
+        byte[] good = SaveFileFormat.Encode(new SaveData(3, 250));
+        return new TheoryData<string, byte[]>
+        {
+            { "empty", Array.Empty<byte>() },
+            { "truncated", good[..100] },
+            { "missing message end", good[..173] },
+            { "garbage", Encoding.ASCII.GetBytes("level=3;money=250 and then some more text") },
+            { "another class", Replace(good, "SaveData", "SaveDatb") },
+            { "another library", Replace(good, "Assembly-CSharp", "Assembly-Csharp") },
+            { "another member", Replace(good, "<Money>", "<Honey>") },
+            { "money as a float", With(good, 160, 11) },
+            { "bytes after the end", [.. good, 0x0B] },
+        };
+    }
+
+    private static byte[] Replace(byte[] bytes, string from, string to)
+    {
+        int at = bytes.AsSpan().IndexOf(Encoding.ASCII.GetBytes(from));
+        Assert.True(at >= 0);
+        byte[] copy = (byte[])bytes.Clone();
+        Encoding.ASCII.GetBytes(to).CopyTo(copy, at);
+        return copy;
+    }
+
+    private static byte[] With(byte[] bytes, int offset, byte value)
+    {
+        byte[] copy = (byte[])bytes.Clone();
+        copy[offset] = value;
+        return copy;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableFileIsMovedAsideAndTheGameStartsOver(string why, byte[] content)
+    {
+        File.WriteAllBytes(SavePath, content);
+        File.WriteAllText(_dir.File("Save.dat.corrupt"), "an older damaged save");
+        File.WriteAllText(_dir.File("settings.json"), "{}");
+
+        Assert.Equal(new SaveData(0, 0), _saves.Load());
+
+        Assert.False(File.Exists(SavePath), why);
+        Assert.Equal(content, File.ReadAllBytes(_dir.File("Save.dat.corrupt")));
+        Assert.Equal("{}", File.ReadAllText(_dir.File("settings.json")));
+        string error = Assert.Single(_log.Errors);
+        Assert.Contains(SavePath, error);
+        Assert.Equal(new SaveData(0, 0), _saves.Load());
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void AFailedWriteLeavesThePreviousSave()
+    {
+        _saves.Save(new SaveData(3, 250));
+        Directory.CreateDirectory(SavePath + ".tmp");
+
+        var failure = Record.Exception(() => _saves.Save(new SaveData(4, 0)));
+
+        Assert.True(failure is IOException or UnauthorizedAccessException, failure?.ToString());
+
+        Assert.Equal(Hex(Level3Money250), File.ReadAllBytes(SavePath));
+        Assert.Equal(new SaveData(3, 250), _saves.Load());
+    }
+
+    [Fact]
+    public void ALeftoverPartialWriteIsIgnoredAndReplaced()
+    {
+        _saves.Save(new SaveData(3, 250));
+        File.WriteAllBytes(SavePath + ".tmp", new byte[] { 0x00, 0x01 });
+
+        Assert.Equal(new SaveData(3, 250), _saves.Load());
+        _saves.Save(new SaveData(4, 260));
+
+        Assert.Equal(new SaveData(4, 260), _saves.Load());
+        Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+}
