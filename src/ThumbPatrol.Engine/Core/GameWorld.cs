@@ -1,6 +1,7 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Scenes;
+using ThumbPatrol.Engine.UI;
 
 namespace ThumbPatrol.Engine.Core;
 
@@ -37,9 +38,12 @@ public sealed class GameWorld
         Resources = new Resources(Application.ContentRoot);
         Settings = new SettingsStore(Path.Combine(Application.PersistentDataPath, SettingsStore.FileName), Log);
         AddSystem(new InputSystem(Input));
+        EventSystem = new EventSystem(this);
+        AddSystem(EventSystem);
         AddSystem(new SettingsFlushSystem(Settings));
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
+        Rendering.RenderingAssets.Register(Assets);
     }
 
     public WorldOptions Options { get; }
@@ -65,6 +69,9 @@ public sealed class GameWorld
     public SettingsStore Settings { get; }
 
     public Assets Assets { get; } = new();
+
+    /// <summary>Routes pointer events to the UI (runs right after the input pass).</summary>
+    public EventSystem EventSystem { get; }
 
     public SceneManager Scenes { get; }
 
