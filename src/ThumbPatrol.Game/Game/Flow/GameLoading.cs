@@ -12,7 +12,7 @@ public sealed class GameLoading : Behaviour
     // The load reports 0.9 once the scene is ready, so the bar is full from there on.
     private const float ReadyProgress = 0.9f;
 
-    [Setting] private Image? _loadSlider;
+    [Setting(Required = true)] private Image? _loadSlider;
 
     private BinarySaveSystem? _saveSystem;
 
@@ -25,7 +25,7 @@ public sealed class GameLoading : Behaviour
         _saveSystem = new BinarySaveSystem(World.Application.PersistentDataPath, Log);
         int level = _saveSystem.Load().Level;
         int levels = LevelScenes.CountIn(World.Scenes, levelSceneName);
-        if (level < 0 || level >= levels)
+        if (levels > 0 && (level < 0 || level >= levels))
         {
             Log.Error($"Saved level {level} is not in the build ({levels} levels); loading level 0.");
             level = 0;
