@@ -30,7 +30,9 @@ internal sealed unsafe class RaylibAudioPort : IAudioPort, IDisposable
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
+        if (ready)
+            log.Info("Audio: sound device open.");
+        else
             log.Error("Audio: no sound device could be opened; the game runs silent.");
         return new RaylibAudioPort(log, contentRoot, ready);
     }
