@@ -1,4 +1,6 @@
 using System.Numerics;
+using ThumbPatrol.Engine.Navigation;
+using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Scenes;
 
@@ -40,6 +42,11 @@ public sealed class GameWorld
         AddSystem(new SettingsFlushSystem(Settings));
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavMesh(this, Physics);
+        SetService<ILayerNames>(Physics.Layers);
+        AddSystem(new NavMeshAgentSystem(Navigation, Clock));
+        AddSystem(new PhysicsStepSystem(Physics, Clock));
     }
 
     public WorldOptions Options { get; }
@@ -67,6 +74,10 @@ public sealed class GameWorld
     public Assets Assets { get; } = new();
 
     public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavMesh Navigation { get; }
 
     public Scene ActiveScene { get; private set; }
 
@@ -185,7 +196,7 @@ public sealed class GameWorld
     }
 
     /// <summary>Delivers a trigger contact to every active behaviour of <paramref name="target"/>.</summary>
-    public void SendTriggerEnter(GameObject target, Physics.Collider other)
+    public void SendTriggerEnter(GameObject target, Collider other)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
