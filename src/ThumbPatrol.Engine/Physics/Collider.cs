@@ -28,8 +28,8 @@ public abstract class Collider : Behaviour
             if (_isTrigger == value)
                 return;
             _isTrigger = value;
-            if (Body is { IsDynamic: true } body)
-                body.Rigid.SetActivationState(true);
+            if (Body is not null)
+                World.Physics.OnTriggerSwitched(this);
         }
     }
 

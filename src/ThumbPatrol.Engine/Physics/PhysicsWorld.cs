@@ -192,6 +192,7 @@ public sealed class PhysicsWorld
         var body = collider.Body;
         if (body is null)
             return;
+        WakeAround(collider);
         if (body.IsDynamic)
             _dynamicCount--;
         _jitter.Remove(body.Rigid);
@@ -224,6 +225,8 @@ public sealed class PhysicsWorld
         var transform = collider.Transform;
         if (transform.WorldVersion == body.SyncedVersion)
             return;
+        if (!body.IsDynamic)
+            WakeAround(collider);
         Vector3 scale = AbsoluteScale(transform);
         if (scale != body.Scale)
             SetShape(collider, scale);
@@ -232,6 +235,33 @@ public sealed class PhysicsWorld
         if (body.IsDynamic)
             body.Rigid.SetActivationState(true);
         body.SyncedVersion = transform.WorldVersion;
+    }
+
+    /// <summary>Drops the contacts a collider had: a new trigger must stop holding what rests on it.</summary>
+    internal void OnTriggerSwitched(Collider collider)
+    {
+        collider.Body!.Rigid.ClearContactCache();
+        WakeAround(collider);
+    }
+
+    /// <summary>
+    /// Wakes the dynamic bodies near a collider that is about to move, change or leave: Jitter
+    /// does not look again at sleeping bodies by itself.
+    /// </summary>
+    internal void WakeAround(Collider collider)
+    {
+        if (_dynamicCount == 0 || collider.Body is not { } body)
+            return;
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        var box = body.Shape.WorldBoundingBox;
+        var margin = new JVector(0.05f);
+        _jitter.DynamicTree.Query(ref sink, new JBoundingBox(box.Min - margin, box.Max + margin));
+        foreach (var other in _candidates)
+        {
+            if (other != collider && other.Body is { IsDynamic: true } near && !near.Rigid.IsActive)
+                near.Rigid.SetActivationState(true);
+        }
     }
 
     private void SetShape(Collider collider, Vector3 scale)
