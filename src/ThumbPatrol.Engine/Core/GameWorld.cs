@@ -1,4 +1,5 @@
 using System.Numerics;
+using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Scenes;
 using ThumbPatrol.Engine.Tweening;
@@ -43,6 +44,8 @@ public sealed class GameWorld
         AddSystem(EventSystem);
         Tweens = new TweenSystem(this);
         AddSystem(Tweens);
+        Animators = new AnimatorSystem(this);
+        AddSystem(Animators);
         AddSystem(new SettingsFlushSystem(Settings));
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
@@ -78,6 +81,9 @@ public sealed class GameWorld
 
     /// <summary>Running tweens, advanced after every Update.</summary>
     public TweenSystem Tweens { get; }
+
+    /// <summary>Enabled animators, advanced after every Update.</summary>
+    public AnimatorSystem Animators { get; }
 
     public SceneManager Scenes { get; }
 
