@@ -1,5 +1,6 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Scenes;
 using ThumbPatrol.Engine.Tweening;
@@ -50,6 +51,9 @@ public sealed class GameWorld
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
         Rendering.RenderingAssets.Register(Assets);
+        // Headless by default: a backend that can make sound sets its own port.
+        SetService<IAudioPort>(new RecordingAudioPort(Clock));
+        AudioAssets.Register(Assets, Application.ContentRoot, Log);
     }
 
     public WorldOptions Options { get; }
