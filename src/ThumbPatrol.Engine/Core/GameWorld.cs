@@ -1,6 +1,8 @@
 using System.Numerics;
+using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Scenes;
+using ThumbPatrol.Engine.Tweening;
 using ThumbPatrol.Engine.UI;
 
 namespace ThumbPatrol.Engine.Core;
@@ -40,6 +42,10 @@ public sealed class GameWorld
         AddSystem(new InputSystem(Input));
         EventSystem = new EventSystem(this);
         AddSystem(EventSystem);
+        Tweens = new TweenSystem(this);
+        AddSystem(Tweens);
+        Animators = new AnimatorSystem(this);
+        AddSystem(Animators);
         AddSystem(new SettingsFlushSystem(Settings));
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
@@ -72,6 +78,12 @@ public sealed class GameWorld
 
     /// <summary>Routes pointer events to the UI (runs right after the input pass).</summary>
     public EventSystem EventSystem { get; }
+
+    /// <summary>Running tweens, advanced after every Update.</summary>
+    public TweenSystem Tweens { get; }
+
+    /// <summary>Enabled animators, advanced after every Update.</summary>
+    public AnimatorSystem Animators { get; }
 
     public SceneManager Scenes { get; }
 
