@@ -1,6 +1,10 @@
 using System.Numerics;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Scenes;
+using ThumbPatrol.Engine.Tweening;
+using ThumbPatrol.Engine.UI;
 
 namespace ThumbPatrol.Engine.Core;
 
@@ -37,9 +41,19 @@ public sealed class GameWorld
         Resources = new Resources(Application.ContentRoot);
         Settings = new SettingsStore(Path.Combine(Application.PersistentDataPath, SettingsStore.FileName), Log);
         AddSystem(new InputSystem(Input));
+        EventSystem = new EventSystem(this);
+        AddSystem(EventSystem);
+        Tweens = new TweenSystem(this);
+        AddSystem(Tweens);
+        Animators = new AnimatorSystem(this);
+        AddSystem(Animators);
         AddSystem(new SettingsFlushSystem(Settings));
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
+        Rendering.RenderingAssets.Register(Assets);
+        // Headless by default: a backend that can make sound sets its own port.
+        SetService<IAudioPort>(new RecordingAudioPort(Clock));
+        AudioAssets.Register(Assets, Application.ContentRoot, Log);
     }
 
     public WorldOptions Options { get; }
@@ -65,6 +79,15 @@ public sealed class GameWorld
     public SettingsStore Settings { get; }
 
     public Assets Assets { get; } = new();
+
+    /// <summary>Routes pointer events to the UI (runs right after the input pass).</summary>
+    public EventSystem EventSystem { get; }
+
+    /// <summary>Running tweens, advanced after every Update.</summary>
+    public TweenSystem Tweens { get; }
+
+    /// <summary>Enabled animators, advanced after every Update.</summary>
+    public AnimatorSystem Animators { get; }
 
     public SceneManager Scenes { get; }
 
