@@ -1,8 +1,12 @@
 using System.Numerics;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Navigation;
 using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Scenes;
+using ThumbPatrol.Engine.Tweening;
+using ThumbPatrol.Engine.UI;
 
 namespace ThumbPatrol.Engine.Core;
 
@@ -39,6 +43,12 @@ public sealed class GameWorld
         Resources = new Resources(Application.ContentRoot);
         Settings = new SettingsStore(Path.Combine(Application.PersistentDataPath, SettingsStore.FileName), Log);
         AddSystem(new InputSystem(Input));
+        EventSystem = new EventSystem(this);
+        AddSystem(EventSystem);
+        Tweens = new TweenSystem(this);
+        AddSystem(Tweens);
+        Animators = new AnimatorSystem(this);
+        AddSystem(Animators);
         AddSystem(new SettingsFlushSystem(Settings));
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
@@ -47,6 +57,10 @@ public sealed class GameWorld
         SetService<ILayerNames>(Physics.Layers);
         AddSystem(new NavMeshAgentSystem(Navigation, Clock));
         AddSystem(new PhysicsStepSystem(Physics, Clock));
+        Rendering.RenderingAssets.Register(Assets);
+        // Headless by default: a backend that can make sound sets its own port.
+        SetService<IAudioPort>(new RecordingAudioPort(Clock));
+        AudioAssets.Register(Assets, Application.ContentRoot, Log);
     }
 
     public WorldOptions Options { get; }
@@ -72,6 +86,15 @@ public sealed class GameWorld
     public SettingsStore Settings { get; }
 
     public Assets Assets { get; } = new();
+
+    /// <summary>Routes pointer events to the UI (runs right after the input pass).</summary>
+    public EventSystem EventSystem { get; }
+
+    /// <summary>Running tweens, advanced after every Update.</summary>
+    public TweenSystem Tweens { get; }
+
+    /// <summary>Enabled animators, advanced after every Update.</summary>
+    public AnimatorSystem Animators { get; }
 
     public SceneManager Scenes { get; }
 
@@ -354,12 +377,12 @@ public sealed class GameWorld
         AddRoot(root);
     }
 
-    /// <summary>The first live object with that name, searched root by root in hierarchy order.</summary>
+    /// <summary>The first live active object with that name, searched root by root in hierarchy order.</summary>
     public GameObject? FindObject(string name)
     {
-        foreach (var root in AllRoots())
+        for (int i = 0; i < RootCount; i++)
         {
-            var found = FindByName(root, name);
+            var found = FindByName(RootAt(i), name);
             if (found is not null)
                 return found;
         }
@@ -383,16 +406,22 @@ public sealed class GameWorld
     public T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var root in AllRoots())
-            root.GetComponentsInChildren(list);
+        FindObjectsOfType(list);
         return list.ToArray();
+    }
+
+    /// <summary>Adds every component of type T on active live objects to <paramref name="results"/>; no garbage.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < RootCount; i++)
+            RootAt(i).GetComponentsInChildren(results);
     }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var root in AllRoots())
+        for (int i = 0; i < RootCount; i++)
         {
-            var found = root.GetComponentInChildren<T>();
+            var found = RootAt(i).GetComponentInChildren<T>();
             if (found is not null)
                 return found;
         }
@@ -401,6 +430,11 @@ public sealed class GameWorld
 
     /// <summary>Roots of the open scene, then the roots kept across loads.</summary>
     public IEnumerable<GameObject> AllRoots() => ActiveScene.Roots.Concat(_persistentRoots).ToArray();
+
+    private int RootCount => ActiveScene.Roots.Count + _persistentRoots.Count;
+
+    private GameObject RootAt(int index) =>
+        index < ActiveScene.Roots.Count ? ActiveScene.Roots[index] : _persistentRoots[index - ActiveScene.Roots.Count];
 
     internal void AddRoot(GameObject go)
     {

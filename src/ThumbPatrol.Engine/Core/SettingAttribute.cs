@@ -7,4 +7,6 @@ namespace ThumbPatrol.Engine.Core;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SettingAttribute : Attribute
 {
+    /// <summary>A reference the object cannot work without; the content check fails while it is empty.</summary>
+    public bool Required { get; init; }
 }

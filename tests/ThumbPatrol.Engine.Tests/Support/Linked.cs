@@ -1,4 +1,5 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Rendering;
 
 namespace ThumbPatrol.Engine.Tests.Support;
 
@@ -15,7 +16,7 @@ public sealed class Linked : Behaviour
     [Setting] public string Label = "";
     [Setting] public System.Numerics.Vector3 Offset;
     [Setting] public Mode Kind;
-    [Setting] public Rendering.Color Tint;
+    [Setting] public Color Tint;
     [Setting] public IRecorder? Listener;
 
     /// <summary>Not a setting: a clone starts with a fresh list.</summary>

@@ -10,10 +10,13 @@ internal sealed class UIScene
 {
     public UIScene(int width = 540, int height = 960)
     {
-        World = new GameWorld(new WorldOptions { Seed = 1, ScreenWidth = width, ScreenHeight = height, DataDirectory = Path.GetTempPath() });
+        World = new GameWorld(new WorldOptions { Seed = 1, ScreenWidth = width, ScreenHeight = height, DataDirectory = UnusedDataDirectory() });
     }
 
     public GameWorld World { get; }
+
+    /// <summary>Nothing here saves settings, so the folder is never created.</summary>
+    private static string UnusedDataDirectory() => Path.Combine(Path.GetTempPath(), "thumbpatrol-tests", Guid.NewGuid().ToString("N"));
 
     public Canvas CreateCanvas(CanvasRenderMode mode = CanvasRenderMode.ScreenSpaceOverlay, string name = "Canvas")
     {

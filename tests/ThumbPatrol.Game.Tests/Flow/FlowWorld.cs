@@ -8,6 +8,7 @@ public sealed class FlowWorld : IDisposable
     public const float Step = 1f / 60f;
 
     private readonly TempDirectory _root = new();
+    private readonly WorldOptions _options;
 
     public FlowWorld(int levels, int seed = 1, params string[] extraScenes)
     {
@@ -18,16 +19,17 @@ public sealed class FlowWorld : IDisposable
         foreach (string scene in scenes)
             WriteScene(scene, $$"""{ "objects": [ { "name": "{{scene}} marker" } ] }""");
         File.WriteAllText(Content("build.json"), "{ \"scenes\": [" + string.Join(", ", scenes.Select(s => $"\"{s}\"")) + "] }");
-        World = new GameWorld(new WorldOptions
+        _options = new WorldOptions
         {
             Seed = seed,
             ContentRoot = Content(""),
             DataDirectory = DataDirectory,
             LogSinks = new ILogSink[] { Log },
-        });
+        };
+        World = new GameWorld(_options);
     }
 
-    public GameWorld World { get; }
+    public GameWorld World { get; private set; }
 
     public MemoryLogSink Log { get; } = new();
 
@@ -37,7 +39,16 @@ public sealed class FlowWorld : IDisposable
 
     public void WriteScene(string name, string json) => File.WriteAllText(Content($"scenes/{name}.json"), json);
 
+    /// <summary>Replaces the stand-in scene of that name by the repository's own scene file.</summary>
+    public void UseRepositoryScene(string name) =>
+        File.Copy(Path.Combine(RepositoryContent.Root, "scenes", name + ".json"), Content($"scenes/{name}.json"), overwrite: true);
+
+    public string SavePath => Path.Combine(DataDirectory, "Save.dat");
+
     public void Frame() => World.Step(Step);
+
+    /// <summary>Starts the application again on the same content and data folder.</summary>
+    public void Reopen() => World = new GameWorld(_options);
 
     public void Dispose() => _root.Dispose();
 }

@@ -23,13 +23,13 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
 
     public int CurrentLevel => _currentLevel;
 
-    /// <summary>A level the build does not hold is logged and replaced by the first level.</summary>
+    /// <summary>A level outside the build's levels is logged and replaced by the first level.</summary>
     public void Initialize(IUIAnswer uIAnswer, int currentLevel)
     {
         _uIAnswer = uIAnswer;
         _currentLevel = currentLevel;
         int levels = LevelCount();
-        if (currentLevel < 0 || currentLevel >= levels)
+        if (levels > 0 && (currentLevel < 0 || currentLevel >= levels))
         {
             Log.Error($"Level {currentLevel} is not in the build ({levels} levels); playing level 0.");
             _currentLevel = 0;
