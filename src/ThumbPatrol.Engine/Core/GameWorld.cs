@@ -367,12 +367,12 @@ public sealed class GameWorld
         AddRoot(root);
     }
 
-    /// <summary>The first live object with that name, searched root by root in hierarchy order.</summary>
+    /// <summary>The first live active object with that name, searched root by root in hierarchy order.</summary>
     public GameObject? FindObject(string name)
     {
-        foreach (var root in AllRoots())
+        for (int i = 0; i < RootCount; i++)
         {
-            var found = FindByName(root, name);
+            var found = FindByName(RootAt(i), name);
             if (found is not null)
                 return found;
         }
@@ -396,16 +396,22 @@ public sealed class GameWorld
     public T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var root in AllRoots())
-            root.GetComponentsInChildren(list);
+        FindObjectsOfType(list);
         return list.ToArray();
+    }
+
+    /// <summary>Adds every component of type T on active live objects to <paramref name="results"/>; no garbage.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < RootCount; i++)
+            RootAt(i).GetComponentsInChildren(results);
     }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var root in AllRoots())
+        for (int i = 0; i < RootCount; i++)
         {
-            var found = root.GetComponentInChildren<T>();
+            var found = RootAt(i).GetComponentInChildren<T>();
             if (found is not null)
                 return found;
         }
@@ -414,6 +420,11 @@ public sealed class GameWorld
 
     /// <summary>Roots of the open scene, then the roots kept across loads.</summary>
     public IEnumerable<GameObject> AllRoots() => ActiveScene.Roots.Concat(_persistentRoots).ToArray();
+
+    private int RootCount => ActiveScene.Roots.Count + _persistentRoots.Count;
+
+    private GameObject RootAt(int index) =>
+        index < ActiveScene.Roots.Count ? ActiveScene.Roots[index] : _persistentRoots[index - ActiveScene.Roots.Count];
 
     internal void AddRoot(GameObject go)
     {

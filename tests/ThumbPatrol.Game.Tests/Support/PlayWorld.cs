@@ -5,7 +5,7 @@ namespace ThumbPatrol.Game.Tests.Support;
 
 /// <summary>
 /// A seeded world over the repository's content (so the shipped prefabs load) with a portrait
-/// 540 × 960 screen, the game's components registered and the log kept in memory.
+/// 540 × 960 screen, the game's components and assets registered and the log kept in memory.
 /// Nothing is saved, so its data folder is never created.
 /// </summary>
 public sealed class PlayWorld
@@ -22,6 +22,7 @@ public sealed class PlayWorld
             LogSinks = new ILogSink[] { Log },
         });
         World.Scenes.RegisterAssembly(typeof(GameAssembly).Assembly);
+        GameAssets.Register(World);
     }
 
     public GameWorld World { get; }
