@@ -61,6 +61,7 @@ public sealed class GameWorld
         // Headless by default: a backend that can make sound sets its own port.
         SetService<IAudioPort>(new RecordingAudioPort(Clock));
         AudioAssets.Register(Assets, Application.ContentRoot, Log);
+        Rendering.SpriteAssets.Register(Assets, Application.ContentRoot, Log);
     }
 
     public WorldOptions Options { get; }
