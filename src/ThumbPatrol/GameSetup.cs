@@ -16,6 +16,7 @@ internal static class GameSetup
             LogSinks = sinks,
         });
         world.Scenes.RegisterAssembly(typeof(ThumbPatrol.Game.GameAssembly).Assembly);
+        ThumbPatrol.Game.GameAssets.Register(world);
         return world;
     }
 

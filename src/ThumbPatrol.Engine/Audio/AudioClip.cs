@@ -3,6 +3,8 @@ namespace ThumbPatrol.Engine.Audio;
 /// <summary>A sound: mono or interleaved samples in [-1, 1] at a sample rate, or a WAV file under content.</summary>
 public sealed class AudioClip
 {
+    private readonly float _fileLength;
+
     public AudioClip(string name, float[] samples, int sampleRate, int channels = 1)
     {
         Name = name;
@@ -11,13 +13,15 @@ public sealed class AudioClip
         Channels = channels;
     }
 
-    public AudioClip(string name, string filePath)
+    /// <summary>A clip played from a file; <paramref name="length"/> in seconds, when known, lets headless runs time it.</summary>
+    public AudioClip(string name, string filePath, float length = 0f)
     {
         Name = name;
         FilePath = filePath;
         Samples = Array.Empty<float>();
         SampleRate = 0;
         Channels = 0;
+        _fileLength = length;
     }
 
     public string Name { get; }
@@ -31,7 +35,8 @@ public sealed class AudioClip
     /// <summary>A WAV file to play instead of <see cref="Samples"/>, or null.</summary>
     public string? FilePath { get; }
 
-    public float Length => SampleRate > 0 && Channels > 0 ? Samples.Length / (float)(SampleRate * Channels) : 0f;
+    /// <summary>Seconds at pitch 1.</summary>
+    public float Length => SampleRate > 0 && Channels > 0 ? Samples.Length / (float)(SampleRate * Channels) : _fileLength;
 
     public override string ToString() => $"AudioClip '{Name}'";
 }

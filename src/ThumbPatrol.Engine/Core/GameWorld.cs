@@ -1,4 +1,8 @@
 using System.Numerics;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Audio;
+using ThumbPatrol.Engine.Navigation;
+using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Scenes;
 using ThumbPatrol.Engine.Tweening;
@@ -43,10 +47,21 @@ public sealed class GameWorld
         AddSystem(EventSystem);
         Tweens = new TweenSystem(this);
         AddSystem(Tweens);
+        Animators = new AnimatorSystem(this);
+        AddSystem(Animators);
         AddSystem(new SettingsFlushSystem(Settings));
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavMesh(this, Physics);
+        SetService<ILayerNames>(Physics.Layers);
+        AddSystem(new NavMeshAgentSystem(Navigation, Clock));
+        AddSystem(new PhysicsStepSystem(Physics, Clock));
         Rendering.RenderingAssets.Register(Assets);
+        // Headless by default: a backend that can make sound sets its own port.
+        SetService<IAudioPort>(new RecordingAudioPort(Clock));
+        AudioAssets.Register(Assets, Application.ContentRoot, Log);
+        Rendering.SpriteAssets.Register(Assets, Application.ContentRoot, Log);
     }
 
     public WorldOptions Options { get; }
@@ -79,7 +94,14 @@ public sealed class GameWorld
     /// <summary>Running tweens, advanced after every Update.</summary>
     public TweenSystem Tweens { get; }
 
+    /// <summary>Enabled animators, advanced after every Update.</summary>
+    public AnimatorSystem Animators { get; }
+
     public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavMesh Navigation { get; }
 
     public Scene ActiveScene { get; private set; }
 
@@ -198,7 +220,7 @@ public sealed class GameWorld
     }
 
     /// <summary>Delivers a trigger contact to every active behaviour of <paramref name="target"/>.</summary>
-    public void SendTriggerEnter(GameObject target, Physics.Collider other)
+    public void SendTriggerEnter(GameObject target, Collider other)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
@@ -356,12 +378,12 @@ public sealed class GameWorld
         AddRoot(root);
     }
 
-    /// <summary>The first live object with that name, searched root by root in hierarchy order.</summary>
+    /// <summary>The first live active object with that name, searched root by root in hierarchy order.</summary>
     public GameObject? FindObject(string name)
     {
-        foreach (var root in AllRoots())
+        for (int i = 0; i < RootCount; i++)
         {
-            var found = FindByName(root, name);
+            var found = FindByName(RootAt(i), name);
             if (found is not null)
                 return found;
         }
@@ -385,16 +407,22 @@ public sealed class GameWorld
     public T[] FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var root in AllRoots())
-            root.GetComponentsInChildren(list);
+        FindObjectsOfType(list);
         return list.ToArray();
+    }
+
+    /// <summary>Adds every component of type T on active live objects to <paramref name="results"/>; no garbage.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < RootCount; i++)
+            RootAt(i).GetComponentsInChildren(results);
     }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var root in AllRoots())
+        for (int i = 0; i < RootCount; i++)
         {
-            var found = root.GetComponentInChildren<T>();
+            var found = RootAt(i).GetComponentInChildren<T>();
             if (found is not null)
                 return found;
         }
@@ -403,6 +431,11 @@ public sealed class GameWorld
 
     /// <summary>Roots of the open scene, then the roots kept across loads.</summary>
     public IEnumerable<GameObject> AllRoots() => ActiveScene.Roots.Concat(_persistentRoots).ToArray();
+
+    private int RootCount => ActiveScene.Roots.Count + _persistentRoots.Count;
+
+    private GameObject RootAt(int index) =>
+        index < ActiveScene.Roots.Count ? ActiveScene.Roots[index] : _persistentRoots[index - ActiveScene.Roots.Count];
 
     internal void AddRoot(GameObject go)
     {

@@ -108,6 +108,36 @@ public static class MathUtil
         return Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
+    /// <summary>
+    /// Turns the vector <paramref name="current"/> toward the direction of <paramref name="target"/> by at
+    /// most <paramref name="maxRadians"/>, and moves its length toward the target's by at most
+    /// <paramref name="maxMagnitudeDelta"/>. A zero vector on either side only moves the length.
+    /// Turning to the exact opposite goes about the axis closest to world up.
+    /// </summary>
+    public static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxRadians, float maxMagnitudeDelta)
+    {
+        float currentLength = current.Length();
+        float targetLength = target.Length();
+        if (currentLength < 1e-6f || targetLength < 1e-6f)
+            return MoveTowards(current, target, maxMagnitudeDelta);
+        Vector3 from = current / currentLength;
+        Vector3 to = target / targetLength;
+        float dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        float angle = MathF.Acos(dot);
+        float length = MoveTowards(currentLength, targetLength, maxMagnitudeDelta);
+        if (angle <= maxRadians)
+            return to * length;
+        Vector3 axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            axis = Vector3.UnitY - Vector3.Dot(Vector3.UnitY, from) * from;
+            if (axis.LengthSquared() < 1e-12f)
+                axis = Vector3.UnitX - Vector3.Dot(Vector3.UnitX, from) * from;
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadians);
+        return Vector3.Normalize(Vector3.Transform(from, turn)) * length;
+    }
+
     /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {

@@ -9,6 +9,9 @@ namespace ThumbPatrol.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    [ThreadStatic]
+    private static List<Camera>? _search;
+
     [Setting]
     private float _fieldOfView = 60f;
 
@@ -56,12 +59,16 @@ public sealed class Camera : Behaviour
     /// <summary>The active camera with the lowest depth in the world, or null.</summary>
     public static Camera? Main(GameWorld world)
     {
+        var cameras = _search ??= new List<Camera>();
+        cameras.Clear();
+        world.FindObjectsOfType(cameras);
         Camera? best = null;
-        foreach (var camera in world.FindObjectsOfType<Camera>())
+        foreach (var camera in cameras)
         {
             if (camera.IsActiveAndEnabled && (best is null || camera.Depth < best.Depth))
                 best = camera;
         }
+        cameras.Clear();
         return best;
     }
 

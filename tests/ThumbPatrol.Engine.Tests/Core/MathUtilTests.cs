@@ -79,4 +79,17 @@ public class MathUtilTests
         var b = new GameRandom(42);
         Assert.Equal(Enumerable.Range(0, 10).Select(_ => a.Range(0, 1000)), Enumerable.Range(0, 10).Select(_ => b.Range(0, 1000)));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 2f, 1f, 0f, 0f, 0.5f, 0.9589f, 0f, 1.7552f)]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 0.5f, 0.4794f, 0f, 0.8776f)]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 2f, 1f, 0f, 0f)]
+    [InlineData(0f, 0f, 1f, 3f, 0f, 0f, 2f, 1f, 0f, 0f)]
+    [InlineData(0f, 0f, 1f, 0f, 0f, 0f, 2f, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, 1f, 0f, 0f, -1f, 0.5f, 0.4794f, 0f, 0.8776f)]
+    public void A_vector_turns_toward_a_direction_by_at_most_the_angle_keeping_its_length(
+        float cx, float cy, float cz, float tx, float ty, float tz, float maxRadians, float x, float y, float z)
+    {
+        Near(new Vector3(x, y, z), MathUtil.RotateTowards(new Vector3(cx, cy, cz), new Vector3(tx, ty, tz), maxRadians, 0f));
+    }
 }

@@ -27,6 +27,7 @@ public class ContentFilesTests
             LogSinks = new ILogSink[] { log },
         });
         world.Scenes.RegisterAssembly(typeof(GameAssembly).Assembly);
+        GameAssets.Register(world);
         return world;
     }
 

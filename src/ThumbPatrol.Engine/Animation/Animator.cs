@@ -1,0 +1,167 @@
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Animation;
+
+/// <summary>
+/// Plays a controller's state graph from named parameters. Each frame, after every Update: the state
+/// time advances and its clip is sampled onto the object and its descendants; then the first
+/// transition whose conditions hold is taken (any-state ones first; at most one per frame; the
+/// triggers it tested are consumed) and the new state's clip is sampled at its start; last, every
+/// <see cref="IPoseDriver"/> on the object is called.
+/// Switches are instant (no blending). A trigger that no transition tests stays set until something
+/// consumes it. Parameters need no declaring: an unknown bool or float reads as false or 0.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    [Setting]
+    private RuntimeAnimatorController? _controller;
+
+    private readonly Dictionary<string, bool> _bools = new();
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly HashSet<string> _triggers = new();
+    private AnimatorState? _state;
+
+    /// <summary>
+    /// The set the animator plays. Swapping it keeps the parameters, and the current state when the
+    /// new set has one of that name (so a walk goes on with the new set's walk clip).
+    /// </summary>
+    public RuntimeAnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            if (ReferenceEquals(_controller, value))
+                return;
+            _controller = value;
+            var same = _state is null ? null : value?.Graph.FindState(_state.Name);
+            if (same is not null)
+                _state = same;
+            else
+                Enter(value?.Graph.DefaultState);
+        }
+    }
+
+    public float Speed { get; set; } = 1f;
+
+    public string? CurrentState => _state?.Name;
+
+    /// <summary>Seconds the current state has played (scaled by the speeds).</summary>
+    public float StateTime { get; private set; }
+
+    /// <summary>State time in clip lengths (1 = played once); in seconds for a state without a clip.</summary>
+    public float NormalizedTime
+    {
+        get
+        {
+            var clip = CurrentClip;
+            return clip is { Length: > 0f } ? StateTime / clip.Length : StateTime;
+        }
+    }
+
+    public AnimationClip? CurrentClip => _state is null ? null : _controller?.ClipFor(_state);
+
+    public AnimatorPose Pose
+    {
+        get
+        {
+            var clip = CurrentClip;
+            return new AnimatorPose(_state?.Name ?? "", StateTime, NormalizedTime, clip, clip?.LocalTime(StateTime) ?? 0f);
+        }
+    }
+
+    public bool IsInState(string name) => _state?.Name == name;
+
+    public void SetBool(string name, bool value) => _bools[name] = value;
+
+    public bool GetBool(string name) => _bools.TryGetValue(name, out bool v) && v;
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+
+    public float GetFloat(string name) => _floats.TryGetValue(name, out float v) ? v : 0f;
+
+    public void SetTrigger(string name) => _triggers.Add(name);
+
+    public void ResetTrigger(string name) => _triggers.Remove(name);
+
+    public bool IsTriggerSet(string name) => _triggers.Contains(name);
+
+    /// <summary>Clears the trigger and says whether it was set: how a pose driver reacts to one.</summary>
+    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+
+    /// <summary>Jumps to a state of the current controller at once.</summary>
+    public void Play(string stateName)
+    {
+        var state = _controller?.Graph.FindState(stateName);
+        if (state is null)
+        {
+            Log.Error($"Animator on '{Name}' has no state '{stateName}'.");
+            return;
+        }
+        Enter(state);
+    }
+
+    protected internal override void OnEnable() => World.Animators.Register(this);
+
+    protected internal override void OnDisable() => World.Animators.Unregister(this);
+
+    internal void Advance(float deltaTime)
+    {
+        if (_state is null && _controller is not null)
+            Enter(_controller.Graph.DefaultState);
+        if (_state is not null && _controller is not null)
+        {
+            StateTime += deltaTime * Speed * _state.Speed;
+            // The state that is left still shows its last frame, so a one-shot ends on its final key.
+            SampleClip();
+            if (TakeTransition(_controller.Graph))
+                SampleClip();
+        }
+        var pose = Pose;
+        foreach (var component in GameObject.Components.ToArray())
+        {
+            if (component is IPoseDriver driver && component.IsAlive && component is not Behaviour { IsActiveAndEnabled: false })
+                driver.ApplyPose(this, pose);
+        }
+    }
+
+    private void SampleClip()
+    {
+        var clip = CurrentClip;
+        clip?.Sample(GameObject, clip.LocalTime(StateTime));
+    }
+
+    private bool TakeTransition(AnimatorController graph)
+    {
+        foreach (var transition in graph.Transitions)
+        {
+            if (transition.From is not null && transition.From != _state!.Name)
+                continue;
+            if (transition.From is null && !transition.CanTransitionToSelf && transition.To == _state!.Name)
+                continue;
+            if (transition.ExitTime is float exit && NormalizedTime < exit)
+                continue;
+            if (!transition.Conditions.All(Holds))
+                continue;
+            foreach (var condition in transition.Conditions)
+                _triggers.Remove(condition.Parameter);
+            Enter(graph.FindState(transition.To));
+            return true;
+        }
+        return false;
+    }
+
+    private bool Holds(AnimatorCondition condition) => condition.Mode switch
+    {
+        AnimatorConditionMode.If => GetBool(condition.Parameter) || _triggers.Contains(condition.Parameter),
+        AnimatorConditionMode.IfNot => !GetBool(condition.Parameter) && !_triggers.Contains(condition.Parameter),
+        AnimatorConditionMode.Greater => GetFloat(condition.Parameter) > condition.Threshold,
+        AnimatorConditionMode.Less => GetFloat(condition.Parameter) < condition.Threshold,
+        _ => false,
+    };
+
+    private void Enter(AnimatorState? state)
+    {
+        _state = state;
+        StateTime = 0f;
+    }
+}

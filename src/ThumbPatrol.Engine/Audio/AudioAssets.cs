@@ -1,0 +1,81 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Audio;
+
+/// <summary>
+/// Lets scene files name sound clips: "NAME" is content/sounds/NAME.wav, or content/sounds/NAME.json
+/// holding a <see cref="ToneSpec"/> such as {"wave": "Square", "frequency": 880, "endFrequency": 440, "duration": 0.1}.
+/// </summary>
+public static class AudioAssets
+{
+    public const string Folder = "sounds";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    public static void Register(Assets assets, string contentRoot, Log log) =>
+        assets.AddLoader(name => Load(name, contentRoot, log));
+
+    public static AudioClip? Load(string name, string contentRoot, Log log)
+    {
+        string wav = Path.Combine(contentRoot, Folder, name + ".wav");
+        if (File.Exists(wav))
+            return new AudioClip(name, Path.Combine(Folder, name + ".wav"), WavLength(wav));
+        string json = Path.Combine(contentRoot, Folder, name + ".json");
+        if (!File.Exists(json))
+            return null;
+        try
+        {
+            var spec = JsonSerializer.Deserialize<ToneSpec>(File.ReadAllText(json), Json)
+                ?? throw new JsonException("the file is empty");
+            return AudioSynth.Tone(name, spec);
+        }
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        {
+            log.Error($"Sound '{name}': cannot read {json}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Seconds of PCM audio in a WAV file, from its header; 0 when it cannot tell.</summary>
+    private static float WavLength(string path)
+    {
+        try
+        {
+            using var reader = new BinaryReader(File.OpenRead(path));
+            if (reader.ReadUInt32() != 0x46464952 || reader.ReadUInt32() == 0 || reader.ReadUInt32() != 0x45564157)
+                return 0f;
+            int byteRate = 0;
+            while (reader.BaseStream.Position + 8 <= reader.BaseStream.Length)
+            {
+                uint id = reader.ReadUInt32();
+                uint size = reader.ReadUInt32();
+                if (id == 0x20746D66)
+                {
+                    reader.ReadUInt16();
+                    reader.ReadUInt16();
+                    reader.ReadUInt32();
+                    byteRate = reader.ReadInt32();
+                    reader.BaseStream.Seek(size - 12, SeekOrigin.Current);
+                }
+                else if (id == 0x61746164)
+                {
+                    return byteRate > 0 ? size / (float)byteRate : 0f;
+                }
+                else
+                {
+                    reader.BaseStream.Seek(size + (size & 1), SeekOrigin.Current);
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+        return 0f;
+    }
+}

@@ -1,0 +1,60 @@
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Audio;
+
+/// <summary>
+/// A sound emitter. <see cref="Play"/> restarts the source's own voice with its clip;
+/// <see cref="PlayOneShot"/> starts an extra voice that overlaps whatever is playing. Sounds go to
+/// the world's <see cref="IAudioPort"/> service (a recording port unless a backend set its own).
+/// A disabled or inactive source plays nothing, and disabling it stops its own voice.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    // Identities only, unique across worlds so that one port may serve several.
+    private static int s_nextId;
+
+    [Setting]
+    private AudioClip? _clip;
+
+    [Setting]
+    private float _volume = 1f;
+
+    [Setting]
+    private float _pitch = 1f;
+
+    public int Id { get; } = Interlocked.Increment(ref s_nextId);
+
+    public AudioClip? Clip { get => _clip; set => _clip = value; }
+
+    /// <summary>0..1.</summary>
+    public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Playback rate: 2 plays an octave higher and twice as fast.</summary>
+    public float Pitch { get => _pitch; set => _pitch = value; }
+
+    public void Play()
+    {
+        if (_clip is not null && IsActiveAndEnabled)
+            Send(_clip, AudioPlayKind.Play, _volume);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once over anything already playing, at the source's pitch.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        if (IsActiveAndEnabled)
+            Send(clip, AudioPlayKind.OneShot, _volume * volumeScale);
+    }
+
+    /// <summary>Stops the voice of <see cref="Play"/>; one-shots play out.</summary>
+    public void Stop() => World.GetService<IAudioPort>()?.Stop(Id);
+
+    protected internal override void OnDisable() => Stop();
+
+    private void Send(AudioClip clip, AudioPlayKind kind, float volume)
+    {
+        var port = World.GetService<IAudioPort>();
+        if (port is null)
+            return;
+        port.Play(new AudioPlayRequest(clip, Id, kind, volume, _pitch, Time.TimeAsDouble));
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.UI;
+
+namespace ThumbPatrol.Game.Delivery;
+
+/// <summary>
+/// The balance on the main menu; it pulses on every change. It listens to the wallet it references
+/// when it is enabled, so the level must point it at the player's wallet before its first frame.
+/// </summary>
+public sealed class WalletDisplay : Behaviour
+{
+    [Setting(Required = true)]
+    private Text? _amountMoney;
+
+    [Setting]
+    private PlayerWallet? _playerWallet;
+
+    private Animator? _animator;
+    private PlayerWallet? _subscribed;
+    private readonly string _ripple = "ripple";
+
+    public Text? Label
+    {
+        get => _amountMoney;
+        set => _amountMoney = value;
+    }
+
+    public PlayerWallet? Wallet => _playerWallet;
+
+    /// <summary>Takes the wallet to show from the next enabling on.</summary>
+    public void Initializer(PlayerWallet playerWallet) => _playerWallet = playerWallet;
+
+    protected override void Awake() => _animator = GetComponent<Animator>();
+
+    protected override void OnEnable()
+    {
+        if (_playerWallet is null)
+            return;
+        _subscribed = _playerWallet;
+        _subscribed.AmountMoneyChanged += OnAmountMoneyChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed is null)
+            return;
+        _subscribed.AmountMoneyChanged -= OnAmountMoneyChanged;
+        _subscribed = null;
+    }
+
+    private void OnAmountMoneyChanged(int amount)
+    {
+        _amountMoney!.Value = amount.ToString(CultureInfo.InvariantCulture);
+        _animator?.SetTrigger(_ripple);
+    }
+}

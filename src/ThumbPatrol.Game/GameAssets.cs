@@ -1,0 +1,15 @@
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Delivery;
+using ThumbPatrol.Game.Players;
+
+namespace ThumbPatrol.Game;
+
+/// <summary>The game's named assets that are built in code (animation sets); register them before a scene loads.</summary>
+public static class GameAssets
+{
+    public static void Register(GameWorld world)
+    {
+        PlayerAnimationSets.Register(world.Assets);
+        WalletDisplayAnimations.Register(world.Assets);
+    }
+}

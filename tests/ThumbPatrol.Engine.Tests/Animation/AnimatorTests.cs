@@ -1,0 +1,160 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Tests.Support;
+
+namespace ThumbPatrol.Engine.Tests.Animation;
+
+public class AnimatorTests : IDisposable
+{
+    private readonly TestWorld _t = new();
+    private readonly Animator _animator;
+    private readonly AnimatorController _controller;
+    private readonly AnimationClip _walk = Sway("walk", 10f);
+
+    public AnimatorTests()
+    {
+        _controller = new AnimatorController("Person");
+        _controller.AddState("idle");
+        _controller.AddState("walk", _walk);
+        _controller.AddState("dying");
+        _controller.AddState("ripple", new AnimationClip("ripple").Add("", AnimatedProperty.LocalScale,
+            new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.15f, 1.2f), new Keyframe(0.3f, 1f))));
+        _controller.AddTransition(null, "dying").When("dying").NotToSelf();
+        _controller.AddTransition(null, "ripple").When("ripple");
+        _controller.AddTransition("idle", "walk").When("move");
+        _controller.AddTransition("walk", "idle").When("move", AnimatorConditionMode.IfNot);
+        _controller.AddTransition("ripple", "idle").AfterExitTime();
+        var body = _t.World.CreateObject("Body");
+        _t.World.CreateObject("Arm", body.Transform);
+        _animator = body.AddComponent<Animator>();
+        _animator.Controller = _controller;
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    /// <summary>A looping one-second swing of the arm to <paramref name="degrees"/> and back.</summary>
+    private static AnimationClip Sway(string name, float degrees) =>
+        new AnimationClip(name, loop: true).Add("Arm", AnimatedProperty.LocalEulerX,
+            new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, degrees), new Keyframe(1f, 0f)));
+
+    private Transform Arm => _animator.Transform.Find("Arm")!;
+
+    [Fact]
+    public void ParametersReadBackAndUnknownOnesAreFalseOrZero()
+    {
+        _animator.SetBool("move", true);
+        _animator.SetFloat("speed", 2.5f);
+        Assert.True(_animator.GetBool("move"));
+        Assert.Equal(2.5f, _animator.GetFloat("speed"));
+        Assert.False(_animator.GetBool("run"));
+        Assert.Equal(0f, _animator.GetFloat("blend"));
+    }
+
+    [Fact]
+    public void BoolsDriveTransitionsBothWays()
+    {
+        _t.Frame();
+        Assert.True(_animator.IsInState("idle"));
+        _animator.SetBool("move", true);
+        _t.Frame();
+        Assert.True(_animator.IsInState("walk"));
+        _animator.SetBool("move", false);
+        _t.Frame();
+        Assert.Equal("idle", _animator.CurrentState);
+    }
+
+    [Fact]
+    public void ATriggerIsConsumedByTheTransitionThatReactsToIt()
+    {
+        _animator.SetBool("move", true);
+        _t.Frame();
+        _animator.SetTrigger("dying");
+        _t.Frame();
+        Assert.True(_animator.IsInState("dying"));
+        Assert.False(_animator.IsTriggerSet("dying"));
+
+        _animator.SetTrigger("dying");
+        _t.Frames(3);
+        Assert.True(_animator.IsInState("dying"));
+        Assert.True(_animator.StateTime > 0.04f);
+        Assert.True(_animator.IsTriggerSet("dying"));
+    }
+
+    [Fact]
+    public void AnUntestedTriggerWaitsUntilSomethingConsumesIt()
+    {
+        _animator.SetTrigger("wave");
+        _t.Frames(5);
+        Assert.True(_animator.ConsumeTrigger("wave"));
+        Assert.False(_animator.ConsumeTrigger("wave"));
+    }
+
+    [Fact]
+    public void ClipsPoseTheObjectAndExitTimeEndsAOneShot()
+    {
+        _t.Frame();
+        _animator.SetTrigger("ripple");
+        _t.Frame();
+        _t.Frames(9);
+        Assert.Equal(1.2f, _animator.Transform.LocalScale.X, 1e-3f);
+        _t.Frames(8);
+        Assert.True(_animator.IsInState("ripple"));
+        _t.Frames(2);
+        Assert.True(_animator.IsInState("idle"));
+        Assert.Equal(Vector3.One, _animator.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void SwappingTheSetKeepsTheStateAndPlaysTheNewClips()
+    {
+        var carrying = new AnimatorOverrideController("Carrying", _controller).Override("walk", Sway("carry-walk", 40f));
+        _animator.SetBool("move", true);
+        _t.Frame();
+        _t.Frames(30);
+        Assert.Equal(10f, Arm.LocalEulerAngles.X, 0.01f);
+
+        _animator.Controller = carrying;
+        _t.Frame();
+
+        Assert.True(_animator.IsInState("walk"));
+        Assert.True(_animator.GetBool("move"));
+        Assert.Same(carrying, _animator.Controller);
+        Assert.Equal("carry-walk", _animator.CurrentClip!.Name);
+        Assert.InRange(Arm.LocalEulerAngles.X, 39f, 40f);
+
+        _animator.Controller = _controller;
+        _t.Frame();
+        Assert.InRange(Arm.LocalEulerAngles.X, 9f, 10f);
+    }
+
+    [Fact]
+    public void PoseDriversSeeEveryFrameAfterTheClipAndMayConsumeTriggers()
+    {
+        var rig = _animator.GameObject.AddComponent<RigProbe>();
+        _animator.SetBool("move", true);
+        _animator.SetTrigger("wave");
+        _t.Frames(3);
+
+        Assert.Equal(new[] { "walk", "walk", "walk" }, rig.States);
+        Assert.Equal(1, rig.Waves);
+        Assert.Equal(Arm.LocalEulerAngles.X, rig.ArmAngleSeen, 1e-4f);
+    }
+
+    private sealed class RigProbe : Behaviour, IPoseDriver
+    {
+        public List<string> States { get; } = new();
+
+        public int Waves { get; private set; }
+
+        public float ArmAngleSeen { get; private set; }
+
+        public void ApplyPose(Animator animator, AnimatorPose pose)
+        {
+            States.Add(pose.State);
+            if (animator.ConsumeTrigger("wave"))
+                Waves++;
+            ArmAngleSeen = animator.Transform.Find("Arm")!.LocalEulerAngles.X;
+        }
+    }
+}

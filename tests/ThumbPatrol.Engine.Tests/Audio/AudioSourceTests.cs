@@ -1,0 +1,96 @@
+using ThumbPatrol.Engine.Audio;
+using ThumbPatrol.Engine.Tests.Support;
+
+namespace ThumbPatrol.Engine.Tests.Audio;
+
+public class AudioSourceTests : IDisposable
+{
+    private readonly TestWorld _t = new();
+    private readonly AudioSource _source;
+    private readonly AudioClip _shot = new("shot", new float[11025], 22050);
+    private readonly AudioClip _music = new("music", new float[22050 * 2], 22050);
+
+    public AudioSourceTests()
+    {
+        _source = _t.World.CreateObject("Emitter").AddComponent<AudioSource>();
+        _source.Clip = _music;
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    private RecordingAudioPort Port => (RecordingAudioPort)_t.World.RequireService<IAudioPort>();
+
+    private double Now => _t.World.Clock.TimeAsDouble;
+
+    [Fact]
+    public void OneShotsOverlapWhilePlainPlaysRestart()
+    {
+        _source.PlayOneShot(_shot);
+        _t.Advance(0.2f);
+        _source.PlayOneShot(_shot);
+        _source.Play();
+        _t.Advance(0.2f);
+        _source.Play();
+        _t.Advance(0.05f);
+
+        var audible = Port.AudibleAt(Now);
+        Assert.Equal(new[] { "shot", "shot", "music" }, audible.Select(p => p.Clip.Name));
+        Assert.Equal(AudioPlayKind.Play, audible[2].Kind);
+        Assert.Equal(0.4, audible[2].Time, 6);
+        Assert.Equal(4, Port.Plays.Count);
+    }
+
+    [Fact]
+    public void EveryPlayIsRecordedWithClipTimePitchAndKind()
+    {
+        _t.Advance(1f);
+        _source.Pitch = 1.5f;
+        _source.PlayOneShot(_shot);
+        _source.Pitch = 1f;
+        _source.Volume = 0.5f;
+        _source.PlayOneShot(_shot, 0.5f);
+
+        var first = Port.Plays[0];
+        Assert.Equal((_shot, AudioPlayKind.OneShot, 1.5f, 1f), (first.Clip, first.Kind, first.Pitch, first.Volume));
+        Assert.Equal(1.0, first.Time, 6);
+        Assert.Equal(_source.Id, first.SourceId);
+        Assert.Equal((1f, 0.25f), (Port.Plays[1].Pitch, Port.Plays[1].Volume));
+        Assert.Equal(2, Port.CountOf("shot"));
+    }
+
+    [Fact]
+    public void HigherPitchEndsTheSoundSooner()
+    {
+        _source.Pitch = 2f;
+        _source.PlayOneShot(_shot);
+        _t.Advance(0.3f);
+        Assert.Empty(Port.AudibleAt(Now));
+    }
+
+    [Fact]
+    public void ADisabledSourceIsSilentAndDisablingStopsItsVoice()
+    {
+        _source.Play();
+        _source.PlayOneShot(_shot);
+        _t.Advance(0.1f);
+        _source.Enabled = false;
+        _source.Play();
+        _source.PlayOneShot(_shot);
+        _t.Advance(0.1f);
+
+        Assert.Equal(new[] { "shot" }, Port.AudibleAt(Now).Select(p => p.Clip.Name));
+        Assert.Equal(2, Port.Plays.Count);
+    }
+
+    [Fact]
+    public void ABackendPortReplacesTheRecorder()
+    {
+        var backend = new RecordingAudioPort(_t.World.Clock);
+        var headless = Port;
+        _t.World.SetService<IAudioPort>(backend);
+        _source.Play();
+
+        Assert.Single(backend.Plays);
+        Assert.Empty(headless.Plays);
+    }
+}
