@@ -1,6 +1,8 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Audio;
+using ThumbPatrol.Engine.Navigation;
+using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Scenes;
 using ThumbPatrol.Engine.Tweening;
@@ -50,6 +52,11 @@ public sealed class GameWorld
         AddSystem(new SettingsFlushSystem(Settings));
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavMesh(this, Physics);
+        SetService<ILayerNames>(Physics.Layers);
+        AddSystem(new NavMeshAgentSystem(Navigation, Clock));
+        AddSystem(new PhysicsStepSystem(Physics, Clock));
         Rendering.RenderingAssets.Register(Assets);
         // Headless by default: a backend that can make sound sets its own port.
         SetService<IAudioPort>(new RecordingAudioPort(Clock));
@@ -91,6 +98,10 @@ public sealed class GameWorld
     public AnimatorSystem Animators { get; }
 
     public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavMesh Navigation { get; }
 
     public Scene ActiveScene { get; private set; }
 
@@ -209,7 +220,7 @@ public sealed class GameWorld
     }
 
     /// <summary>Delivers a trigger contact to every active behaviour of <paramref name="target"/>.</summary>
-    public void SendTriggerEnter(GameObject target, Physics.Collider other)
+    public void SendTriggerEnter(GameObject target, Collider other)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;

@@ -1,17 +1,73 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Engine.Physics;
 
-/// <summary>Base of the collision shapes of an object.</summary>
+/// <summary>
+/// Base of the collision shapes of an object. A collider takes part in physics while it is enabled
+/// and its object active; it follows its transform (position, rotation, scale) at every physics
+/// step and before every query. Without a <see cref="Rigidbody"/> it never moves by itself.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    private const float MinExtent = 1e-4f;
+
     [Setting]
     private bool _isTrigger;
 
-    /// <summary>A trigger reports overlaps instead of blocking.</summary>
+    [Setting]
+    private Vector3 _center;
+
+    /// <summary>A trigger reports overlaps instead of blocking; may be switched at any time.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            if (Body is not null)
+                World.Physics.OnTriggerSwitched(this);
+        }
     }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            OnShapeChanged();
+        }
+    }
+
+    /// <summary>The rigidbody on the same object, if any.</summary>
+    public Rigidbody? AttachedRigidbody => GameObject.GetComponent<Rigidbody>() is { IsDetached: false } rigidbody ? rigidbody : null;
+
+    internal ColliderBody? Body { get; set; }
+
+    internal Vector3 WorldCentre => Transform.TransformPoint(_center);
+
+    internal virtual Quaternion WorldOrientation => Transform.Rotation;
+
+    /// <summary>The Jitter shape at the given absolute world scale, centred on its body.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    protected static float Extent(float value) => MathF.Max(value, MinExtent);
+
+    /// <summary>Call after a size setting changed on a live collider.</summary>
+    protected void OnShapeChanged()
+    {
+        if (Body is not null)
+            World.Physics.Reshape(this);
+    }
+
+    protected internal override void OnEnable() => World.Physics.Register(this);
+
+    protected internal override void OnDisable() => World.Physics.Unregister(this);
+
+    protected internal override void OnDestroy() => World.Physics.Unregister(this);
 }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics;
+
+namespace ThumbPatrol.Engine.Navigation;
+
+/// <summary>
+/// The navigation mesh of one game world: a grid baked from the open scene's static colliders.
+/// A scene load bakes it when the scene has agents; otherwise the first agent that needs it bakes
+/// it, with its own radius unless build settings were given. Call <see cref="Bake()"/> to bake at a
+/// moment of your choosing; obstacles that appear later are not seen until the next bake.
+/// </summary>
+public sealed class NavMesh
+{
+    private readonly GameWorld _world;
+    private readonly NavGridBaker _baker;
+    private readonly NavPathPlanner _planner = new();
+    private readonly List<NavMeshAgent> _agents = new();
+    private NavMeshBuildSettings? _settings;
+    private NavGrid? _grid;
+    private Scene? _bakedScene;
+
+    public NavMesh(GameWorld world, PhysicsWorld physics)
+    {
+        _world = world;
+        _baker = new NavGridBaker(physics);
+        world.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>Settings of the next bake; null lets the first agent's radius decide.</summary>
+    public NavMeshBuildSettings? Settings
+    {
+        get => _settings;
+        set
+        {
+            _settings = value;
+            if (_grid is not null)
+                Clear();
+        }
+    }
+
+    /// <summary>True when a grid baked for the open scene is in use.</summary>
+    public bool IsBaked => _grid is not null && _bakedScene == _world.ActiveScene;
+
+    /// <summary>Grows with every bake; agents re-plan when it changes.</summary>
+    public int Version { get; private set; }
+
+    internal IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    /// <summary>Bakes now with <see cref="Settings"/> (or the defaults); false when there is no ground.</summary>
+    public bool Bake() => Bake(_settings ?? new NavMeshBuildSettings());
+
+    public bool Bake(NavMeshBuildSettings settings)
+    {
+        _settings = settings;
+        return BakeWith(settings);
+    }
+
+    /// <summary>Forgets the baked grid; the next agent that needs one bakes again.</summary>
+    public void Clear()
+    {
+        _grid = null;
+        _bakedScene = null;
+        Version++;
+    }
+
+    /// <summary>The walkable point nearest to <paramref name="position"/> within <paramref name="maxDistance"/>, on the ground.</summary>
+    public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 hit)
+    {
+        hit = position;
+        var grid = Require(null);
+        if (grid is null)
+            return false;
+        int cell = NavPathPlanner.NearestWalkable(grid, position, NavGrid.NoRegion);
+        if (cell < 0)
+            return false;
+        Vector3 point = grid.ClosestPointInCell(cell, position);
+        if (Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(position.X, position.Z)) > maxDistance)
+            return false;
+        hit = point;
+        return true;
+    }
+
+    /// <summary>
+    /// The corners of a path from <paramref name="from"/> toward <paramref name="to"/> (both ends
+    /// included). True when it reaches <paramref name="to"/>; false when it ends at the nearest
+    /// reachable point instead, or when there is no path at all (no corners).
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        var grid = Require(null);
+        return grid is not null && _planner.Plan(grid, from, to, corners);
+    }
+
+    /// <summary>The grid of the open scene, baked first when there is none yet.</summary>
+    internal NavGrid? Require(float? agentRadius)
+    {
+        if (!IsBaked)
+            BakeWith(_settings ?? new NavMeshBuildSettings { AgentRadius = agentRadius ?? 0.5f });
+        return _grid;
+    }
+
+    internal bool Plan(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners) => _planner.Plan(grid, from, to, corners);
+
+    internal void Register(NavMeshAgent agent)
+    {
+        if (!_agents.Contains(agent))
+            _agents.Add(agent);
+    }
+
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+
+    private bool BakeWith(NavMeshBuildSettings settings)
+    {
+        _grid = _baker.Bake(settings);
+        _bakedScene = _world.ActiveScene;
+        Version++;
+        return _grid is not null;
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (_settings is not null)
+            BakeWith(_settings);
+        else if (_agents.Count > 0)
+            BakeWith(new NavMeshBuildSettings { AgentRadius = _agents[0].Radius });
+        else
+            Clear();
+    }
+}

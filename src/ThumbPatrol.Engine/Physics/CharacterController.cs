@@ -1,0 +1,86 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Physics;
+
+/// <summary>
+/// An upright capsule moved only by <see cref="Move"/>: it slides along solid colliders and never
+/// passes through them. No gravity, no vertical motion unless the move asks for it. Triggers and
+/// queries see it like any other collider.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    [Setting]
+    private float _radius = 0.5f;
+
+    [Setting]
+    private float _height = 2f;
+
+    [Setting]
+    private float _stepOffset = 0.3f;
+
+    [Setting]
+    private float _skinWidth = 0.01f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            OnShapeChanged();
+        }
+    }
+
+    /// <summary>Total height, both caps included.</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            OnShapeChanged();
+        }
+    }
+
+    /// <summary>Solid colliders whose top is no higher than this above the feet do not stop horizontal moves.</summary>
+    public float StepOffset
+    {
+        get => _stepOffset;
+        set => _stepOffset = value;
+    }
+
+    /// <summary>The gap kept between the capsule and what it slides along.</summary>
+    public float SkinWidth
+    {
+        get => _skinWidth;
+        set => _skinWidth = value;
+    }
+
+    internal override Quaternion WorldOrientation => Quaternion.Identity;
+
+    /// <summary>Moves by <paramref name="delta"/> as far as the solid colliders around allow, sliding along them.</summary>
+    public CollisionFlags Move(Vector3 delta)
+    {
+        if (Body is null || !float.IsFinite(delta.X + delta.Y + delta.Z))
+            return CollisionFlags.None;
+        var physics = World.Physics;
+        physics.SyncTransforms();
+        Vector3 start = WorldCentre;
+        var capsule = CapsuleDimensions.Scaled(_radius, _height, Vector3.Abs(Transform.LossyScale));
+        Vector3 end = physics.Motor.Move(this, start, capsule, MathF.Max(_skinWidth, 0f), delta, out var flags);
+        if (end != start)
+        {
+            Transform.Position += end - start;
+            physics.Sync(this);
+        }
+        return flags;
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var d = CapsuleDimensions.Scaled(_radius, _height, scale);
+        return new ColliderCapsuleShape(this, d.Radius, 2f * d.HalfLength);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace ThumbPatrol.Engine.Physics;
+
+/// <summary>The Jitter body of one registered collider and what was last copied between it and the transform.</summary>
+internal sealed class ColliderBody
+{
+    public ColliderBody(int id, RigidBody rigid)
+    {
+        Id = id;
+        Rigid = rigid;
+    }
+
+    /// <summary>Registration order; sorts query results so they do not depend on the tree's shape.</summary>
+    public int Id { get; }
+
+    public RigidBody Rigid { get; }
+
+    public RigidBodyShape Shape { get; set; } = null!;
+
+    public Vector3 Scale { get; set; }
+
+    /// <summary>The transform's world version the body pose was last taken from (or written to).</summary>
+    public int SyncedVersion { get; set; } = -1;
+
+    public bool IsDynamic { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace ThumbPatrol.Engine.Physics;
+
+/// <summary>A Jitter shape that knows the collider it stands for, so queries get the collider back cheaply.</summary>
+internal interface IColliderShape
+{
+    Collider Owner { get; }
+}
