@@ -19,6 +19,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, bool> _bools = new();
     private readonly Dictionary<string, float> _floats = new();
     private readonly HashSet<string> _triggers = new();
+    private readonly EulerMemory _eulers = new();
     private AnimatorState? _state;
 
     /// <summary>
@@ -127,7 +128,7 @@ public sealed class Animator : Behaviour
     private void SampleClip()
     {
         var clip = CurrentClip;
-        clip?.Sample(GameObject, clip.LocalTime(StateTime));
+        clip?.Sample(GameObject, clip.LocalTime(StateTime), _eulers);
     }
 
     private bool TakeTransition(AnimatorController graph)
