@@ -80,16 +80,11 @@ internal sealed class MeshCache : IDisposable
             EngineMesh.ComputeNormals(mesh.Vertices, triangles, _normals);
             normals = _normals.AsSpan(0, n);
         }
-        ReadOnlySpan<Vector2> uv = mesh.UV;
-        if (uv.Length != n)
-        {
-            Grow(ref _uv, n);
-            Array.Clear(_uv, 0, n);
-            uv = _uv.AsSpan(0, n);
-        }
+        Grow(ref _uv, n);
+        ToGlTexCoords(mesh.UV.Length == n ? mesh.UV : ReadOnlySpan<Vector2>.Empty, _uv.AsSpan(0, n));
         Grow(ref _indices, triangles.Length);
         ToGlIndices(triangles, _indices);
-        gpu.Upload(mesh.Version, mesh.Vertices, normals, uv, _indices.AsSpan(0, triangles.Length));
+        gpu.Upload(mesh.Version, mesh.Vertices, normals, _uv.AsSpan(0, n), _indices.AsSpan(0, triangles.Length));
     }
 
     /// <summary>
@@ -104,6 +99,21 @@ internal sealed class MeshCache : IDisposable
             indices[i + 1] = (ushort)triangles[i + 2];
             indices[i + 2] = (ushort)triangles[i + 1];
         }
+    }
+
+    /// <summary>
+    /// Texture coordinates with v flipped: the engine counts v from a texture's bottom, while its
+    /// pixels, and so the GPU's rows, start at the top. Missing coordinates become zero.
+    /// </summary>
+    public static void ToGlTexCoords(ReadOnlySpan<Vector2> uv, Span<Vector2> result)
+    {
+        if (uv.IsEmpty)
+        {
+            result.Clear();
+            return;
+        }
+        for (int i = 0; i < result.Length; i++)
+            result[i] = new Vector2(uv[i].X, 1f - uv[i].Y);
     }
 
     private static void Grow<T>(ref T[] buffer, int length)

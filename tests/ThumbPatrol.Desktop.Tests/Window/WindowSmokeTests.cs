@@ -60,6 +60,15 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(inside.R > 150 && inside.G < 80 && inside.B > 150, $"inside the growing fan: {inside}");
         Assert.True(IsGrey(outside), $"just outside the growing fan: {outside}");
 
+        // Pictures keep their top up, in the world and in the UI.
+        var posterTop = Seen(SmokeScene.Poster + new Vector3(0f, SmokeScene.PosterSize / 4f, 0f));
+        var posterBottom = Seen(SmokeScene.Poster - new Vector3(0f, SmokeScene.PosterSize / 4f, 0f));
+        Assert.True(posterTop.R > posterTop.B + 60 && posterBottom.B > posterBottom.R + 60, $"the poster shows {posterTop} over {posterBottom}");
+        Assert.True(world.FindObject("Icon")!.GetComponent<RectTransform>()!.TryGetScreenRect(out Rect iconRect));
+        var iconTop = shot.At(iconRect.Center.X, iconRect.Y + iconRect.Height / 4f);
+        var iconBottom = shot.At(iconRect.Center.X, iconRect.Y + iconRect.Height * 3f / 4f);
+        Assert.True(iconTop.R > 200 && iconTop.B < 50 && iconBottom.B > 200 && iconBottom.R < 50, $"the icon shows {iconTop} over {iconBottom}");
+
         // UI: the label's glyphs are drawn, the bar is filled to half.
         var label = world.FindObject("Label")!.GetComponent<RectTransform>()!;
         Assert.True(label.TryGetScreenRect(out Rect labelRect));
