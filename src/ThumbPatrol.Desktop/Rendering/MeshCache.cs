@@ -73,6 +73,15 @@ internal sealed class MeshCache : IDisposable
             gpu.MarkEmpty(mesh.Version);
             return;
         }
+        Grow(ref _indices, triangles.Length);
+        if (!ToGlIndices(triangles, _indices, n))
+        {
+            // Vertices replaced by fewer after the triangles were set.
+            if (_refused.Add(mesh))
+                _log.Error($"Renderer: {mesh} has triangles that point past its vertices and is not drawn.");
+            gpu.MarkEmpty(mesh.Version);
+            return;
+        }
         ReadOnlySpan<Vector3> normals = mesh.Normals;
         if (normals.Length != n)
         {
@@ -82,8 +91,6 @@ internal sealed class MeshCache : IDisposable
         }
         Grow(ref _uv, n);
         ToGlTexCoords(mesh.UV.Length == n ? mesh.UV : ReadOnlySpan<Vector2>.Empty, _uv.AsSpan(0, n));
-        Grow(ref _indices, triangles.Length);
-        ToGlIndices(triangles, _indices);
         gpu.Upload(mesh.Version, mesh.Vertices, normals, _uv.AsSpan(0, n), _indices.AsSpan(0, triangles.Length));
     }
 
@@ -91,14 +98,19 @@ internal sealed class MeshCache : IDisposable
     /// Triangles in OpenGL's order. Mirroring the world keeps what the screen shows, so engine
     /// fronts still run clockwise there, while OpenGL's fronts run counter-clockwise: swap two corners.
     /// </summary>
-    public static void ToGlIndices(ReadOnlySpan<int> triangles, Span<ushort> indices)
+    /// <returns>False when an index has no vertex among <paramref name="vertexCount"/>.</returns>
+    public static bool ToGlIndices(ReadOnlySpan<int> triangles, Span<ushort> indices, int vertexCount)
     {
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
-            indices[i] = (ushort)triangles[i];
-            indices[i + 1] = (ushort)triangles[i + 2];
-            indices[i + 2] = (ushort)triangles[i + 1];
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
+                return false;
+            indices[i] = (ushort)a;
+            indices[i + 1] = (ushort)c;
+            indices[i + 2] = (ushort)b;
         }
+        return true;
     }
 
     /// <summary>

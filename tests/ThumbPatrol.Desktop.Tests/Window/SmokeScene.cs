@@ -8,7 +8,8 @@ namespace ThumbPatrol.Desktop.Tests.Window;
 /// <summary>
 /// The scene the window smoke test draws: a red cube right of the centre and a blue one left of it,
 /// a transparent fan on the ground, a fan rebuilt every frame, a label, a half-filled bar,
-/// a bar in the world, a picture on a quad and as an icon, and sounds.
+/// a bar in the world, a picture on a quad and as an icon,
+/// a broken mesh, and sounds.
 /// Built the same way in the windowed child process and in the test that checks its picture.
 /// </summary>
 public static class SmokeScene
@@ -78,6 +79,12 @@ public static class SmokeScene
                 picture.SetPixel(x, y, y < 2 ? PosterTop : PosterBottom);
         }
         Solid(world, "Poster", PrimitiveMeshes.Quad(), new Material("Poster", Color.White, picture), Poster, new Vector3(PosterSize, PosterSize, 1f));
+
+        // A mesh left broken by its code: fewer vertices than its triangles use.
+        var broken = new Mesh("Broken") { Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ } };
+        broken.Triangles = new[] { 0, 2, 1 };
+        broken.Vertices = new[] { Vector3.Zero, Vector3.UnitX };
+        Solid(world, "Broken", broken, new Material("Broken", Color.White), Vector3.Zero, Vector3.One);
 
         world.CreateObject("Sound Check").AddComponent<SoundCheck>();
 

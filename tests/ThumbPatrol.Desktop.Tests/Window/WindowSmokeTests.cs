@@ -26,6 +26,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("Audio: sound device open.", output);
         Assert.Single(Lines(output, "Audio: cannot load AudioClip 'Missing'"));
         Assert.Single(Lines(output, "Audio: AudioClip 'Empty' has no playable samples"));
+        Assert.Single(Lines(output, "Renderer: Mesh 'Broken' (2 vertices, 1 triangles) has triangles that point past its vertices"));
         var shot = ScreenshotImage.Load(file);
         Assert.Equal((SmokeScene.Width, SmokeScene.Height), (shot.Width, shot.Height));
 
