@@ -23,9 +23,6 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int TriangleCount { get; private set; }
 
-    /// <summary>Buffer uploads so far, stream by stream (diagnostics and benchmarks).</summary>
-    public int StreamUploads { get; private set; }
-
     /// <summary>The mesh to hand to DrawMesh: the buffers, with the counts of the current data.</summary>
     public Mesh Drawable
     {
@@ -59,7 +56,6 @@ internal sealed unsafe class GpuMesh : IDisposable
             indices.CopyTo(cpuIndices);
             fixed (ushort* data = indices)
                 Rlgl.UpdateVertexBufferElements(_mesh.VboId[Mesh.VboIdIndexIndices], data, indices.Length * sizeof(ushort), 0);
-            StreamUploads++;
         }
         VertexCount = vertices.Length;
         TriangleCount = triangles;
@@ -101,6 +97,5 @@ internal sealed unsafe class GpuMesh : IDisposable
             return;
         data.CopyTo(cpu);
         Raylib.UpdateMeshBuffer(_mesh, buffer, data, 0);
-        StreamUploads++;
     }
 }

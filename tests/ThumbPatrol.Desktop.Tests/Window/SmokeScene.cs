@@ -7,7 +7,8 @@ namespace ThumbPatrol.Desktop.Tests.Window;
 
 /// <summary>
 /// The scene the window smoke test draws: a red cube right of the centre and a blue one left of it,
-/// a transparent fan on the ground, a fan rebuilt every frame, a label, a half-filled bar, and sounds.
+/// a transparent fan on the ground, a fan rebuilt every frame, a label, a half-filled bar,
+/// a bar in the world and sounds.
 /// Built the same way in the windowed child process and in the test that checks its picture.
 /// </summary>
 public static class SmokeScene
@@ -20,6 +21,7 @@ public static class SmokeScene
     public static readonly Vector3 LeftCube = new(-3f, 0.5f, 1f);
     public static readonly Vector3 GlassFanOrigin = new(0f, 0f, -3f);
     public static readonly Vector3 GrowingFanOrigin = new(0f, 0.02f, 5f);
+    public static readonly Vector3 OverheadBar = LeftCube + new Vector3(0f, 1.5f, 0f);
 
     public static readonly Color Ground = new(0.3f, 0.3f, 0.3f);
     public static readonly Color Glass = new(1f, 1f, 0f, 0.5f);
@@ -78,6 +80,15 @@ public static class SmokeScene
         image.Color = BarFill;
         image.Type = ImageType.Filled;
         image.FillAmount = 0.5f;
+
+        // A display in the world, as over a character's head: 1.6 × 0.4 units.
+        var overhead = world.CreateObject("Overhead");
+        overhead.Transform.Position = OverheadBar;
+        overhead.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        overhead.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        RectTransform.Of(overhead).SizeDelta = new Vector2(160f, 40f);
+        var overheadFill = Element(world, overhead, "Overhead Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 40f));
+        overheadFill.AddComponent<Image>().Color = new Color(0f, 1f, 1f);
     }
 
     private static void Solid(GameWorld world, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)

@@ -71,6 +71,8 @@ public sealed class WindowSmokeTests : IDisposable
         var empty = shot.At(barRect.X + barRect.Width * 0.75f, barRect.Center.Y);
         Assert.True(filled.G > 200 && filled.R < 50, $"filled part of the bar: {filled}");
         Assert.True(empty.G < 30, $"empty part of the bar: {empty}");
+        var overhead = Seen(SmokeScene.OverheadBar);
+        Assert.True(overhead.R < 50 && overhead.G > 200 && overhead.B > 200, $"the bar in the world: {overhead}");
     }
 
     [WindowFact]
