@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.UI;
 using Camera = ThumbPatrol.Engine.Rendering.Camera;
@@ -12,6 +13,9 @@ public sealed class WindowSmokeTests : IDisposable
     /// <summary>An ALSA setup whose default device swallows the sound.</summary>
     private const string NullSoundDevice = "pcm.!default { type null }\n";
 
+    /// <summary>The null device lives in ALSA's library; without it there is no device at all.</summary>
+    private static readonly bool HasAlsa = NativeLibrary.TryLoad("libasound.so.2", out _);
+
     private readonly string _folder = Directory.CreateTempSubdirectory("thumbpatrol-smoke-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -23,9 +27,12 @@ public sealed class WindowSmokeTests : IDisposable
         var (exitCode, output) = RunSmoke(file, NullSoundDevice);
 
         Assert.True(exitCode == 0, $"the smoke program exited with {exitCode}:\n{output}");
-        Assert.Contains("Audio: sound device open.", output);
-        Assert.Single(Lines(output, "Audio: cannot load AudioClip 'Missing'"));
-        Assert.Single(Lines(output, "Audio: AudioClip 'Empty' has no playable samples"));
+        if (HasAlsa)
+        {
+            Assert.Contains("Audio: sound device open.", output);
+            Assert.Single(Lines(output, "Audio: cannot load AudioClip 'Missing'"));
+            Assert.Single(Lines(output, "Audio: AudioClip 'Empty' has no playable samples"));
+        }
         Assert.Single(Lines(output, "Renderer: Mesh 'Broken' (2 vertices, 1 triangles) has triangles that point past its vertices"));
         var shot = ScreenshotImage.Load(file);
         Assert.Equal((SmokeScene.Width, SmokeScene.Height), (shot.Width, shot.Height));
