@@ -48,8 +48,23 @@ public static class DesktopHost
 
     private static int Loop(GameWorld world, DesktopOptions options)
     {
+        var headlessPort = world.GetService<IAudioPort>();
         using var audio = RaylibAudioPort.Open(world.Log, world.Application.ContentRoot);
         world.SetService<IAudioPort>(audio);
+        try
+        {
+            return Frames(world, options);
+        }
+        finally
+        {
+            // The device closes with the window; sounds played after the run go where they went before.
+            if (headlessPort is not null)
+                world.SetService(headlessPort);
+        }
+    }
+
+    private static int Frames(GameWorld world, DesktopOptions options)
+    {
         using var fonts = new FontLibrary(world.Application.ContentRoot, world.Log);
         using var textures = new TextureCache();
         using var scene = new SceneRenderer(world.Log, textures);

@@ -59,7 +59,7 @@ public class ProjectionTests
         var place = Matrix4x4.CreateFromQuaternion(MathUtil.Yaw(70f)) * Matrix4x4.CreateTranslation(2f, 0f, 1f);
         Vector3[] corners = { Vector3.Zero, MathUtil.HeadingDirection(-30f), MathUtil.HeadingDirection(30f) };
         var order = new ushort[3];
-        MeshCache.ToGlIndices(new[] { 0, 1, 2 }, order);
+        Assert.True(MeshCache.ToGlIndices(new[] { 0, 1, 2 }, order, 3));
 
         var window = new Vector2[3];
         for (int i = 0; i < 3; i++)

@@ -23,9 +23,6 @@ internal sealed unsafe class GameFont : IDisposable
 
     public Font Font { get; }
 
-    /// <summary>Whether the font came from its file (not the built-in fallback).</summary>
-    public bool IsLoaded => _owned;
-
     public static GameFont Load(string path, Log log)
     {
         int[] codepoints;

@@ -73,6 +73,15 @@ internal sealed class MeshCache : IDisposable
             gpu.MarkEmpty(mesh.Version);
             return;
         }
+        Grow(ref _indices, triangles.Length);
+        if (!ToGlIndices(triangles, _indices, n))
+        {
+            // Vertices replaced by fewer after the triangles were set.
+            if (_refused.Add(mesh))
+                _log.Error($"Renderer: {mesh} has triangles that point past its vertices and is not drawn.");
+            gpu.MarkEmpty(mesh.Version);
+            return;
+        }
         ReadOnlySpan<Vector3> normals = mesh.Normals;
         if (normals.Length != n)
         {
@@ -80,30 +89,43 @@ internal sealed class MeshCache : IDisposable
             EngineMesh.ComputeNormals(mesh.Vertices, triangles, _normals);
             normals = _normals.AsSpan(0, n);
         }
-        ReadOnlySpan<Vector2> uv = mesh.UV;
-        if (uv.Length != n)
-        {
-            Grow(ref _uv, n);
-            Array.Clear(_uv, 0, n);
-            uv = _uv.AsSpan(0, n);
-        }
-        Grow(ref _indices, triangles.Length);
-        ToGlIndices(triangles, _indices);
-        gpu.Upload(mesh.Version, mesh.Vertices, normals, uv, _indices.AsSpan(0, triangles.Length));
+        Grow(ref _uv, n);
+        ToGlTexCoords(mesh.UV.Length == n ? mesh.UV : ReadOnlySpan<Vector2>.Empty, _uv.AsSpan(0, n));
+        gpu.Upload(mesh.Version, mesh.Vertices, normals, _uv.AsSpan(0, n), _indices.AsSpan(0, triangles.Length));
     }
 
     /// <summary>
     /// Triangles in OpenGL's order. Mirroring the world keeps what the screen shows, so engine
     /// fronts still run clockwise there, while OpenGL's fronts run counter-clockwise: swap two corners.
     /// </summary>
-    public static void ToGlIndices(ReadOnlySpan<int> triangles, Span<ushort> indices)
+    /// <returns>False when an index has no vertex among <paramref name="vertexCount"/>.</returns>
+    public static bool ToGlIndices(ReadOnlySpan<int> triangles, Span<ushort> indices, int vertexCount)
     {
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
-            indices[i] = (ushort)triangles[i];
-            indices[i + 1] = (ushort)triangles[i + 2];
-            indices[i + 2] = (ushort)triangles[i + 1];
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
+                return false;
+            indices[i] = (ushort)a;
+            indices[i + 1] = (ushort)c;
+            indices[i + 2] = (ushort)b;
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Texture coordinates with v flipped: the engine counts v from a texture's bottom, while its
+    /// pixels, and so the GPU's rows, start at the top. Missing coordinates become zero.
+    /// </summary>
+    public static void ToGlTexCoords(ReadOnlySpan<Vector2> uv, Span<Vector2> result)
+    {
+        if (uv.IsEmpty)
+        {
+            result.Clear();
+            return;
+        }
+        for (int i = 0; i < result.Length; i++)
+            result[i] = new Vector2(uv[i].X, 1f - uv[i].Y);
     }
 
     private static void Grow<T>(ref T[] buffer, int length)

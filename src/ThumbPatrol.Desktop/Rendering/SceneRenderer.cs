@@ -38,14 +38,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
     }
 
-    /// <summary>Clears the screen to the main camera's background and draws the scene; false without a camera.</summary>
-    public bool Draw(GameWorld world)
+    /// <summary>Clears the screen to the main camera's background and draws the scene; black without a camera.</summary>
+    public void Draw(GameWorld world)
     {
         var camera = Camera.Main(world);
         if (camera is null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            return false;
+            return;
         }
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
         int frame = world.Clock.FrameCount;
@@ -77,7 +77,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         if (frame % 60 == 0)
             _meshes.Sweep(frame);
-        return true;
     }
 
     public void Dispose()

@@ -73,6 +73,8 @@ internal sealed unsafe class TextureCache : IDisposable
             };
             var loaded = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+            // Pictures are drawn whole: clamping keeps the far edge from bleeding in.
+            Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
             return loaded;
         }
     }

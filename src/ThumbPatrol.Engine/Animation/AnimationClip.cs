@@ -40,21 +40,21 @@ public sealed class AnimationClip
     }
 
     /// <summary>Poses <paramref name="root"/> and its descendants at <paramref name="time"/> seconds into the clip.</summary>
-    public void Sample(GameObject root, float time) => Sample(root, time, new EulerMemory());
+    public void Sample(GameObject root, float time) => Sample(root, time, new SampleMemory());
 
-    internal void Sample(GameObject root, float time, EulerMemory eulerMemory)
+    internal void Sample(GameObject root, float time, SampleMemory memory)
     {
-        var eulers = eulerMemory.Pending;
+        var eulers = memory.Pending;
         eulers.Clear();
         foreach (var binding in _bindings)
         {
-            var target = binding.Path.Length == 0 ? root.Transform : root.Transform.Find(binding.Path);
+            var target = memory.Find(root.Transform, binding.Path);
             if (target is null)
                 continue;
             float v = binding.Curve.Evaluate(time);
             if (binding.Property is AnimatedProperty.LocalEulerX or AnimatedProperty.LocalEulerY or AnimatedProperty.LocalEulerZ)
             {
-                Vector3 e = eulers.TryGetValue(target, out var seen) ? seen : eulerMemory.Get(target);
+                Vector3 e = eulers.TryGetValue(target, out var seen) ? seen : memory.GetEuler(target);
                 eulers[target] = binding.Property switch
                 {
                     AnimatedProperty.LocalEulerX => e with { X = v },
@@ -69,7 +69,7 @@ public sealed class AnimationClip
         }
         // One rotation per object, built from all its angles at once.
         foreach (var (target, euler) in eulers)
-            eulerMemory.Set(target, euler);
+            memory.SetEuler(target, euler);
     }
 
     private static void Apply(Transform t, AnimatedProperty property, float v)

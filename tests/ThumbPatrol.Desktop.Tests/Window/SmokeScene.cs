@@ -8,7 +8,8 @@ namespace ThumbPatrol.Desktop.Tests.Window;
 /// <summary>
 /// The scene the window smoke test draws: a red cube right of the centre and a blue one left of it,
 /// a transparent fan on the ground, a fan rebuilt every frame, a label, a half-filled bar,
-/// a bar in the world and sounds.
+/// a bar in the world, a picture on a quad and as an icon,
+/// a broken mesh, and sounds.
 /// Built the same way in the windowed child process and in the test that checks its picture.
 /// </summary>
 public static class SmokeScene
@@ -22,6 +23,11 @@ public static class SmokeScene
     public static readonly Vector3 GlassFanOrigin = new(0f, 0f, -3f);
     public static readonly Vector3 GrowingFanOrigin = new(0f, 0.02f, 5f);
     public static readonly Vector3 OverheadBar = LeftCube + new Vector3(0f, 1.5f, 0f);
+    public static readonly Vector3 Poster = new(3f, 1.5f, 5.5f);
+    public const float PosterSize = 2f;
+
+    public static readonly Color PosterTop = new(1f, 1f, 0f);
+    public static readonly Color PosterBottom = new(0f, 1f, 1f);
 
     public static readonly Color Ground = new(0.3f, 0.3f, 0.3f);
     public static readonly Color Glass = new(1f, 1f, 0f, 0.5f);
@@ -65,6 +71,21 @@ public static class SmokeScene
         growing.AddComponent<MeshRenderer>().Material = new Material("Magenta", new Color(1f, 0f, 1f));
         growing.AddComponent<GrowingFan>();
 
+        // A picture whose top and bottom differ, on a quad facing the camera and as a UI sprite.
+        var picture = new Texture2D("Two Halves", 4, 4);
+        for (int y = 0; y < 4; y++)
+        {
+            for (int x = 0; x < 4; x++)
+                picture.SetPixel(x, y, y < 2 ? PosterTop : PosterBottom);
+        }
+        Solid(world, "Poster", PrimitiveMeshes.Quad(), new Material("Poster", Color.White, picture), Poster, new Vector3(PosterSize, PosterSize, 1f));
+
+        // A mesh left broken by its code: fewer vertices than its triangles use.
+        var broken = new Mesh("Broken") { Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ } };
+        broken.Triangles = new[] { 0, 2, 1 };
+        broken.Vertices = new[] { Vector3.Zero, Vector3.UnitX };
+        Solid(world, "Broken", broken, new Material("Broken", Color.White), Vector3.Zero, Vector3.One);
+
         world.CreateObject("Sound Check").AddComponent<SoundCheck>();
 
         var canvas = world.CreateObject("Canvas");
@@ -80,6 +101,8 @@ public static class SmokeScene
         image.Color = BarFill;
         image.Type = ImageType.Filled;
         image.FillAmount = 0.5f;
+        var icon = Element(world, canvas, "Icon", new Vector2(0.25f, 0f), new Vector2(0f, 300f), new Vector2(240f, 240f));
+        icon.AddComponent<Image>().Sprite = new Sprite("Two Halves", picture);
 
         // A display in the world, as over a character's head: 1.6 × 0.4 units.
         var overhead = world.CreateObject("Overhead");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.UI;
 using Camera = ThumbPatrol.Engine.Rendering.Camera;
@@ -12,6 +13,9 @@ public sealed class WindowSmokeTests : IDisposable
     /// <summary>An ALSA setup whose default device swallows the sound.</summary>
     private const string NullSoundDevice = "pcm.!default { type null }\n";
 
+    /// <summary>The null device lives in ALSA's library; without it there is no device at all.</summary>
+    private static readonly bool HasAlsa = NativeLibrary.TryLoad("libasound.so.2", out _);
+
     private readonly string _folder = Directory.CreateTempSubdirectory("thumbpatrol-smoke-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -23,9 +27,13 @@ public sealed class WindowSmokeTests : IDisposable
         var (exitCode, output) = RunSmoke(file, NullSoundDevice);
 
         Assert.True(exitCode == 0, $"the smoke program exited with {exitCode}:\n{output}");
-        Assert.Contains("Audio: sound device open.", output);
-        Assert.Single(Lines(output, "Audio: cannot load AudioClip 'Missing'"));
-        Assert.Single(Lines(output, "Audio: AudioClip 'Empty' has no playable samples"));
+        if (HasAlsa)
+        {
+            Assert.Contains("Audio: sound device open.", output);
+            Assert.Single(Lines(output, "Audio: cannot load AudioClip 'Missing'"));
+            Assert.Single(Lines(output, "Audio: AudioClip 'Empty' has no playable samples"));
+        }
+        Assert.Single(Lines(output, "Renderer: Mesh 'Broken' (2 vertices, 1 triangles) has triangles that point past its vertices"));
         var shot = ScreenshotImage.Load(file);
         Assert.Equal((SmokeScene.Width, SmokeScene.Height), (shot.Width, shot.Height));
 
@@ -59,6 +67,15 @@ public sealed class WindowSmokeTests : IDisposable
         var outside = Seen(SmokeScene.GrowingFanOrigin + MathUtil.HeadingDirection(halfAngle + 8f) * 2f);
         Assert.True(inside.R > 150 && inside.G < 80 && inside.B > 150, $"inside the growing fan: {inside}");
         Assert.True(IsGrey(outside), $"just outside the growing fan: {outside}");
+
+        // Pictures keep their top up, in the world and in the UI.
+        var posterTop = Seen(SmokeScene.Poster + new Vector3(0f, SmokeScene.PosterSize / 4f, 0f));
+        var posterBottom = Seen(SmokeScene.Poster - new Vector3(0f, SmokeScene.PosterSize / 4f, 0f));
+        Assert.True(posterTop.R > posterTop.B + 60 && posterBottom.B > posterBottom.R + 60, $"the poster shows {posterTop} over {posterBottom}");
+        Assert.True(world.FindObject("Icon")!.GetComponent<RectTransform>()!.TryGetScreenRect(out Rect iconRect));
+        var iconTop = shot.At(iconRect.Center.X, iconRect.Y + iconRect.Height / 4f);
+        var iconBottom = shot.At(iconRect.Center.X, iconRect.Y + iconRect.Height * 3f / 4f);
+        Assert.True(iconTop.R > 200 && iconTop.B < 50 && iconBottom.B > 200 && iconBottom.R < 50, $"the icon shows {iconTop} over {iconBottom}");
 
         // UI: the label's glyphs are drawn, the bar is filled to half.
         var label = world.FindObject("Label")!.GetComponent<RectTransform>()!;
