@@ -1,1 +1,2 @@
 ThumbPatrol.Bench.UiBench.Run();
+ThumbPatrol.Bench.PlayerBench.Run();
