@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Tweening;
 using ThumbPatrol.Engine.UI;
 
@@ -25,6 +26,20 @@ internal static class UiBench
         });
         Measure($"raycast over {graphics.Count} graphics", () => world.EventSystem.Raycast(new Vector2(10, 950)));
 
+        graphics[0].GameObject.AddComponent<DragSink>();
+        world.Input.QueuePointer(PointerEventKind.Down, new Vector2(270, 480));
+        world.Step(1f / 60f);
+        float x = 270;
+        Measure("a drag routed to its handler (one joystick frame)", () =>
+        {
+            x = x > 400 ? 270 : x + 1;
+            world.Input.QueuePointer(PointerEventKind.Move, new Vector2(x, 480));
+            world.Input.BeginFrame();
+            world.EventSystem.RunFrame();
+        });
+        world.Input.QueuePointer(PointerEventKind.Up, new Vector2(x, 480));
+        world.Step(1f / 60f);
+
         for (int i = 0; i < 200; i++)
         {
             var t = world.CreateObject("Tweened").Transform;
@@ -37,14 +52,19 @@ internal static class UiBench
             .Add("Arm", AnimatedProperty.LocalEulerX, new AnimationCurve(new Keyframe(0, -30), new Keyframe(0.3f, 30), new Keyframe(0.6f, -30)));
         var controller = new AnimatorController("bench");
         controller.AddState("walk", clip);
+        controller.AddState("idle");
+        controller.AddTransition("walk", "idle").When("move", AnimatorConditionMode.IfNot);
+        controller.AddTransition("idle", "walk").When("move");
         for (int i = 0; i < 30; i++)
         {
             var body = world.CreateObject("Body");
             world.CreateObject("Arm", body.Transform);
-            body.AddComponent<Animator>().Controller = controller;
+            var animator = body.AddComponent<Animator>();
+            animator.Controller = controller;
+            animator.SetBool("move", true);
         }
         world.Step(1f / 60f);
-        Measure("animator system, 30 animators", world.Animators.RunFrame);
+        Measure("animator system, 30 walking animators with transitions", world.Animators.RunFrame);
     }
 
     private static void BuildPanels(GameWorld world, Canvas canvas, int panels, int depth)

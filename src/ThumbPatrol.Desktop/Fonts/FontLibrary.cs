@@ -27,7 +27,7 @@ internal sealed class FontLibrary : IDisposable
             return Default;
         if (_fonts.TryGetValue(name, out var font))
             return font;
-        string? file = new[] { ".ttf", ".otf" }.Select(ext => Path.Combine(_folder, name + ext)).FirstOrDefault(File.Exists);
+        string? file = FindFile(name);
         if (file is null)
         {
             _log.Error($"Fonts: no font '{name}' in {_folder}; the label uses the game font.");
@@ -50,4 +50,8 @@ internal sealed class FontLibrary : IDisposable
         }
         Default.Dispose();
     }
+
+    // Apart from Get: a lambda capturing the name there would allocate on every call, found or not.
+    private string? FindFile(string name) =>
+        new[] { ".ttf", ".otf" }.Select(ext => Path.Combine(_folder, name + ext)).FirstOrDefault(File.Exists);
 }

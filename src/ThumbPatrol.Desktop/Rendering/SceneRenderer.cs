@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RlMaterial _material;
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
+    private readonly List<MeshRenderer> _renderers = new();
     private readonly List<(float Depth, MeshRenderer Renderer)> _transparent = new();
 
     public SceneRenderer(Log log, TextureCache textures)
@@ -55,7 +56,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _shader.SetDepthBias(0f);
         _transparent.Clear();
-        foreach (var renderer in world.FindObjectsOfType<MeshRenderer>())
+        _renderers.Clear();
+        world.FindObjectsOfType(_renderers);
+        foreach (var renderer in _renderers)
         {
             if (!renderer.IsActiveAndEnabled || renderer.Material is not { } material)
                 continue;
@@ -75,6 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shader.SetDepthBias(0f);
         }
         Raylib.EndMode3D();
+        _renderers.Clear();
         if (frame % 60 == 0)
             _meshes.Sweep(frame);
     }

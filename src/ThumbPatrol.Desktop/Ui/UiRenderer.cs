@@ -16,21 +16,28 @@ internal sealed class UiRenderer
 {
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures;
+    private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<TextLine> _lines = new();
     private readonly List<int> _codepoints = new();
+    private readonly Func<int, float> _advance;
+    private GameFont? _font;
+    private float _fontSize;
     private int _frame;
 
     public UiRenderer(FontLibrary fonts, TextureCache textures)
     {
         _fonts = fonts;
         _textures = textures;
+        // One delegate for every label: a lambda per label would be garbage every frame.
+        _advance = c => _font!.Advance(c, _fontSize);
     }
 
     public void Draw(GameWorld world)
     {
         _frame = world.Clock.FrameCount;
-        foreach (var canvas in Canvas.GetRootCanvasesInDrawOrder(world))
+        Canvas.GetRootCanvasesInDrawOrder(world, _canvases);
+        foreach (var canvas in _canvases)
         {
             _graphics.Clear();
             canvas.GetGraphics(_graphics);
@@ -72,8 +79,10 @@ internal sealed class UiRenderer
         foreach (Rune rune in text.Value.EnumerateRunes())
             _codepoints.Add(rune.Value);
         var font = _fonts.Get(text.Font);
+        _font = font;
+        _fontSize = size;
         var codepoints = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_codepoints);
-        TextLayout.Layout(codepoints, box, size, text.Alignment, c => font.Advance(c, size), _lines);
+        TextLayout.Layout(codepoints, box, size, text.Alignment, _advance, _lines);
         var tint = text.Color.ToRaylib();
         foreach (var line in _lines)
             font.Draw(codepoints.Slice(line.Start, line.Length), line.Position, size, tint);

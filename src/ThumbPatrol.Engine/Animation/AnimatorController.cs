@@ -43,7 +43,15 @@ public sealed class AnimatorController : RuntimeAnimatorController
         return transition;
     }
 
-    public AnimatorState? FindState(string name) => _states.Find(s => s.Name == name);
+    public AnimatorState? FindState(string name)
+    {
+        foreach (var state in _states)
+        {
+            if (state.Name == name)
+                return state;
+        }
+        return null;
+    }
 
     public override AnimationClip? ClipFor(AnimatorState state) => state.Clip;
 }

@@ -6,6 +6,9 @@ namespace ThumbPatrol.Engine.Rendering;
 /// <summary>A directional light shining along the object's forward axis, plus the scene's ambient light.</summary>
 public sealed class Light : Behaviour
 {
+    [ThreadStatic]
+    private static List<Light>? _search;
+
     [Setting]
     private Color _color = Color.White;
 
@@ -28,11 +31,19 @@ public sealed class Light : Behaviour
     /// <summary>The first active light of the world, or null.</summary>
     public static Light? Main(GameWorld world)
     {
-        foreach (var light in world.FindObjectsOfType<Light>())
+        var lights = _search ??= new List<Light>();
+        lights.Clear();
+        world.FindObjectsOfType(lights);
+        Light? main = null;
+        foreach (var light in lights)
         {
             if (light.IsActiveAndEnabled)
-                return light;
+            {
+                main = light;
+                break;
+            }
         }
-        return null;
+        lights.Clear();
+        return main;
     }
 }
