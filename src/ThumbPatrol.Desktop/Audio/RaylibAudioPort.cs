@@ -100,7 +100,13 @@ internal sealed unsafe class RaylibAudioPort : IAudioPort, IDisposable
         if (clip.FilePath is { } file)
         {
             string path = Path.IsPathRooted(file) ? file : Path.Combine(_contentRoot, file);
-            return File.Exists(path) ? Raylib.LoadSound(path) : default;
+            if (!File.Exists(path))
+                return default;
+            // A damaged file gets our one line, not raylib's warning as well.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            var sound = Raylib.LoadSound(path);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            return sound;
         }
         if (clip.Samples.Length == 0 || clip.SampleRate <= 0 || clip.Channels <= 0)
             return default;

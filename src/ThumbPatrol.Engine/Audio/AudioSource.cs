@@ -22,6 +22,8 @@ public sealed class AudioSource : Behaviour
     [Setting]
     private float _pitch = 1f;
 
+    private bool _reportedMissingClip;
+
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
 
     public AudioClip? Clip { get => _clip; set => _clip = value; }
@@ -41,6 +43,14 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays <paramref name="clip"/> once over anything already playing, at the source's pitch.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
+        if (clip is null)
+        {
+            // An unset clip in a scene file: say so once, not on every shot.
+            if (!_reportedMissingClip)
+                Log.Error($"AudioSource on '{Name}': PlayOneShot was given no clip; nothing is played.");
+            _reportedMissingClip = true;
+            return;
+        }
         if (IsActiveAndEnabled)
             Send(clip, AudioPlayKind.OneShot, _volume * volumeScale);
     }

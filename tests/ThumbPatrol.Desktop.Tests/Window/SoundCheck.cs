@@ -5,12 +5,14 @@ namespace ThumbPatrol.Desktop.Tests.Window;
 
 /// <summary>
 /// Drives the audio port hard every frame: overlapping one-shots beyond the voice pool, plain plays
-/// that restart, a WAV file, a stop, and two clips that cannot play (a missing file, no samples).
+/// that restart, a WAV file, a stop, and three clips that cannot play (a missing file, a damaged
+/// file, no samples).
 /// </summary>
 public sealed class SoundCheck : Behaviour
 {
     private AudioClip? _tone;
     private AudioClip? _file;
+    private AudioClip? _damaged;
     private readonly AudioClip _missing = new("Missing", "no/such/sound.wav");
     private readonly AudioClip _empty = new("Empty", Array.Empty<float>(), 22050);
 
@@ -24,11 +26,14 @@ public sealed class SoundCheck : Behaviour
         Directory.CreateDirectory(World.Application.PersistentDataPath);
         WavFile.WriteTone(wav, 660f, 0.2f);
         _file = new AudioClip("Beep", wav);
+        string damaged = Path.Combine(World.Application.PersistentDataPath, "damaged.wav");
+        File.WriteAllBytes(damaged, new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 1, 2, 3, 4, 5, 6, 7, 8 });
+        _damaged = new AudioClip("Damaged", damaged);
     }
 
     protected override void Update()
     {
-        if (World.GetService<IAudioPort>() is not { } port || _tone is null || _file is null)
+        if (World.GetService<IAudioPort>() is not { } port || _tone is null || _file is null || _damaged is null)
             return;
         double time = Time.TimeAsDouble;
         for (int i = 0; i < 10; i++)
@@ -39,5 +44,6 @@ public sealed class SoundCheck : Behaviour
         port.Stop(2);
         port.Play(new AudioPlayRequest(_missing, 3, AudioPlayKind.OneShot, 1f, 1f, time));
         port.Play(new AudioPlayRequest(_empty, 3, AudioPlayKind.Play, 1f, 1f, time));
+        port.Play(new AudioPlayRequest(_damaged, 3, AudioPlayKind.OneShot, 1f, 1f, time));
     }
 }

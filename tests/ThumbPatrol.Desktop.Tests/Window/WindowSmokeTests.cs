@@ -32,6 +32,9 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.Contains("Audio: sound device open.", output);
             Assert.Single(Lines(output, "Audio: cannot load AudioClip 'Missing'"));
             Assert.Single(Lines(output, "Audio: AudioClip 'Empty' has no playable samples"));
+            // One line of ours per damaged file, none of raylib's.
+            Assert.Single(Lines(output, "Audio: cannot load AudioClip 'Damaged'"));
+            Assert.Empty(Lines(output, "WAVE"));
         }
         Assert.Single(Lines(output, "Renderer: Mesh 'Broken' (2 vertices, 1 triangles) has triangles that point past its vertices"));
         var shot = ScreenshotImage.Load(file);

@@ -83,6 +83,17 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void AOneShotWithoutAClipPlaysNothingAndSaysSoOnce()
+    {
+        _source.PlayOneShot(null!);
+        _source.PlayOneShot(null!);
+        _source.PlayOneShot(_shot);
+
+        Assert.Equal(new[] { "shot" }, Port.Plays.Select(p => p.Clip.Name));
+        Assert.Single(_t.Log.Errors, e => e.Contains("Emitter") && e.Contains("no clip"));
+    }
+
+    [Fact]
     public void ABackendPortReplacesTheRecorder()
     {
         var backend = new RecordingAudioPort(_t.World.Clock);
