@@ -44,7 +44,11 @@ internal sealed unsafe class GameFont : IDisposable
             log.Error($"Fonts: raylib could not load '{path}'; using the built-in font, which has no Chinese.");
             return new GameFont(Raylib.GetFontDefault(), owned: false);
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Small labels shrink the glyphs several times over: without mipmaps, thin strokes drop out.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Lean to the sharper level: plain trilinear blurs small text.
+        Rlgl.TextureParameters(font.Texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, -50);
         return new GameFont(font, owned: true);
     }
 
