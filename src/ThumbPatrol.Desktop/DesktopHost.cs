@@ -21,6 +21,11 @@ public static class DesktopHost
     /// <summary>Runs until the window closes (0), the world quits (0), the frame limit or the screenshot (0, or 1 when it cannot be written).</summary>
     public static int Run(GameWorld world, DesktopOptions options)
     {
+        if (!DisplayCheck.TryFind(out string? reason))
+        {
+            world.Log.Error($"Desktop: the window could not be opened ({reason}); --headless runs without one.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);

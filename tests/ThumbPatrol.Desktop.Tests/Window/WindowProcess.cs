@@ -13,12 +13,19 @@ internal static class WindowProcess
 
     /// <summary>Runs the smoke program to its end; the exit code and everything it printed.</summary>
     /// <param name="alsaConfig">The sound configuration the child sees, so that it has a sound device or none whatever the machine has.</param>
-    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig)
+    /// <param name="withoutDisplay">Run the child with no display at all, and no virtual one.</param>
+    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
-        if (XvfbRun is not null && !HasDisplay)
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            start.FileName = dotnet;
+        }
+        else if (XvfbRun is not null && !HasDisplay)
         {
             start.FileName = XvfbRun;
             foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1280x24", dotnet })

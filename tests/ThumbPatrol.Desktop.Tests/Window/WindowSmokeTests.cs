@@ -105,11 +105,21 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("Audio: no sound device could be opened; the game runs silent.", output);
     }
 
-    private (int, string) RunSmoke(string screenshot, string alsaConfig)
+    [LinuxFact]
+    public void Without_a_display_the_program_says_so_in_one_line_and_ends()
+    {
+        var (exitCode, output) = RunSmoke(Path.Combine(_folder, "shot.png"), "", withoutDisplay: true);
+
+        Assert.True(exitCode == 1, $"the smoke program exited with {exitCode}:\n{output}");
+        Assert.Single(Lines(output, "Desktop: the window could not be opened (DISPLAY is not set)"));
+        Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
+    private (int, string) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false)
     {
         string config = Path.Combine(_folder, "asound.conf");
         File.WriteAllText(config, alsaConfig);
-        return WindowProcess.RunSmoke(screenshot, config);
+        return WindowProcess.RunSmoke(screenshot, config, withoutDisplay);
     }
 
     private static IEnumerable<string> Lines(string output, string start) =>
