@@ -1,6 +1,5 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Platform;
-using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Players;
 using ThumbPatrol.Game.Tests.Support;
 
