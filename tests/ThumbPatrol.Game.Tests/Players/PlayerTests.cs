@@ -154,6 +154,22 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void A_player_without_its_parts_says_what_it_lacks_once_and_stays_inert()
+    {
+        var bare = _rig.Play.Add<Player>("Bare player");
+
+        bare.Initialize(_rig.Joystick);
+        _rig.Hold(Key.Up);
+        _rig.Play.Frames(3);
+        bare.TakeDamage(200);
+
+        Assert.Equal(
+            "Player on 'Bare player' cannot start: it has no Animator, PlayerMovement, PlayerAnimatorOverrider, Collector, PlayerWallet, Bag, _display.",
+            Assert.Single(_rig.Play.Log.Errors));
+        Assert.False(bare.IsDead);
+    }
+
+    [Fact]
     public void The_player_plays_its_roles()
     {
         _rig.Player.Transform.Position = new Vector3(2f, 0f, -1f);
