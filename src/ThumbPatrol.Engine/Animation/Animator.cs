@@ -134,8 +134,11 @@ public sealed class Animator : Behaviour
 
     private bool TakeTransition(AnimatorController graph)
     {
-        foreach (var transition in graph.Transitions)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var transitions = graph.Transitions;
+        for (int t = 0; t < transitions.Count; t++)
         {
+            var transition = transitions[t];
             if (transition.From is not null && transition.From != _state!.Name)
                 continue;
             if (transition.From is null && !transition.CanTransitionToSelf && transition.To == _state!.Name)
@@ -144,8 +147,9 @@ public sealed class Animator : Behaviour
                 continue;
             if (!AllHold(transition.Conditions))
                 continue;
-            foreach (var condition in transition.Conditions)
-                _triggers.Remove(condition.Parameter);
+            var conditions = transition.Conditions;
+            for (int c = 0; c < conditions.Count; c++)
+                _triggers.Remove(conditions[c].Parameter);
             Enter(graph.FindState(transition.To));
             return true;
         }

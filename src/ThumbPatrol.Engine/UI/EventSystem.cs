@@ -17,6 +17,7 @@ public sealed class EventSystem : IFrameSystem
     private readonly Dictionary<int, Touch> _touches = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Component> _receivers = new();
 
     public EventSystem(GameWorld world) => _world = world;
 
@@ -24,8 +25,10 @@ public sealed class EventSystem : IFrameSystem
 
     public void RunFrame()
     {
-        foreach (var e in _world.Input.PointerEvents)
+        var events = _world.Input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             switch (e.Kind)
             {
                 case PointerEventKind.Down:
@@ -72,7 +75,7 @@ public sealed class EventSystem : IFrameSystem
         touch.Drag = FindHandler<IDragHandler>(target);
         touch.Up = FindHandler<IPointerUpHandler>(target);
         touch.Click = FindHandler<IPointerClickHandler>(target);
-        Send<IPointerDownHandler>(touch.Down, h => h.OnPointerDown(touch.Data));
+        Send<IPointerDownHandler>(touch.Down, touch.Data, static (h, d) => h.OnPointerDown(d));
     }
 
     private void Drag(int pointerId, Vector2 position)
@@ -81,7 +84,7 @@ public sealed class EventSystem : IFrameSystem
             return;
         touch.Data.Delta = position - touch.Data.Position;
         touch.Data.Position = position;
-        Send<IDragHandler>(touch.Drag, h => h.OnDrag(touch.Data));
+        Send<IDragHandler>(touch.Drag, touch.Data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(int pointerId, Vector2 position, bool countClick)
@@ -90,12 +93,12 @@ public sealed class EventSystem : IFrameSystem
             return;
         touch.Data.Delta = position - touch.Data.Position;
         touch.Data.Position = position;
-        Send<IPointerUpHandler>(touch.Up, h => h.OnPointerUp(touch.Data));
+        Send<IPointerUpHandler>(touch.Up, touch.Data, static (h, d) => h.OnPointerUp(d));
         if (!countClick || touch.Click is null)
             return;
         var releasedOn = Raycast(position);
         if (releasedOn is not null && FindHandler<IPointerClickHandler>(releasedOn) == touch.Click)
-            Send<IPointerClickHandler>(touch.Click, h => h.OnPointerClick(touch.Data));
+            Send<IPointerClickHandler>(touch.Click, touch.Data, static (h, d) => h.OnPointerClick(d));
     }
 
     /// <summary>The target or its nearest ancestor with a live, enabled component of kind T.</summary>
@@ -115,17 +118,23 @@ public sealed class EventSystem : IFrameSystem
     private static bool CanReceive(Component component) =>
         component.IsAlive && (component is not Behaviour b || b.IsActiveAndEnabled);
 
-    private void Send<T>(GameObject? handler, Action<T> call) where T : class
+    /// <summary>
+    /// Calls every receiver on the handler; a copy of its components is walked, as a receiver may add
+    /// or remove components. Static calls and one reused list keep a drag of every frame free of garbage.
+    /// </summary>
+    private void Send<T>(GameObject? handler, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (handler is null || !handler.IsAlive)
             return;
-        foreach (var component in handler.Components.ToArray())
+        _receivers.Clear();
+        _receivers.AddRange(handler.Components);
+        foreach (var component in _receivers)
         {
             if (component is not T receiver || !CanReceive(component))
                 continue;
             try
             {
-                call(receiver);
+                call(receiver, data);
             }
             catch (Exception e)
             {
