@@ -163,11 +163,10 @@ public sealed class NavMeshAgent : Behaviour
             return;
         }
         float acceleration = MathF.Max(_acceleration, 0f);
-        float braking = MathF.Sqrt(2f * acceleration * (remaining - stopAt));
-        float wanted = MathF.Min(MathF.Max(_speed, 0f), braking);
+        float wanted = MathF.Min(MathF.Max(_speed, 0f), BrakingSpeed(remaining - stopAt, acceleration, deltaTime));
         _currentSpeed = MathUtil.MoveTowards(_currentSpeed, wanted, acceleration * deltaTime);
         float step = _currentSpeed * deltaTime;
-        bool arriving = step >= remaining - stopAt;
+        bool arriving = step >= remaining - stopAt - Arrived;
         position = Advance(position, arriving ? remaining - stopAt : step, out Vector3 heading);
         Place(position);
         if (arriving)
@@ -178,6 +177,18 @@ public sealed class NavMeshAgent : Behaviour
         Velocity = heading * _currentSpeed;
         if (_updateRotation && heading != Vector3.Zero)
             Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(heading), MathF.Max(_angularSpeed, 0f) * deltaTime);
+    }
+
+    /// <summary>
+    /// The highest speed for this frame from which braking at <paramref name="acceleration"/> still
+    /// stops within <paramref name="distance"/>, counting the distance this frame covers:
+    /// v·dt + v²/(2a) = distance.
+    /// </summary>
+    private static float BrakingSpeed(float distance, float acceleration, float deltaTime)
+    {
+        if (acceleration <= 0f)
+            return 0f;
+        return acceleration * (MathF.Sqrt(deltaTime * deltaTime + 2f * distance / acceleration) - deltaTime);
     }
 
     private void Plan(NavMesh navigation, NavGrid grid)
