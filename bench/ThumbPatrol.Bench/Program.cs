@@ -1,1 +1,1 @@
-﻿Console.WriteLine("Hello, World!");
+ThumbPatrol.Bench.UiBench.Run();

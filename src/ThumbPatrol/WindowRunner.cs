@@ -1,3 +1,4 @@
+using ThumbPatrol.Desktop;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol;
@@ -5,9 +6,15 @@ namespace ThumbPatrol;
 /// <summary>Runs the game in a window through the desktop backend.</summary>
 internal static class WindowRunner
 {
-    public static int Run(GameWorld world, ProgramOptions options)
-    {
-        Console.Error.WriteLine("ThumbPatrol: the window is not available in this build yet; use --headless --frames N");
-        return 3;
-    }
+    public static int Run(GameWorld world, ProgramOptions options) =>
+        DesktopHost.Run(world, new DesktopOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+            ScreenshotPath = options.ScreenshotFile,
+            ScreenshotFrame = options.ScreenshotFrame,
+            MaxFrames = options.Frames,
+            FixedDeltaTime = options.FixedDeltaTime,
+        });
 }

@@ -40,27 +40,46 @@ public sealed class AnimationClip
     }
 
     /// <summary>Poses <paramref name="root"/> and its descendants at <paramref name="time"/> seconds into the clip.</summary>
-    public void Sample(GameObject root, float time)
+    public void Sample(GameObject root, float time) => Sample(root, time, new SampleMemory());
+
+    internal void Sample(GameObject root, float time, SampleMemory memory)
     {
+        var eulers = memory.Pending;
+        eulers.Clear();
         foreach (var binding in _bindings)
         {
-            var target = binding.Path.Length == 0 ? root.Transform : root.Transform.Find(binding.Path);
-            if (target is not null)
-                Apply(target, binding.Property, binding.Curve.Evaluate(time));
+            var target = memory.Find(root.Transform, binding.Path);
+            if (target is null)
+                continue;
+            float v = binding.Curve.Evaluate(time);
+            if (binding.Property is AnimatedProperty.LocalEulerX or AnimatedProperty.LocalEulerY or AnimatedProperty.LocalEulerZ)
+            {
+                Vector3 e = eulers.TryGetValue(target, out var seen) ? seen : memory.GetEuler(target);
+                eulers[target] = binding.Property switch
+                {
+                    AnimatedProperty.LocalEulerX => e with { X = v },
+                    AnimatedProperty.LocalEulerY => e with { Y = v },
+                    _ => e with { Z = v },
+                };
+            }
+            else
+            {
+                Apply(target, binding.Property, v);
+            }
         }
+        // One rotation per object, built from all its angles at once.
+        foreach (var (target, euler) in eulers)
+            memory.SetEuler(target, euler);
     }
 
     private static void Apply(Transform t, AnimatedProperty property, float v)
     {
-        Vector3 p = t.LocalPosition, e = t.LocalEulerAngles, s = t.LocalScale;
+        Vector3 p = t.LocalPosition, s = t.LocalScale;
         switch (property)
         {
             case AnimatedProperty.LocalPositionX: t.LocalPosition = p with { X = v }; break;
             case AnimatedProperty.LocalPositionY: t.LocalPosition = p with { Y = v }; break;
             case AnimatedProperty.LocalPositionZ: t.LocalPosition = p with { Z = v }; break;
-            case AnimatedProperty.LocalEulerX: t.LocalEulerAngles = e with { X = v }; break;
-            case AnimatedProperty.LocalEulerY: t.LocalEulerAngles = e with { Y = v }; break;
-            case AnimatedProperty.LocalEulerZ: t.LocalEulerAngles = e with { Z = v }; break;
             case AnimatedProperty.LocalScaleX: t.LocalScale = s with { X = v }; break;
             case AnimatedProperty.LocalScaleY: t.LocalScale = s with { Y = v }; break;
             case AnimatedProperty.LocalScaleZ: t.LocalScale = s with { Z = v }; break;

@@ -19,6 +19,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, bool> _bools = new();
     private readonly Dictionary<string, float> _floats = new();
     private readonly HashSet<string> _triggers = new();
+    private readonly SampleMemory _memory = new();
     private AnimatorState? _state;
 
     /// <summary>
@@ -117,9 +118,10 @@ public sealed class Animator : Behaviour
                 SampleClip();
         }
         var pose = Pose;
-        foreach (var component in GameObject.Components.ToArray())
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is IPoseDriver driver && component.IsAlive && component is not Behaviour { IsActiveAndEnabled: false })
+            if (components[i] is IPoseDriver driver && components[i].IsAlive && components[i] is not Behaviour { IsActiveAndEnabled: false })
                 driver.ApplyPose(this, pose);
         }
     }
@@ -127,7 +129,7 @@ public sealed class Animator : Behaviour
     private void SampleClip()
     {
         var clip = CurrentClip;
-        clip?.Sample(GameObject, clip.LocalTime(StateTime));
+        clip?.Sample(GameObject, clip.LocalTime(StateTime), _memory);
     }
 
     private bool TakeTransition(AnimatorController graph)
@@ -140,7 +142,7 @@ public sealed class Animator : Behaviour
                 continue;
             if (transition.ExitTime is float exit && NormalizedTime < exit)
                 continue;
-            if (!transition.Conditions.All(Holds))
+            if (!AllHold(transition.Conditions))
                 continue;
             foreach (var condition in transition.Conditions)
                 _triggers.Remove(condition.Parameter);
@@ -148,6 +150,16 @@ public sealed class Animator : Behaviour
             return true;
         }
         return false;
+    }
+
+    private bool AllHold(IReadOnlyList<AnimatorCondition> conditions)
+    {
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i]))
+                return false;
+        }
+        return true;
     }
 
     private bool Holds(AnimatorCondition condition) => condition.Mode switch

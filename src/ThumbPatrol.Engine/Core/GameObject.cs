@@ -158,8 +158,9 @@ public sealed class GameObject
         var own = node.GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in node.Transform.Children)
+        for (int i = 0; i < node.Transform.ChildCount; i++)
         {
+            var child = node.Transform.GetChild(i);
             if (!includeInactive && !child.GameObject._activeSelf)
                 continue;
             var found = FindInChildren<T>(child.GameObject, includeInactive);
@@ -186,8 +187,9 @@ public sealed class GameObject
     private static void CollectInChildren<T>(GameObject node, List<T> results, bool includeInactive) where T : class
     {
         node.GetComponents(results);
-        foreach (var child in node.Transform.Children)
+        for (int i = 0; i < node.Transform.ChildCount; i++)
         {
+            var child = node.Transform.GetChild(i);
             if (!includeInactive && !child.GameObject._activeSelf)
                 continue;
             CollectInChildren(child.GameObject, results, includeInactive);

@@ -394,8 +394,9 @@ public sealed class GameWorld
     {
         if (node.Name == name && !node.IsDestroyed && node.ActiveInHierarchy)
             return node;
-        foreach (var child in node.Transform.Children)
+        for (int i = 0; i < node.Transform.ChildCount; i++)
         {
+            var child = node.Transform.GetChild(i);
             var found = FindByName(child.GameObject, name);
             if (found is not null)
                 return found;

@@ -43,10 +43,16 @@ public sealed class TweenSystem : IFrameSystem
         int killed = 0;
         foreach (var tween in _tweens.ToArray())
         {
-            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            if (!tween.IsActive || !ReferenceEquals(tween.Target, target))
+                continue;
+            killed++;
+            try
             {
-                Guard(tween, () => tween.Kill(complete));
-                killed++;
+                tween.Kill(complete);
+            }
+            catch (Exception e)
+            {
+                Fail(tween, e);
             }
         }
         return killed;
@@ -74,22 +80,23 @@ public sealed class TweenSystem : IFrameSystem
         _snapshot.AddRange(_tweens);
         foreach (var tween in _snapshot)
         {
-            if (tween.IsActive && tween.CreatedFrame < frame)
-                Guard(tween, () => tween.Advance(dt));
+            if (!tween.IsActive || tween.CreatedFrame >= frame)
+                continue;
+            try
+            {
+                tween.Advance(dt);
+            }
+            catch (Exception e)
+            {
+                Fail(tween, e);
+            }
         }
         _tweens.RemoveAll(static t => !t.IsActive);
     }
 
-    private void Guard(Tween tween, Action action)
+    private void Fail(Tween tween, Exception e)
     {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            tween.Abandon();
-            _world.Log.Exception($"Tween of {tween.Target?.ToString() ?? "a value"}", e);
-        }
+        tween.Abandon();
+        _world.Log.Exception($"Tween of {tween.Target?.ToString() ?? "a value"}", e);
     }
 }

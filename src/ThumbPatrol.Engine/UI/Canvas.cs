@@ -128,26 +128,49 @@ public sealed class Canvas : Behaviour
     public static List<Canvas> GetRootCanvasesInDrawOrder(GameWorld world)
     {
         var canvases = new List<Canvas>();
-        foreach (var canvas in world.FindObjectsOfType<Canvas>())
+        GetRootCanvasesInDrawOrder(world, canvases);
+        return canvases;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) without allocating once it has grown.</summary>
+    public static void GetRootCanvasesInDrawOrder(GameWorld world, List<Canvas> results)
+    {
+        results.Clear();
+        world.FindObjectsOfType(results);
+        results.RemoveAll(static c => !c.IsActiveAndEnabled || !c.IsRootCanvas);
+        // Insertion sort: stable, so equal keys keep hierarchy order, and there are only a few canvases.
+        for (int i = 1; i < results.Count; i++)
         {
-            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
-                canvases.Add(canvas);
+            var canvas = results[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(results[j], canvas) > 0)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = canvas;
         }
-        // OrderBy is stable, so equal keys keep hierarchy order.
-        return canvases.OrderBy(DrawGroup).ThenBy(c => c.SortingOrder).ToList();
     }
 
     /// <summary>The active, enabled graphics of this canvas in hierarchy order.</summary>
     public void GetGraphics(List<Graphic> results)
     {
-        foreach (var graphic in GetComponentsInChildren<Graphic>())
+        int first = results.Count;
+        GameObject.GetComponentsInChildren(results);
+        for (int i = results.Count - 1; i >= first; i--)
         {
-            if (graphic.IsActiveAndEnabled)
-                results.Add(graphic);
+            if (!results[i].IsActiveAndEnabled)
+                results.RemoveAt(i);
         }
     }
 
     protected internal override void Awake() => RectTransform.Of(GameObject);
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        int group = DrawGroup(a).CompareTo(DrawGroup(b));
+        return group != 0 ? group : a.SortingOrder.CompareTo(b.SortingOrder);
+    }
 
     private static int DrawGroup(Canvas canvas) => canvas.RenderMode switch
     {

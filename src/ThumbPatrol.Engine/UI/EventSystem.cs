@@ -16,6 +16,7 @@ public sealed class EventSystem : IFrameSystem
     private readonly GameWorld _world;
     private readonly Dictionary<int, Touch> _touches = new();
     private readonly List<Graphic> _graphics = new();
+    private readonly List<Canvas> _canvases = new();
 
     public EventSystem(GameWorld world) => _world = world;
 
@@ -43,11 +44,11 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
     public GameObject? Raycast(Vector2 screen)
     {
-        var canvases = Canvas.GetRootCanvasesInDrawOrder(_world);
-        for (int c = canvases.Count - 1; c >= 0; c--)
+        Canvas.GetRootCanvasesInDrawOrder(_world, _canvases);
+        for (int c = _canvases.Count - 1; c >= 0; c--)
         {
             _graphics.Clear();
-            canvases[c].GetGraphics(_graphics);
+            _canvases[c].GetGraphics(_graphics);
             for (int g = _graphics.Count - 1; g >= 0; g--)
             {
                 var graphic = _graphics[g];

@@ -78,26 +78,10 @@ public sealed class RectTransform : Component
     /// <summary>The canvas on the top of this layout tree, which decides how it maps to the screen; null outside canvases.</summary>
     public Canvas? RootCanvas => Top.GetComponent<Canvas>();
 
-    public Vector2 Size
-    {
-        get
-        {
-            var parent = Parent;
-            if (parent is null)
-                return TopSize();
-            return parent.Size * (_anchorMax - _anchorMin) + _sizeDelta;
-        }
-    }
+    public Vector2 Size => Resolve(out _, out _);
 
     /// <summary>The rectangle in its own local space (origin at the pivot).</summary>
-    public Rect Rect
-    {
-        get
-        {
-            Vector2 size = Size;
-            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public Rect Rect => RectOf(Size);
 
     /// <summary>Where the pivot sits in the parent's local space.</summary>
     public Vector2 LocalPivotPosition
@@ -107,8 +91,7 @@ public sealed class RectTransform : Component
             var parent = Parent;
             if (parent is null)
                 return Vector2.Zero;
-            Vector2 reference = parent.Rect.PointAt(Vector2.Lerp(_anchorMin, _anchorMax, _pivot));
-            return reference + _anchoredPosition;
+            return PivotIn(parent, parent.Size);
         }
     }
 
@@ -117,12 +100,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var parent = Parent;
-            if (parent is null)
-                return Matrix3x2.Identity;
-            Vector3 scale = Transform.LocalScale;
-            Matrix3x2 toParent = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateTranslation(LocalPivotPosition);
-            return toParent * parent.LocalToCanvasMatrix;
+            Resolve(out var toCanvas, out _);
+            return toCanvas;
         }
     }
 
@@ -131,8 +110,8 @@ public sealed class RectTransform : Component
 
     public Vector3 LocalToWorld(Vector2 local)
     {
-        Vector2 canvasPoint = Vector2.Transform(local, LocalToCanvasMatrix);
-        var top = Top;
+        Resolve(out var toCanvas, out var top);
+        Vector2 canvasPoint = Vector2.Transform(local, toCanvas);
         var canvas = top.GetComponent<Canvas>();
         if (canvas is null || canvas.RenderMode == CanvasRenderMode.WorldSpace)
             return top.Transform.TransformPoint(new Vector3(canvasPoint, 0f));
@@ -159,12 +138,12 @@ public sealed class RectTransform : Component
     /// </summary>
     public bool TryLocalToScreen(Vector2 local, out Vector2 screen)
     {
-        var canvas = RootCanvas;
-        if (canvas is not null && canvas.RenderMode != CanvasRenderMode.WorldSpace)
+        if (TryGetLocalToScreenMatrix(out var toScreen))
         {
-            screen = Vector2.Transform(local, LocalToCanvasMatrix * canvas.CanvasToScreenMatrix);
+            screen = Vector2.Transform(local, toScreen);
             return true;
         }
+        var canvas = RootCanvas;
         var camera = canvas?.EventCamera ?? Camera.Main(World);
         if (camera is null)
         {
@@ -190,6 +169,12 @@ public sealed class RectTransform : Component
     /// <summary>The screen rectangle (y-down, X/Y the top-left) that a local rectangle covers; false when it cannot be projected.</summary>
     public bool TryGetScreenRect(Rect local, out Rect screen)
     {
+        if (TryGetLocalToScreenMatrix(out var toScreen))
+        {
+            Vector2 p = Vector2.Transform(local.Min, toScreen), q = Vector2.Transform(local.Max, toScreen);
+            screen = Rect.FromMinMax(Vector2.Min(p, q), Vector2.Max(p, q));
+            return true;
+        }
         bool ok = TryLocalToScreen(local.Min, out Vector2 a)
             & TryLocalToScreen(local.Max, out Vector2 b)
             & TryLocalToScreen(new Vector2(local.X, local.Max.Y), out Vector2 c)
@@ -213,21 +198,59 @@ public sealed class RectTransform : Component
     /// <summary>A screen point in this element's local space, through the camera its canvas uses for pointers.</summary>
     public bool TryScreenToLocal(Vector2 screen, out Vector2 local)
     {
-        var canvas = RootCanvas;
-        if (canvas is not null && canvas.RenderMode != CanvasRenderMode.WorldSpace)
+        if (TryGetLocalToScreenMatrix(out var toScreen))
         {
             local = default;
-            if (!Matrix3x2.Invert(LocalToCanvasMatrix * canvas.CanvasToScreenMatrix, out var inverse))
+            if (!Matrix3x2.Invert(toScreen, out var inverse))
                 return false;
             local = Vector2.Transform(screen, inverse);
             return true;
         }
+        var canvas = RootCanvas;
         return RectTransformUtility.ScreenPointToLocalPointInRectangle(this, screen, canvas?.EventCamera ?? Camera.Main(World), out local);
+    }
+
+    /// <summary>Local space straight to screen pixels: exists for elements of screen-space canvases only.</summary>
+    private bool TryGetLocalToScreenMatrix(out Matrix3x2 toScreen)
+    {
+        Resolve(out var toCanvas, out var top);
+        if (top.GetComponent<Canvas>() is { RenderMode: not CanvasRenderMode.WorldSpace } canvas)
+        {
+            toScreen = toCanvas * canvas.CanvasToScreenMatrix;
+            return true;
+        }
+        toScreen = default;
+        return false;
     }
 
     /// <summary>The object's RectTransform, added when it has none.</summary>
     public static RectTransform Of(GameObject gameObject) =>
         gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
+    /// <summary>Size, local-to-canvas matrix and top of the chain in one walk up the parents.</summary>
+    private Vector2 Resolve(out Matrix3x2 toCanvas, out RectTransform top)
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            toCanvas = Matrix3x2.Identity;
+            top = this;
+            return TopSize();
+        }
+        Vector2 parentSize = parent.Resolve(out var parentToCanvas, out top);
+        Vector3 scale = Transform.LocalScale;
+        toCanvas = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateTranslation(PivotIn(parent, parentSize)) * parentToCanvas;
+        return parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+    }
+
+    /// <summary>The pivot's place in a parent of <paramref name="parentSize"/> whose pivot is at its origin.</summary>
+    private Vector2 PivotIn(RectTransform parent, Vector2 parentSize)
+    {
+        Rect parentRect = parent.RectOf(parentSize);
+        return parentRect.PointAt(Vector2.Lerp(_anchorMin, _anchorMax, _pivot)) + _anchoredPosition;
+    }
+
+    private Rect RectOf(Vector2 size) => new(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
 
     private Vector2 TopSize()
     {

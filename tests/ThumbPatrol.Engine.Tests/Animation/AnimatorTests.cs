@@ -129,6 +129,22 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AnglesPastNinetyDegreesHoldFrameAfterFrame()
+    {
+        var raised = new AnimatorOverrideController("Raised", _controller).Override("walk", new AnimationClip("raised", loop: true)
+            .Add("Arm", AnimatedProperty.LocalEulerX, new AnimationCurve(new Keyframe(0f, -160f)))
+            .Add("Arm", AnimatedProperty.LocalEulerY, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 20f))));
+        _animator.Controller = raised;
+        _animator.SetBool("move", true);
+        for (int frame = 0; frame < 4; frame++)
+        {
+            _t.Frame();
+            Quaternion want = MathUtil.Euler(new Vector3(-160f, 20f * _animator.Pose.ClipTime, 0f));
+            Assert.True(MathF.Abs(Quaternion.Dot(want, Arm.LocalRotation)) > 0.9999f, $"frame {frame}: arm at {Arm.LocalEulerAngles}");
+        }
+    }
+
+    [Fact]
     public void PoseDriversSeeEveryFrameAfterTheClipAndMayConsumeTriggers()
     {
         var rig = _animator.GameObject.AddComponent<RigProbe>();

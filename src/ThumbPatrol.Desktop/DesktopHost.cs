@@ -1,0 +1,106 @@
+using Raylib_cs;
+using ThumbPatrol.Desktop.Audio;
+using ThumbPatrol.Desktop.Controls;
+using ThumbPatrol.Desktop.Fonts;
+using ThumbPatrol.Desktop.Rendering;
+using ThumbPatrol.Desktop.Ui;
+using ThumbPatrol.Engine.Audio;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Desktop;
+
+/// <summary>
+/// Runs a world in a window: input in, one engine frame of real time, the 3D view and the UI out,
+/// sound through the audio device. Nothing here is touched by headless runs, so they never load raylib.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>Longest frame the engine is stepped by; a stall (a dragged window) does not become one huge step.</summary>
+    private const float MaxFrameTime = 1f / 3f;
+
+    /// <summary>Runs until the window closes (0), the world quits (0), the frame limit or the screenshot (0, or 1 when it cannot be written).</summary>
+    public static int Run(GameWorld world, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            world.Log.Error("Desktop: the window could not be opened (is there a display?).");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            world.Screen.TargetFrameRate = refresh > 0 ? refresh : 60;
+            Raylib.SetTargetFPS(world.Screen.TargetFrameRate);
+            if (options.Fullscreen)
+                Raylib.ToggleBorderlessWindowed();
+            return Loop(world, options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(GameWorld world, DesktopOptions options)
+    {
+        var headlessPort = world.GetService<IAudioPort>();
+        using var audio = RaylibAudioPort.Open(world.Log, world.Application.ContentRoot);
+        world.SetService<IAudioPort>(audio);
+        try
+        {
+            return Frames(world, options);
+        }
+        finally
+        {
+            // The device closes with the window; sounds played after the run go where they went before.
+            if (headlessPort is not null)
+                world.SetService(headlessPort);
+        }
+    }
+
+    private static int Frames(GameWorld world, DesktopOptions options)
+    {
+        using var fonts = new FontLibrary(world.Application.ContentRoot, world.Log);
+        using var textures = new TextureCache();
+        using var scene = new SceneRenderer(world.Log, textures);
+        var ui = new UiRenderer(fonts, textures);
+        var input = new RaylibInput(world.Input);
+        int frames = 0;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                Raylib.ToggleBorderlessWindowed();
+            input.Pump();
+            world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Step(options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
+            frames++;
+
+            Raylib.BeginDrawing();
+            scene.Draw(world);
+            ui.Draw(world);
+            if (options.ScreenshotPath is { } shot && frames >= options.ScreenshotFrame)
+            {
+                bool written = ScreenshotWriter.Write(shot, out string? error);
+                Raylib.EndDrawing();
+                if (!written)
+                {
+                    world.Log.Error($"Desktop: cannot write the screenshot '{shot}': {error}");
+                    return 1;
+                }
+                world.Log.Info($"Desktop: screenshot of frame {frames} written to {Path.GetFullPath(shot)}");
+                return 0;
+            }
+            Raylib.EndDrawing();
+            if (frames % 60 == 0)
+                textures.Sweep(world.Clock.FrameCount);
+            if (options.MaxFrames is int max && frames >= max)
+                break;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,24 @@
+namespace ThumbPatrol.Desktop;
+
+/// <summary>How the desktop window runs: its size, full screen, a screenshot to take, a frame limit.</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    public string Title { get; init; } = "Thumb Patrol";
+
+    /// <summary>A PNG written after frame <see cref="ScreenshotFrame"/> is drawn; the run then ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int ScreenshotFrame { get; init; } = 30;
+
+    /// <summary>Seconds each frame steps the engine by; null steps by the real frame time.</summary>
+    public float? FixedDeltaTime { get; init; }
+
+    /// <summary>The run ends after this many frames; null runs until the window closes.</summary>
+    public int? MaxFrames { get; init; }
+}

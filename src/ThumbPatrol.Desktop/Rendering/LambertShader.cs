@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ThumbPatrol.Desktop.Rendering;
+
+/// <summary>Diffuse lighting from one directional light plus ambient, with a depth bias for surfaces laid on others.</summary>
+internal sealed class LambertShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform float depthBias;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 position = mvp * vec4(vertexPosition, 1.0);
+            position.z -= depthBias * position.w;
+            gl_Position = position;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 normal = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
+            float diffuse = max(dot(normal, -lightDirection), 0.0);
+            finalColor = vec4(texel.rgb * (ambientColor + lightColor * diffuse), texel.a);
+        }
+        """;
+
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _depthBias;
+
+    public LambertShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsValid = Raylib.IsShaderValid(Shader);
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _depthBias = Raylib.GetShaderLocation(Shader, "depthBias");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    /// <summary>The light for this frame; <paramref name="glDirection"/> is the way the light travels, in OpenGL world space.</summary>
+    public void SetLight(Vector3 glDirection, Vector3 color, Vector3 ambient)
+    {
+        Raylib.SetShaderValue(Shader, _lightDirection, Vector3.Normalize(glDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Pulls the following draws towards the camera by a fraction of clip depth, so they win depth ties.</summary>
+    public void SetDepthBias(float bias) => Raylib.SetShaderValue(Shader, _depthBias, bias, ShaderUniformDataType.Float);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

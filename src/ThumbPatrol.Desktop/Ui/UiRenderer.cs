@@ -1,0 +1,81 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using ThumbPatrol.Desktop.Fonts;
+using ThumbPatrol.Desktop.Rendering;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.UI;
+using Image = ThumbPatrol.Engine.UI.Image;
+using Rect = ThumbPatrol.Engine.UI.Rect;
+using Text = ThumbPatrol.Engine.UI.Text;
+
+namespace ThumbPatrol.Desktop.Ui;
+
+/// <summary>Draws the canvases over the 3D view: images as filled or textured rectangles, labels with the game font.</summary>
+internal sealed class UiRenderer
+{
+    private readonly FontLibrary _fonts;
+    private readonly TextureCache _textures;
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<TextLine> _lines = new();
+    private readonly List<int> _codepoints = new();
+    private int _frame;
+
+    public UiRenderer(FontLibrary fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    public void Draw(GameWorld world)
+    {
+        _frame = world.Clock.FrameCount;
+        foreach (var canvas in Canvas.GetRootCanvasesInDrawOrder(world))
+        {
+            _graphics.Clear();
+            canvas.GetGraphics(_graphics);
+            foreach (var graphic in _graphics)
+            {
+                if (graphic is Image image)
+                    DrawImage(image);
+                else if (graphic is Text text)
+                    DrawText(text);
+            }
+        }
+    }
+
+    private void DrawImage(Image image)
+    {
+        if (!image.RectTransform.TryGetScreenRect(image.GetDrawnLocalRect(), out Rect r) || r.Width <= 0f || r.Height <= 0f)
+            return;
+        var dest = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        var tint = image.Color.ToRaylib();
+        if (image.Sprite is not { } sprite)
+        {
+            Raylib.DrawRectangleRec(dest, tint);
+            return;
+        }
+        var texture = _textures.Get(sprite.Texture, _frame);
+        Rect uv = image.GetDrawnUvRect();
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawText(Text text)
+    {
+        if (text.Value.Length == 0 || !text.RectTransform.TryGetScreenRect(out Rect box))
+            return;
+        float size = text.GetScreenFontSize();
+        if (size < 1f)
+            return;
+        _codepoints.Clear();
+        foreach (Rune rune in text.Value.EnumerateRunes())
+            _codepoints.Add(rune.Value);
+        var font = _fonts.Get(text.Font);
+        var codepoints = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_codepoints);
+        TextLayout.Layout(codepoints, box, size, text.Alignment, c => font.Advance(c, size), _lines);
+        var tint = text.Color.ToRaylib();
+        foreach (var line in _lines)
+            font.Draw(codepoints.Slice(line.Start, line.Length), line.Position, size, tint);
+    }
+}

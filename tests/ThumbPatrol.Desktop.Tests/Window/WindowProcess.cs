@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace ThumbPatrol.Desktop.Tests.Window;
+
+/// <summary>Starts the smoke program in a window of its own, on a virtual screen unless there is a display.</summary>
+internal static class WindowProcess
+{
+    private static readonly string? XvfbRun = FindOnPath("xvfb-run");
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
+
+    /// <summary>Runs the smoke program to its end; the exit code and everything it printed.</summary>
+    /// <param name="alsaConfig">The sound configuration the child sees, so that it has a sound device or none whatever the machine has.</param>
+    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
+        if (XvfbRun is not null && !HasDisplay)
+        {
+            start.FileName = XvfbRun;
+            foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1280x24", dotnet })
+                start.ArgumentList.Add(arg);
+        }
+        else
+        {
+            start.FileName = dotnet;
+        }
+        foreach (string arg in new[] { "exec", typeof(SmokeProgram).Assembly.Location, "smoke", screenshot })
+            start.ArgumentList.Add(arg);
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "the smoke program hung and was stopped");
+        }
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}

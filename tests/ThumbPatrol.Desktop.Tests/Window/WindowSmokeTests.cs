@@ -1,0 +1,120 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.UI;
+using Camera = ThumbPatrol.Engine.Rendering.Camera;
+using RlColor = Raylib_cs.Color;
+
+namespace ThumbPatrol.Desktop.Tests.Window;
+
+/// <summary>Opens a real window on a virtual screen, takes a screenshot and checks what landed where.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    /// <summary>An ALSA setup whose default device swallows the sound.</summary>
+    private const string NullSoundDevice = "pcm.!default { type null }\n";
+
+    /// <summary>The null device lives in ALSA's library; without it there is no device at all.</summary>
+    private static readonly bool HasAlsa = NativeLibrary.TryLoad("libasound.so.2", out _);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("thumbpatrol-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void The_window_draws_the_scene_where_the_engine_computes_it()
+    {
+        string file = Path.Combine(_folder, "shot.png");
+        var (exitCode, output) = RunSmoke(file, NullSoundDevice);
+
+        Assert.True(exitCode == 0, $"the smoke program exited with {exitCode}:\n{output}");
+        if (HasAlsa)
+        {
+            Assert.Contains("Audio: sound device open.", output);
+            Assert.Single(Lines(output, "Audio: cannot load AudioClip 'Missing'"));
+            Assert.Single(Lines(output, "Audio: AudioClip 'Empty' has no playable samples"));
+        }
+        Assert.Single(Lines(output, "Renderer: Mesh 'Broken' (2 vertices, 1 triangles) has triangles that point past its vertices"));
+        var shot = ScreenshotImage.Load(file);
+        Assert.Equal((SmokeScene.Width, SmokeScene.Height), (shot.Width, shot.Height));
+
+        var world = SmokeScene.CreateWorld(_folder);
+        SmokeScene.Build(world);
+        var camera = Camera.Main(world)!;
+        RlColor Seen(Vector3 point)
+        {
+            Vector3 p = camera.WorldToScreenPoint(point);
+            return shot.At(p.X, p.Y);
+        }
+
+        // Handedness: world +x is on the right of the screen.
+        Assert.True(IsRed(Seen(SmokeScene.RightCube)), $"right cube's pixel is {Seen(SmokeScene.RightCube)}");
+        Assert.True(IsBlue(Seen(SmokeScene.LeftCube)), $"left cube's pixel is {Seen(SmokeScene.LeftCube)}");
+
+        // The transparent fan covers the ground it lies on everywhere, and lets it show through.
+        foreach (float heading in new[] { -20f, -5f, 10f, 25f })
+        {
+            foreach (float distance in new[] { 0.8f, 1.6f, 2.6f })
+            {
+                var pixel = Seen(SmokeScene.GlassFanOrigin + MathUtil.HeadingDirection(heading) * distance);
+                Assert.True(pixel.R > pixel.B + 60 && pixel.G > pixel.B + 60 && pixel.B > 10, $"fan pixel at {heading}°, {distance} is {pixel}");
+            }
+        }
+        Assert.True(IsGrey(Seen(SmokeScene.GlassFanOrigin + MathUtil.HeadingDirection(45f) * 2f)), "the ground beside the fan");
+
+        // The fan rebuilt every frame is drawn as built in the frame of the screenshot.
+        float halfAngle = GrowingFan.DegreesPerFrame * SmokeScene.ShotFrame / 2f;
+        var inside = Seen(SmokeScene.GrowingFanOrigin + MathUtil.HeadingDirection(halfAngle - 5f) * 2f);
+        var outside = Seen(SmokeScene.GrowingFanOrigin + MathUtil.HeadingDirection(halfAngle + 8f) * 2f);
+        Assert.True(inside.R > 150 && inside.G < 80 && inside.B > 150, $"inside the growing fan: {inside}");
+        Assert.True(IsGrey(outside), $"just outside the growing fan: {outside}");
+
+        // Pictures keep their top up, in the world and in the UI.
+        var posterTop = Seen(SmokeScene.Poster + new Vector3(0f, SmokeScene.PosterSize / 4f, 0f));
+        var posterBottom = Seen(SmokeScene.Poster - new Vector3(0f, SmokeScene.PosterSize / 4f, 0f));
+        Assert.True(posterTop.R > posterTop.B + 60 && posterBottom.B > posterBottom.R + 60, $"the poster shows {posterTop} over {posterBottom}");
+        Assert.True(world.FindObject("Icon")!.GetComponent<RectTransform>()!.TryGetScreenRect(out Rect iconRect));
+        var iconTop = shot.At(iconRect.Center.X, iconRect.Y + iconRect.Height / 4f);
+        var iconBottom = shot.At(iconRect.Center.X, iconRect.Y + iconRect.Height * 3f / 4f);
+        Assert.True(iconTop.R > 200 && iconTop.B < 50 && iconBottom.B > 200 && iconBottom.R < 50, $"the icon shows {iconTop} over {iconBottom}");
+
+        // UI: the label's glyphs are drawn, the bar is filled to half.
+        var label = world.FindObject("Label")!.GetComponent<RectTransform>()!;
+        Assert.True(label.TryGetScreenRect(out Rect labelRect));
+        int white = shot.Count(labelRect, c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.True(white > 400, $"only {white} white pixels in the label");
+        var bar = world.FindObject("Bar")!.GetComponent<RectTransform>()!;
+        Assert.True(bar.TryGetScreenRect(out Rect barRect));
+        var filled = shot.At(barRect.X + barRect.Width * 0.25f, barRect.Center.Y);
+        var empty = shot.At(barRect.X + barRect.Width * 0.75f, barRect.Center.Y);
+        Assert.True(filled.G > 200 && filled.R < 50, $"filled part of the bar: {filled}");
+        Assert.True(empty.G < 30, $"empty part of the bar: {empty}");
+        var overhead = Seen(SmokeScene.OverheadBar);
+        Assert.True(overhead.R < 50 && overhead.G > 200 && overhead.B > 200, $"the bar in the world: {overhead}");
+    }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_game_runs_silent()
+    {
+        var (exitCode, output) = RunSmoke(Path.Combine(_folder, "shot.png"), "");
+
+        Assert.True(exitCode == 0, $"the smoke program exited with {exitCode}:\n{output}");
+        Assert.Single(Lines(output, "Audio:"));
+        Assert.Contains("Audio: no sound device could be opened; the game runs silent.", output);
+    }
+
+    private (int, string) RunSmoke(string screenshot, string alsaConfig)
+    {
+        string config = Path.Combine(_folder, "asound.conf");
+        File.WriteAllText(config, alsaConfig);
+        return WindowProcess.RunSmoke(screenshot, config);
+    }
+
+    private static IEnumerable<string> Lines(string output, string start) =>
+        output.Split('\n').Where(line => line.Contains(start, StringComparison.Ordinal));
+
+    private static bool IsRed(RlColor c) => c.R > 100 && c.G < 60 && c.B < 60;
+
+    private static bool IsBlue(RlColor c) => c.B > 100 && c.R < 60 && c.G < 60;
+
+    private static bool IsGrey(RlColor c) => Math.Abs(c.R - c.B) < 12 && Math.Abs(c.G - c.B) < 12 && c.R > 40;
+}
