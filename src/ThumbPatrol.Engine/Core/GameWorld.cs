@@ -101,6 +101,9 @@ public sealed class GameWorld
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Grows whenever any transform's world pose changes; lets physics skip syncing an unchanged world.</summary>
+    internal int PoseVersion { get; set; }
+
     public NavMesh Navigation { get; }
 
     public Scene ActiveScene { get; private set; }

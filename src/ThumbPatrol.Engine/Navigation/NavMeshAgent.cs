@@ -96,7 +96,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Distance left along the path; zero without one.</summary>
     public float RemainingDistance => HasPath ? Remaining(Transform.Position) : 0f;
 
-    /// <summary>Plans a path to <paramref name="target"/>; false when the agent is disabled or there is no navigation mesh.</summary>
+    /// <summary>Plans a path to <paramref name="target"/>; false when the agent is disabled or not on a navigation mesh.</summary>
     public bool SetDestination(Vector3 target)
     {
         if (!IsActiveAndEnabled)
@@ -109,8 +109,7 @@ public sealed class NavMeshAgent : Behaviour
             return true;
         Destination = target;
         _hasDestination = true;
-        Plan(navigation, grid);
-        return true;
+        return Plan(navigation, grid);
     }
 
     /// <summary>Drops the path; the agent stops where it is.</summary>
@@ -191,15 +190,18 @@ public sealed class NavMeshAgent : Behaviour
         return acceleration * (MathF.Sqrt(deltaTime * deltaTime + 2f * distance / acceleration) - deltaTime);
     }
 
-    private void Plan(NavMesh navigation, NavGrid grid)
+    /// <summary>Plans from where the agent stands; false when it stands off the mesh.</summary>
+    private bool Plan(NavMesh navigation, NavGrid grid)
     {
         Vector3 position = Transform.Position;
         IsPathPartial = !navigation.Plan(grid, position, Destination, _corners);
         _meshVersion = navigation.Version;
         _next = 1;
         _placed = position;
-        if (_corners.Count < 2 || Remaining(position) - MathF.Max(_stoppingDistance, 0f) <= Arrived)
+        bool onMesh = _corners.Count > 0;
+        if (!onMesh || Remaining(position) - MathF.Max(_stoppingDistance, 0f) <= Arrived)
             Stop();
+        return onMesh;
     }
 
     private void Stop()
