@@ -16,7 +16,7 @@ public sealed class Layers : ILayerNames
 
     private static readonly string[] DefaultNames =
     {
-        "Default", "Ground", "Obstacle", "Player", "Enemy", "Hostage", "Zone", "Coin", "UI",
+        "Default", "Ground", "Obstacle", "Player", "Enemy", "Hostage", "Zone", "Coin", "UI", "Collector",
     };
 
     private static readonly Lazy<Layers> ShippedTable = new(

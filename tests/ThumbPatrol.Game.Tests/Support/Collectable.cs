@@ -7,7 +7,7 @@ namespace ThumbPatrol.Game.Tests.Support;
 public sealed class Collectable : Behaviour, IObjectForCollect
 {
     [Setting]
-    private ObjectForCollectType _type;
+    private ObjectForCollectType _type = ObjectForCollectType.Enemy;
 
     public Transform CurrentTransform => Transform;
 

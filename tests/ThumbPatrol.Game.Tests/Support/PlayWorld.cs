@@ -12,12 +12,12 @@ public sealed class PlayWorld
 {
     public const float Step = 1f / 60f;
 
-    public PlayWorld(int seed = 1)
+    public PlayWorld(int seed = 1, string? contentRoot = null)
     {
         World = new GameWorld(new WorldOptions
         {
             Seed = seed,
-            ContentRoot = ContentLocator.Find(),
+            ContentRoot = contentRoot ?? ContentLocator.Find(),
             DataDirectory = Path.Combine(Path.GetTempPath(), "thumbpatrol-tests", Guid.NewGuid().ToString("N")),
             LogSinks = new ILogSink[] { Log },
         });

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Numerics;
+using ThumbPatrol.Engine.Audio;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics;
+using ThumbPatrol.Game;
+using ThumbPatrol.Game.Delivery;
+using ThumbPatrol.Game.Players;
+
+namespace ThumbPatrol.Bench;
+
+/// <summary>Whole-frame costs of the shipped player walking under the stick, and of a big payout in flight.</summary>
+internal static class PlayerBench
+{
+    private const float Step = 1f / 60f;
+
+    public static void Run()
+    {
+        var world = NewWorld();
+        var joystick = world.Scenes.Prefabs.Instantiate("Joystick", Vector3.Zero, Quaternion.Identity).GetComponentInChildren<Joystick>()!;
+        var player = world.Scenes.Prefabs.Instantiate("Player", Vector3.Zero, Quaternion.Identity).GetComponent<Player>()!;
+        player.Initialize(joystick);
+        var floor = world.CreateObject("Floor").AddComponent<BoxCollider>();
+        floor.Size = new Vector3(100f, 1f, 100f);
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        float angle = 0f;
+        Measure("frame: player walking in circles, idle bag", world, () =>
+        {
+            angle += 0.02f;
+            world.Input.SetGamepadStick(new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        });
+
+        var payout = NewWorld();
+        var target = payout.CreateObject("Player");
+        // Far enough that no coin lands while the frames are timed.
+        target.Transform.Position = new Vector3(0f, 0f, 20000f);
+        var wallet = target.AddComponent<PlayerWallet>();
+        var source = payout.CreateObject("Requester").AddComponent<AudioSource>();
+        var dispenser = source.GameObject.AddComponent<MonetaryRewardDispenser>();
+        dispenser.MoneyTemplate = payout.Scenes.Prefabs.Get("Coin").GetComponent<Money>();
+        dispenser.AudioClip = new AudioClip("coin", new float[64], 44100);
+        dispenser.Initialize(source);
+        dispenser.MoneyMovedToTarget += () => wallet.AddMoney(1);
+        dispenser.DispenseMonetaryRewardToTarget(100, Vector3.Zero, target.Transform);
+        payout.Advance(1.1f, Step);
+        Measure("frame: 100 coins of one payout in flight", payout, () => { });
+        Console.WriteLine($"  coins landed while timed: {wallet.AmountMoney}");
+    }
+
+    private static GameWorld NewWorld()
+    {
+        var world = new GameWorld(new WorldOptions { Seed = 1, DataDirectory = Path.GetTempPath() });
+        world.Scenes.RegisterAssembly(typeof(GameAssembly).Assembly);
+        GameAssets.Register(world);
+        return world;
+    }
+
+    private static void Measure(string name, GameWorld world, Action beforeFrame)
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            beforeFrame();
+            world.Step(Step);
+        }
+        const int runs = 600;
+        var times = new double[runs];
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < runs; i++)
+        {
+            beforeFrame();
+            long start = Stopwatch.GetTimestamp();
+            world.Step(Step);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / runs;
+        Array.Sort(times);
+        Console.WriteLine($"{name}: median {times[runs / 2]:F1} µs, p99 {times[runs * 99 / 100]:F1} µs, {bytes} B allocated per frame");
+    }
+}

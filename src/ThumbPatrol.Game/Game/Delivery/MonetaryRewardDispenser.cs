@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Numerics;
+using ThumbPatrol.Engine.Audio;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Game.Delivery;
+
+/// <summary>
+/// Pays a reward as coins: they appear scattered around the dispenser, rest for a second, then fly to
+/// the target, faster and faster, one unit each. Payouts run side by side with their own coins and
+/// speed; they share the events, which carry no payout identity, and the limit on arrival sounds.
+/// </summary>
+public sealed class MonetaryRewardDispenser : Behaviour
+{
+    [Setting(Required = true)]
+    private Money? _moneyTemplate;
+
+    [Setting(Required = true)]
+    private AudioClip? _audioClip;
+
+    [Setting]
+    private float _speed = 4f;
+
+    private AudioSource? _audioSource;
+    private float _timeLastSound;
+    private readonly float _soundDelay = 0.02f;
+    private readonly float _radius = 0.5f;
+    private readonly float _offsetY = 1f;
+    private readonly float _delayMove = 1f;
+    private readonly Vector3 _offsetMoveTarget = new(0f, 1f, 0f);
+    private readonly float _arrivalDistance = 0.01f;
+
+    /// <summary>Raised once per arriving coin.</summary>
+    public event Action? MoneyMovedToTarget;
+
+    /// <summary>Raised once per payout, the frame after its last coin arrived.</summary>
+    public event Action? AllMoneyHitTarget;
+
+    public Money? MoneyTemplate
+    {
+        get => _moneyTemplate;
+        set => _moneyTemplate = value;
+    }
+
+    public AudioClip? AudioClip
+    {
+        get => _audioClip;
+        set => _audioClip = value;
+    }
+
+    /// <summary>Starting flight speed of a payout, in units per second.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = value;
+    }
+
+    /// <summary>Takes the owner's sound emitter for the arrival sounds.</summary>
+    public void Initialize(AudioSource audioSource) => _audioSource = audioSource;
+
+    /// <summary>
+    /// Spawns <paramref name="amountOfMoney"/> coins around the dispenser (not around
+    /// <paramref name="startPosition"/>) and flies them to <paramref name="targetPosition"/>, following it.
+    /// </summary>
+    public void DispenseMonetaryRewardToTarget(int amountOfMoney, Vector3 startPosition, Transform targetPosition)
+    {
+        var moneys = new List<Money>();
+        Vector3 centre = Transform.Position;
+        for (int i = 0; i < amountOfMoney; i++)
+        {
+            Vector3 u = Random.InsideUnitSphere;
+            var position = new Vector3(centre.X + u.X * _radius, _offsetY, centre.Z + u.Z * _radius);
+            moneys.Add(Instantiate(_moneyTemplate!, position, Quaternion.Identity));
+        }
+        StartRoutine(MoveMoney(targetPosition, moneys, _speed));
+    }
+
+    private IEnumerator MoveMoney(Transform target, List<Money> moneys, float speed)
+    {
+        yield return Wait.Seconds(_delayMove);
+        while (moneys.Count > 0)
+        {
+            for (int i = moneys.Count - 1; i >= 0; i--)
+            {
+                var coin = moneys[i];
+                Vector3 aim = target.Position + _offsetMoveTarget;
+                coin.Transform.Position = MathUtil.MoveTowards(coin.Transform.Position, aim, speed * Time.DeltaTime);
+                // Once per coin in the air: a bigger payout speeds up faster.
+                speed += Time.DeltaTime;
+                coin.DisablePhysics();
+                if (Vector3.Distance(coin.Transform.Position, target.Position + _offsetMoveTarget) <= _arrivalDistance)
+                    Arrive(coin, moneys, i);
+            }
+            yield return null;
+        }
+        AllMoneyHitTarget?.Invoke();
+    }
+
+    private void Arrive(Money coin, List<Money> moneys, int index)
+    {
+        Destroy(coin.GameObject);
+        MoneyMovedToTarget?.Invoke();
+        moneys.RemoveAt(index);
+        if (Time.Time >= _timeLastSound + _soundDelay)
+        {
+            _timeLastSound = Time.Time;
+            _audioSource!.PlayOneShot(_audioClip!);
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Delivery;
+using ThumbPatrol.Game.Flow;
+
+namespace ThumbPatrol.Game.Players;
+
+/// <summary>
+/// The player character: idle, moving or dead under the joystick, with health, a bag, a collector
+/// and a wallet. Every lethal hit counts, also on a dead player: it raises <see cref="Dead"/> and
+/// enters the died state again.
+/// </summary>
+public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, IPlayerEvents
+{
+    [Setting]
+    private int _health = 100;
+
+    [Setting(Required = true)]
+    private PlayerDisplay? _display;
+
+    private StateMachine? _stateMachine;
+    private PlayerMovement? _movement;
+    private PlayerWallet? _wallet;
+    private Collector? _collector;
+    private PlayerAnimatorOverrider? _animatorOverrider;
+    private Animator? _animator;
+    private int _currentHealth;
+
+    public event Action? Dead;
+
+    public Bag Bag { get; private set; } = null!;
+
+    public bool IsDead { get; private set; }
+
+    public Transform CurrentTransform => Transform;
+
+    public Vector3 VectorPosition => Transform.Position;
+
+    public IAcceptingMoney Accepting => _wallet!;
+
+    public PlayerWallet Wallet => _wallet!;
+
+    public PlayerDisplay? Display
+    {
+        get => _display;
+        set => _display = value;
+    }
+
+    /// <summary>Maximum and starting health.</summary>
+    public int Health
+    {
+        get => _health;
+        set => _health = value;
+    }
+
+    public int CurrentHealth => _currentHealth;
+
+    public BaseState? CurrentState => _stateMachine?.CurrentState;
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        _movement = GetComponent<PlayerMovement>();
+        _animatorOverrider = GetComponent<PlayerAnimatorOverrider>();
+        _collector = GetComponentInChildren<Collector>();
+        _wallet = GetComponentInChildren<PlayerWallet>();
+        Bag = GetComponentInChildren<Bag>()!;
+    }
+
+    public void Initialize(Joystick joystick)
+    {
+        _stateMachine = new StateMachine();
+        _stateMachine
+            .AddState(new IdelStatePlayer(_stateMachine, joystick))
+            .AddState(new MoveStatePlayer(_stateMachine, _movement!, _animator!, joystick))
+            .AddState(new DiedStatePlayer(_stateMachine, _animator!));
+        _stateMachine.Initialize();
+        _display!.Initialize(Bag.Capacity);
+        _animatorOverrider!.Initialize(_animator!, Bag);
+        _currentHealth = _health;
+        Bag.Changed += OnBagChanged;
+        Bag.Full += OnBagFull;
+    }
+
+    protected override void Update() => _stateMachine?.CurrentState?.UpdateLogic();
+
+    public void TakeDamage(int damage)
+    {
+        _currentHealth -= damage;
+        if (_currentHealth <= 0)
+        {
+            OnPlayerDead();
+            _stateMachine!.SwitchState<DiedStatePlayer>();
+        }
+        _display!.ShowHealth();
+        _display.UpdateHealth((float)_currentHealth / _health);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_stateMachine is null)
+            return;
+        Bag.Changed -= OnBagChanged;
+        Bag.Full -= OnBagFull;
+    }
+
+    private void OnPlayerDead()
+    {
+        IsDead = true;
+        _collector!.Deactivate();
+        Dead?.Invoke();
+    }
+
+    private void OnBagFull() => _display!.ShowBagFullNotice();
+
+    /// <summary>Every pick-up shows how full the bag now is.</summary>
+    private void OnBagChanged(int amount)
+    {
+        _display!.UpdateBag(amount);
+        _display.ShowBagCapacity();
+    }
+}

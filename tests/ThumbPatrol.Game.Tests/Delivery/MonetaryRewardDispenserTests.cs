@@ -1,0 +1,96 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Game.Tests.Delivery;
+
+public sealed class MonetaryRewardDispenserTests
+{
+    private readonly PayoutRig _rig = new();
+
+    [Fact]
+    public void A_reward_of_five_appears_around_the_dispenser_and_pays_five_units_then_ends_once()
+    {
+        _rig.Pay(5);
+
+        var coins = _rig.LiveCoins;
+        Assert.Equal(5, coins.Length);
+        Assert.All(coins, coin =>
+        {
+            Vector3 p = coin.Transform.Position;
+            Assert.InRange(MathUtil.HorizontalLength(p - PayoutRig.DispenserPosition), 0f, 0.5f);
+            Assert.Equal(1f, p.Y);
+            Assert.Equal(Quaternion.Identity, coin.Transform.Rotation);
+        });
+
+        _rig.RunUntilEnds(1);
+
+        Assert.Equal(5, _rig.Arrivals.Count);
+        Assert.All(_rig.Arrivals, frame => Assert.True(frame > 60, $"a coin arrived in frame {frame}, before the second of rest was over"));
+        Assert.Equal(new[] { _rig.Arrivals.Max() + 1 }, _rig.Ends);
+        Assert.Equal(5, _rig.Wallet.AmountMoney);
+        _rig.Play.Frames(3);
+        Assert.Empty(_rig.LiveCoins);
+        Assert.Single(_rig.Ends);
+    }
+
+    [Fact]
+    public void Coins_follow_a_target_that_walks_away()
+    {
+        _rig.Pay(4);
+
+        _rig.RunUntilEnds(1, () => _rig.Target.Transform.Position += new Vector3(0.05f, 0f, -0.02f));
+
+        Assert.Equal(4, _rig.Arrivals.Count);
+        Assert.Equal(4, _rig.Wallet.AmountMoneyPerLevel);
+    }
+
+    [Fact]
+    public void Overlapping_payouts_each_end_once()
+    {
+        _rig.Pay(3);
+        _rig.Play.Advance(0.3f);
+        _rig.Pay(2);
+
+        _rig.RunUntilEnds(2);
+        _rig.Play.Frames(30);
+
+        Assert.Equal(5, _rig.Arrivals.Count);
+        Assert.Equal(2, _rig.Ends.Count);
+        Assert.True(_rig.Arrivals.Count(frame => frame < _rig.Ends[0]) >= 2, "a payout ended before its own coins arrived");
+        Assert.Equal(_rig.Arrivals.Max() + 1, _rig.Ends[1]);
+    }
+
+    [Fact]
+    public void An_empty_payout_ends_when_the_second_of_rest_is_over()
+    {
+        _rig.Pay(0);
+
+        _rig.Play.Advance(0.95f);
+        Assert.Empty(_rig.Ends);
+        _rig.Play.Advance(0.1f);
+
+        Assert.Single(_rig.Ends);
+        Assert.Empty(_rig.Arrivals);
+    }
+
+    [Fact]
+    public void Arrival_sounds_of_all_payouts_keep_two_hundredths_of_a_second_apart()
+    {
+        _rig.Dispenser.Speed = 1000f;
+        _rig.Pay(5);
+        _rig.Play.Frame();
+        _rig.Pay(5);
+        _rig.Play.Frame();
+        _rig.Pay(5);
+
+        _rig.RunUntilEnds(3);
+
+        Assert.Equal(15, _rig.Arrivals.Count);
+        Assert.Equal(3, _rig.Arrivals.Distinct().Count());
+        var sounds = _rig.Sounds.Plays;
+        Assert.Equal(2, sounds.Count);
+        Assert.All(sounds, s => Assert.Same(_rig.Clip, s.Clip));
+        Assert.All(sounds, s => Assert.Equal(_rig.Source.Id, s.SourceId));
+        Assert.True(sounds[1].Time - sounds[0].Time >= 0.02);
+    }
+}
