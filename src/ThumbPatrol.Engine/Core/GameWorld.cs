@@ -305,8 +305,11 @@ public sealed class GameWorld
             Activate(root);
     }
 
+    /// <summary>A live copy at the template's world pose, at the root of the open scene.</summary>
     public GameObject Instantiate(GameObject template) =>
-        Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation, null, worldPose: false);
+        Instantiate(template, template.Transform.Position, template.Transform.Rotation, null, worldPose: true);
+
+    /// <summary>A live copy under <paramref name="parent"/>, keeping the template's local pose.</summary>
 
     public GameObject Instantiate(GameObject template, Transform? parent) =>
         Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation, parent, worldPose: false);
