@@ -107,4 +107,21 @@ public class RigidbodyTests
         Assert.Equal(0.2f, copy.GetComponent<Rigidbody>()!.Mass);
         Assert.Equal(new Vector3(CoinSize), copy.GetComponent<BoxCollider>()!.Size);
     }
+
+    [Fact]
+    public void Two_worlds_fed_the_same_pile_of_coins_settle_it_the_same_way()
+    {
+        Vector3[] Pile()
+        {
+            using var t = new TestWorld();
+            PhysicsScene.Floor(t.World);
+            var coins = Enumerable.Range(0, 12)
+                .Select(i => Coin(t.World, new Vector3(i % 3 * 0.2f, 1f + i * 0.35f, i % 2 * 0.15f)))
+                .ToList();
+            t.Advance(3f);
+            return coins.Select(c => c.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Pile(), Pile());
+    }
 }
