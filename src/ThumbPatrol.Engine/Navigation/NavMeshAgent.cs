@@ -37,7 +37,6 @@ public sealed class NavMeshAgent : Behaviour
     private float _currentSpeed;
     private int _meshVersion;
     private Vector3 _placed;
-    private bool _hasDestination;
 
     /// <summary>Top speed, units per second.</summary>
     public float Speed
@@ -93,9 +92,6 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>True when the current path ends short of the destination, which cannot be reached.</summary>
     public bool IsPathPartial { get; private set; }
 
-    /// <summary>Distance left along the path; zero without one.</summary>
-    public float RemainingDistance => HasPath ? Remaining(Transform.Position) : 0f;
-
     /// <summary>Plans a path to <paramref name="target"/>; false when the agent is disabled or not on a navigation mesh.</summary>
     public bool SetDestination(Vector3 target)
     {
@@ -105,34 +101,20 @@ public sealed class NavMeshAgent : Behaviour
         var grid = navigation.Require(_radius);
         if (grid is null)
             return false;
-        if (_hasDestination && HasPath && target == Destination && _meshVersion == navigation.Version && !IsDisplaced())
+        if (HasPath && target == Destination && _meshVersion == navigation.Version && !IsDisplaced())
             return true;
         Destination = target;
-        _hasDestination = true;
         return Plan(navigation, grid);
     }
 
     /// <summary>Drops the path; the agent stops where it is.</summary>
-    public void ResetPath()
-    {
-        _hasDestination = false;
-        Stop();
-    }
-
-    /// <summary>Moves the agent to <paramref name="position"/> at once, keeping its destination.</summary>
-    public void Warp(Vector3 position)
-    {
-        Transform.Position = position;
-        if (_hasDestination && IsActiveAndEnabled && World.Navigation.Require(_radius) is { } grid)
-            Plan(World.Navigation, grid);
-    }
+    public void ResetPath() => Stop();
 
     protected internal override void OnEnable() => World.Navigation.Register(this);
 
     protected internal override void OnDisable()
     {
         World.Navigation.Unregister(this);
-        _hasDestination = false;
         Stop();
     }
 
