@@ -3,13 +3,14 @@ using System.Numerics;
 using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Physics;
+using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Game;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Players;
 
 namespace ThumbPatrol.Bench;
 
-/// <summary>Whole-frame costs of the shipped player walking under the stick, and of a big payout in flight.</summary>
+/// <summary>Whole-frame costs of the shipped player walking under the gamepad stick and under a dragged stick, and of a big payout in flight.</summary>
 internal static class PlayerBench
 {
     private const float Step = 1f / 60f;
@@ -28,6 +29,14 @@ internal static class PlayerBench
         {
             angle += 0.02f;
             world.Input.SetGamepadStick(new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        });
+
+        world.Input.SetGamepadStick(Vector2.Zero);
+        world.Input.QueuePointer(PointerEventKind.Down, new Vector2(200f, 700f));
+        Measure("frame: player walking under a dragged stick", world, () =>
+        {
+            angle += 0.05f;
+            world.Input.QueuePointer(PointerEventKind.Move, new Vector2(200f + 50f * MathF.Cos(angle), 700f + 50f * MathF.Sin(angle)));
         });
 
         var payout = NewWorld();

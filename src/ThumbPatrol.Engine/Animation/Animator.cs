@@ -134,10 +134,11 @@ public sealed class Animator : Behaviour
 
     private bool TakeTransition(AnimatorController graph)
     {
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
         var transitions = graph.Transitions;
-        for (int i = 0; i < transitions.Count; i++)
+        for (int t = 0; t < transitions.Count; t++)
         {
-            var transition = transitions[i];
+            var transition = transitions[t];
             if (transition.From is not null && transition.From != _state!.Name)
                 continue;
             if (transition.From is null && !transition.CanTransitionToSelf && transition.To == _state!.Name)

@@ -20,6 +20,7 @@ public sealed class GameWorld
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _frameBehaviours = new();
+    private readonly Stack<List<Behaviour>> _receiverPool = new();
     private readonly List<GameObject> _persistentRoots = new();
     private readonly List<GameObject> _pendingObjects = new();
     private readonly List<Component> _pendingComponents = new();
@@ -100,6 +101,9 @@ public sealed class GameWorld
     public SceneManager Scenes { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Grows whenever any transform's world pose changes; lets physics skip syncing an unchanged world.</summary>
+    internal int PoseVersion { get; set; }
 
     public NavMesh Navigation { get; }
 
@@ -224,10 +228,30 @@ public sealed class GameWorld
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
-        foreach (var c in target.Components.ToArray())
+        // A handler may add or remove components, so the receivers are fixed first; buffers are
+        // pooled because a handler may itself cause another contact to be sent.
+        var receivers = _receiverPool.Count > 0 ? _receiverPool.Pop() : new List<Behaviour>();
+        try
         {
-            if (c is Behaviour b && b.IsActiveAndEnabled)
-                Call(b, "OnTriggerEnter", x => x.OnTriggerEnter(other));
+            target.GetComponents(receivers);
+            foreach (var b in receivers)
+            {
+                if (!b.IsActiveAndEnabled)
+                    continue;
+                try
+                {
+                    b.OnTriggerEnter(other);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception($"OnTriggerEnter of {b.GetType().Name} on '{target.Name}'", e);
+                }
+            }
+        }
+        finally
+        {
+            receivers.Clear();
+            _receiverPool.Push(receivers);
         }
     }
 
@@ -302,8 +326,11 @@ public sealed class GameWorld
             Activate(root);
     }
 
+    /// <summary>A live copy at the template's world pose, at the root of the open scene.</summary>
     public GameObject Instantiate(GameObject template) =>
-        Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation, null, worldPose: false);
+        Instantiate(template, template.Transform.Position, template.Transform.Rotation, null, worldPose: true);
+
+    /// <summary>A live copy under <paramref name="parent"/>, keeping the template's local pose.</summary>
 
     public GameObject Instantiate(GameObject template, Transform? parent) =>
         Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation, parent, worldPose: false);

@@ -227,6 +227,7 @@ public sealed class Transform : Component
     {
         _worldDirty = true;
         WorldVersion++;
+        GameObject.World.PoseVersion++;
         foreach (var child in _children)
             child.Invalidate();
     }

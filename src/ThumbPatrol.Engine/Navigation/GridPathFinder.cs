@@ -2,12 +2,13 @@ namespace ThumbPatrol.Engine.Navigation;
 
 /// <summary>
 /// A* over the eight neighbours of a grid cell (a diagonal step needs both cells beside it), with
-/// the octile distance as heuristic. Buffers are kept between searches, so a search allocates
+/// the octile distance as heuristic, so paths are within a thousandth of the shortest. Buffers are kept between searches, so a search allocates
 /// nothing once they have grown to the grid.
 /// </summary>
 internal sealed class GridPathFinder
 {
     private const float Diagonal = 1.41421356f;
+    private const float TieBreak = 1.001f;
 
     private readonly PriorityQueue<int, float> _open = new();
     private float[] _cost = Array.Empty<float>();
@@ -74,10 +75,14 @@ internal sealed class GridPathFinder
         return grid.Connected(cell, sideX) && grid.Connected(sideX, next) && grid.Connected(cell, sideZ) && grid.Connected(sideZ, next);
     }
 
+    /// <summary>
+    /// Octile distance, a thousandth too long: among the many equally short grid paths the search
+    /// then follows the one it is on instead of widening over all of them.
+    /// </summary>
     private static float Heuristic(int x, int z, int goalX, int goalZ)
     {
         int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * TieBreak;
     }
 
     private void Prepare(int cells)

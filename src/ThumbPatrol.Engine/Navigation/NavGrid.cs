@@ -90,22 +90,18 @@ internal sealed class NavGrid
     public bool IsClearLine(Vector3 from, Vector3 to, bool fromBlocked = false)
     {
         float x0 = (from.X - MinX) / CellSize, z0 = (from.Z - MinZ) / CellSize;
-        float x1 = (to.X - MinX) / CellSize, z1 = (to.Z - MinZ) / CellSize;
+        float dx = (to.X - MinX) / CellSize - x0, dz = (to.Z - MinZ) / CellSize - z0;
         int x = (int)MathF.Floor(x0), z = (int)MathF.Floor(z0);
-        int endX = (int)MathF.Floor(x1), endZ = (int)MathF.Floor(z1);
         if (!fromBlocked && !IsWalkable(x, z))
             return false;
-        if (!IsWalkable(endX, endZ))
-            return false;
-        float dx = x1 - x0, dz = z1 - z0;
         int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
         float deltaX = dx != 0f ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
         float deltaZ = dz != 0f ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
         float nextX = dx > 0f ? (x + 1 - x0) * deltaX : dx < 0f ? (x0 - x) * deltaX : float.PositiveInfinity;
         float nextZ = dz > 0f ? (z + 1 - z0) * deltaZ : dz < 0f ? (z0 - z) * deltaZ : float.PositiveInfinity;
-        int guard = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2;
-        int previous = fromBlocked && !IsWalkable(x, z) ? -1 : Index(x, z);
-        while ((x != endX || z != endZ) && guard-- > 0)
+        int previous = IsWalkable(x, z) ? Index(x, z) : -1;
+        // Cell borders crossed at t >= 1 lie beyond the end: an end on a border stays in the last cell.
+        while (MathF.Min(nextX, nextZ) < 1f - 1e-6f)
         {
             if (MathF.Abs(nextX - nextZ) < 1e-6f)
             {
@@ -129,7 +125,7 @@ internal sealed class NavGrid
             if (!Enter(x, z, previous, out previous))
                 return false;
         }
-        return x == endX && z == endZ;
+        return true;
     }
 
     private bool Enter(int x, int z, int previous, out int index)

@@ -64,7 +64,7 @@ public sealed class NavMesh
         Version++;
     }
 
-    /// <summary>The walkable point nearest to <paramref name="position"/> within <paramref name="maxDistance"/>, on the ground.</summary>
+    /// <summary>The walkable point nearest to <paramref name="position"/>, if it lies within <paramref name="maxDistance"/>.</summary>
     public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 hit)
     {
         hit = position;
@@ -75,7 +75,7 @@ public sealed class NavMesh
         if (cell < 0)
             return false;
         Vector3 point = grid.ClosestPointInCell(cell, position);
-        if (Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(position.X, position.Z)) > maxDistance)
+        if (Vector3.Distance(point, position) > maxDistance)
             return false;
         hit = point;
         return true;

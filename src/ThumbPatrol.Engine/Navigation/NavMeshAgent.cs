@@ -37,7 +37,6 @@ public sealed class NavMeshAgent : Behaviour
     private float _currentSpeed;
     private int _meshVersion;
     private Vector3 _placed;
-    private bool _hasDestination;
 
     /// <summary>Top speed, units per second.</summary>
     public float Speed
@@ -93,10 +92,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>True when the current path ends short of the destination, which cannot be reached.</summary>
     public bool IsPathPartial { get; private set; }
 
-    /// <summary>Distance left along the path; zero without one.</summary>
-    public float RemainingDistance => HasPath ? Remaining(Transform.Position) : 0f;
-
-    /// <summary>Plans a path to <paramref name="target"/>; false when the agent is disabled or there is no navigation mesh.</summary>
+    /// <summary>Plans a path to <paramref name="target"/>; false when the agent is disabled or not on a navigation mesh.</summary>
     public bool SetDestination(Vector3 target)
     {
         if (!IsActiveAndEnabled)
@@ -105,35 +101,20 @@ public sealed class NavMeshAgent : Behaviour
         var grid = navigation.Require(_radius);
         if (grid is null)
             return false;
-        if (_hasDestination && HasPath && target == Destination && _meshVersion == navigation.Version && !IsDisplaced())
+        if (HasPath && target == Destination && _meshVersion == navigation.Version && !IsDisplaced())
             return true;
         Destination = target;
-        _hasDestination = true;
-        Plan(navigation, grid);
-        return true;
+        return Plan(navigation, grid);
     }
 
     /// <summary>Drops the path; the agent stops where it is.</summary>
-    public void ResetPath()
-    {
-        _hasDestination = false;
-        Stop();
-    }
-
-    /// <summary>Moves the agent to <paramref name="position"/> at once, keeping its destination.</summary>
-    public void Warp(Vector3 position)
-    {
-        Transform.Position = position;
-        if (_hasDestination && IsActiveAndEnabled && World.Navigation.Require(_radius) is { } grid)
-            Plan(World.Navigation, grid);
-    }
+    public void ResetPath() => Stop();
 
     protected internal override void OnEnable() => World.Navigation.Register(this);
 
     protected internal override void OnDisable()
     {
         World.Navigation.Unregister(this);
-        _hasDestination = false;
         Stop();
     }
 
@@ -163,11 +144,10 @@ public sealed class NavMeshAgent : Behaviour
             return;
         }
         float acceleration = MathF.Max(_acceleration, 0f);
-        float braking = MathF.Sqrt(2f * acceleration * (remaining - stopAt));
-        float wanted = MathF.Min(MathF.Max(_speed, 0f), braking);
+        float wanted = MathF.Min(MathF.Max(_speed, 0f), BrakingSpeed(remaining - stopAt, acceleration, deltaTime));
         _currentSpeed = MathUtil.MoveTowards(_currentSpeed, wanted, acceleration * deltaTime);
         float step = _currentSpeed * deltaTime;
-        bool arriving = step >= remaining - stopAt;
+        bool arriving = step >= remaining - stopAt - Arrived;
         position = Advance(position, arriving ? remaining - stopAt : step, out Vector3 heading);
         Place(position);
         if (arriving)
@@ -180,15 +160,30 @@ public sealed class NavMeshAgent : Behaviour
             Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(heading), MathF.Max(_angularSpeed, 0f) * deltaTime);
     }
 
-    private void Plan(NavMesh navigation, NavGrid grid)
+    /// <summary>
+    /// The highest speed for this frame from which braking at <paramref name="acceleration"/> still
+    /// stops within <paramref name="distance"/>, counting the distance this frame covers:
+    /// v·dt + v²/(2a) = distance.
+    /// </summary>
+    private static float BrakingSpeed(float distance, float acceleration, float deltaTime)
+    {
+        if (acceleration <= 0f)
+            return 0f;
+        return acceleration * (MathF.Sqrt(deltaTime * deltaTime + 2f * distance / acceleration) - deltaTime);
+    }
+
+    /// <summary>Plans from where the agent stands; false when it stands off the mesh.</summary>
+    private bool Plan(NavMesh navigation, NavGrid grid)
     {
         Vector3 position = Transform.Position;
         IsPathPartial = !navigation.Plan(grid, position, Destination, _corners);
         _meshVersion = navigation.Version;
         _next = 1;
         _placed = position;
-        if (_corners.Count < 2 || Remaining(position) - MathF.Max(_stoppingDistance, 0f) <= Arrived)
+        bool onMesh = _corners.Count > 0;
+        if (!onMesh || Remaining(position) - MathF.Max(_stoppingDistance, 0f) <= Arrived)
             Stop();
+        return onMesh;
     }
 
     private void Stop()

@@ -54,7 +54,8 @@ internal sealed class NavPathPlanner
     }
 
     /// <summary>
-    /// The walkable cell nearest to <paramref name="point"/>, searched ring by ring outward, within
+    /// The walkable cell nearest to <paramref name="point"/> in space (so the ground beside a wall wins
+    /// over the wall's top for a point at its foot), searched ring by ring outward, within
     /// <paramref name="region"/> unless that is <see cref="NavGrid.NoRegion"/>; -1 when there is none.
     /// </summary>
     public static int NearestWalkable(NavGrid grid, Vector3 point, int region)
@@ -78,7 +79,7 @@ internal sealed class NavPathPlanner
                     int index = grid.Index(x, z);
                     if (region != NavGrid.NoRegion && grid.Region[index] != region)
                         continue;
-                    float distance = Vector2.Distance(new Vector2(point.X, point.Z), Flat(grid.ClosestPointInCell(index, point)));
+                    float distance = Vector3.Distance(point, grid.ClosestPointInCell(index, point));
                     if (distance < bestDistance)
                     {
                         bestDistance = distance;
@@ -96,17 +97,19 @@ internal sealed class NavPathPlanner
         corners.Add(_raw[0]);
         while (anchor < _raw.Count - 1)
         {
+            // The farthest point in sight, not the last before the first one hidden: a path that runs
+            // along a wall and then turns away is often visible again further on.
             int next = anchor + 1;
-            for (int j = anchor + 2; j < _raw.Count; j++)
+            for (int j = _raw.Count - 1; j > anchor + 1; j--)
             {
-                if (!grid.IsClearLine(_raw[anchor], _raw[j], fromBlocked: startBlocked && anchor == 0))
+                if (grid.IsClearLine(_raw[anchor], _raw[j], fromBlocked: startBlocked && anchor == 0))
+                {
+                    next = j;
                     break;
-                next = j;
+                }
             }
             corners.Add(_raw[next]);
             anchor = next;
         }
     }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -18,6 +18,7 @@ public sealed class PhysicsWorld
     private const float MaxSubstep = 1f / 60f;
     private const int MaxSubsteps = 4;
 
+    private readonly GameWorld _world;
     private readonly World _jitter;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _candidates = new();
@@ -28,9 +29,11 @@ public sealed class PhysicsWorld
     private int _nextId = 1;
     private int _dynamicCount;
     private LayerMask _queryMask;
+    private int _syncedPoseVersion = -1;
 
     public PhysicsWorld(GameWorld world)
     {
+        _world = world;
         _jitter = new World { BroadPhaseFilter = new SolidPairFilter() };
         Gravity = new Vector3(0f, -9.81f, 0f);
         _triggers = new TriggerTracker(world, _jitter.DynamicTree);
@@ -109,8 +112,11 @@ public sealed class PhysicsWorld
     /// <summary>Brings every collider's body to its transform's current pose.</summary>
     public void SyncTransforms()
     {
+        if (_world.PoseVersion == _syncedPoseVersion)
+            return;
         for (int i = 0; i < _colliders.Count; i++)
             Sync(_colliders[i]);
+        _syncedPoseVersion = _world.PoseVersion;
     }
 
     private void CollectSphere(Vector3 centre, float radius, LayerMask mask, List<Collider> found)
@@ -234,6 +240,8 @@ public sealed class PhysicsWorld
         body.Rigid.Orientation = collider.WorldOrientation.ToJitter();
         if (body.IsDynamic)
             body.Rigid.SetActivationState(true);
+        else
+            WakeAround(collider);
         body.SyncedVersion = transform.WorldVersion;
     }
 
@@ -245,7 +253,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Wakes the dynamic bodies near a collider that is about to move, change or leave: Jitter
+    /// Wakes the dynamic bodies near a collider that moves, changes or leaves: Jitter
     /// does not look again at sleeping bodies by itself.
     /// </summary>
     internal void WakeAround(Collider collider)

@@ -72,8 +72,6 @@ public sealed class Rigidbody : Component
     /// <summary>The mass Jitter accepts: positive.</summary>
     internal float EffectiveMass => _mass > 0f ? _mass : 1f;
 
-    public void WakeUp() => DynamicBody()?.Rigid.SetActivationState(true);
-
     protected internal override void Awake() => Refresh();
 
     protected internal override void OnDestroy()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Text.Json;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Rendering;
 
 namespace ThumbPatrol.Engine.Scenes;
@@ -49,6 +50,8 @@ internal sealed class ValueConverter
             return value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Expected("a number", value);
         if (type.IsEnum)
             return ConvertEnum(value, type);
+        if (type == typeof(LayerMask))
+            return ConvertLayerMask(value);
         if (type == typeof(Vector2))
             return ToVector2(Numbers(value, 2, 2));
         if (type == typeof(Vector3))
@@ -159,6 +162,25 @@ internal sealed class ValueConverter
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n) && Enum.IsDefined(type, Enum.ToObject(type, n)))
             return Enum.ToObject(type, n);
         throw Expected($"a name of {type.Name}", value);
+    }
+
+    /// <summary>A mask as its 32 bits, or as one layer name or a list of them.</summary>
+    private LayerMask ConvertLayerMask(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Number)
+            return value.TryGetInt32(out int bits) ? new LayerMask(bits) : throw Expected("a 32-bit layer mask", value);
+        var names = value.ValueKind == JsonValueKind.Array ? value.EnumerateArray().ToList() : new List<JsonElement> { value };
+        var layers = _world.GetService<ILayerNames>();
+        int mask = 0;
+        foreach (var name in names)
+        {
+            if (name.ValueKind != JsonValueKind.String)
+                throw Expected("a layer name", name);
+            if (layers is null || !layers.TryGetLayer(name.GetString()!, out int layer))
+                throw new FormatException($"unknown layer '{name.GetString()}'");
+            mask |= 1 << layer;
+        }
+        return new LayerMask(mask);
     }
 
     private static Color ConvertColor(JsonElement value)

@@ -75,7 +75,7 @@ public sealed class EventSystem : IFrameSystem
         touch.Drag = FindHandler<IDragHandler>(target);
         touch.Up = FindHandler<IPointerUpHandler>(target);
         touch.Click = FindHandler<IPointerClickHandler>(target);
-        Send<IPointerDownHandler>(touch.Down, touch.Data, static (h, data) => h.OnPointerDown(data));
+        Send<IPointerDownHandler>(touch.Down, touch.Data, static (h, d) => h.OnPointerDown(d));
     }
 
     private void Drag(int pointerId, Vector2 position)
@@ -84,7 +84,7 @@ public sealed class EventSystem : IFrameSystem
             return;
         touch.Data.Delta = position - touch.Data.Position;
         touch.Data.Position = position;
-        Send<IDragHandler>(touch.Drag, touch.Data, static (h, data) => h.OnDrag(data));
+        Send<IDragHandler>(touch.Drag, touch.Data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(int pointerId, Vector2 position, bool countClick)
@@ -93,12 +93,12 @@ public sealed class EventSystem : IFrameSystem
             return;
         touch.Data.Delta = position - touch.Data.Position;
         touch.Data.Position = position;
-        Send<IPointerUpHandler>(touch.Up, touch.Data, static (h, data) => h.OnPointerUp(data));
+        Send<IPointerUpHandler>(touch.Up, touch.Data, static (h, d) => h.OnPointerUp(d));
         if (!countClick || touch.Click is null)
             return;
         var releasedOn = Raycast(position);
         if (releasedOn is not null && FindHandler<IPointerClickHandler>(releasedOn) == touch.Click)
-            Send<IPointerClickHandler>(touch.Click, touch.Data, static (h, data) => h.OnPointerClick(data));
+            Send<IPointerClickHandler>(touch.Click, touch.Data, static (h, d) => h.OnPointerClick(d));
     }
 
     /// <summary>The target or its nearest ancestor with a live, enabled component of kind T.</summary>
@@ -106,10 +106,9 @@ public sealed class EventSystem : IFrameSystem
     {
         for (Transform? t = target.Transform; t is not null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
-            for (int i = 0; i < components.Count; i++)
+            foreach (var component in t.GameObject.Components)
             {
-                if (components[i] is T && CanReceive(components[i]))
+                if (component is T && CanReceive(component))
                     return t.GameObject;
             }
         }
@@ -119,16 +118,18 @@ public sealed class EventSystem : IFrameSystem
     private static bool CanReceive(Component component) =>
         component.IsAlive && (component is not Behaviour b || b.IsActiveAndEnabled);
 
+    /// <summary>
+    /// Calls every receiver on the handler; a copy of its components is walked, as a receiver may add
+    /// or remove components. Static calls and one reused list keep a drag of every frame free of garbage.
+    /// </summary>
     private void Send<T>(GameObject? handler, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (handler is null || !handler.IsAlive)
             return;
-        // A handler may add or remove components: call the ones there now.
-        int first = _receivers.Count;
+        _receivers.Clear();
         _receivers.AddRange(handler.Components);
-        for (int i = first; i < _receivers.Count; i++)
+        foreach (var component in _receivers)
         {
-            var component = _receivers[i];
             if (component is not T receiver || !CanReceive(component))
                 continue;
             try
@@ -140,7 +141,6 @@ public sealed class EventSystem : IFrameSystem
                 _world.Log.Exception($"{typeof(T).Name} of {component.GetType().Name} on '{handler.Name}'", e);
             }
         }
-        _receivers.RemoveRange(first, _receivers.Count - first);
     }
 
     private sealed class Touch

@@ -59,4 +59,19 @@ public class InstantiateTests
         Assert.True(copy.GameObject.IsLive);
         Assert.Equal(0, linked.AwakeCount);
     }
+
+    [Fact]
+    public void Plain_clone_of_a_child_lands_at_the_root_where_the_original_is()
+    {
+        using var t = new TestWorld();
+        var parent = t.World.CreateObject("Parent");
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        parent.Transform.Rotation = MathUtil.Yaw(90);
+        var original = t.World.CreateObject("Original", parent.Transform);
+        original.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var copy = t.World.Instantiate(original);
+        Assert.Null(copy.Transform.Parent);
+        Assert.True(Vector3.Distance(original.Transform.Position, copy.Transform.Position) < 1e-4f);
+        Assert.Equal(90f, MathUtil.Heading(copy.Transform.Rotation), 3);
+    }
 }

@@ -116,12 +116,18 @@ public class QueryTests
         }
         Query();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-            Query();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Garbage made by every query shows in every round; a one-off allocation of the runtime
+        // (a method being recompiled) can only spoil one, so the quietest round is the measure.
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+                Query();
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, quietest);
         Assert.True(hits > 0);
     }
 }

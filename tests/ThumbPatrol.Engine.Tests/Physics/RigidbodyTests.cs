@@ -89,4 +89,39 @@ public class RigidbodyTests
 
         Assert.InRange(coin.Transform.Position.Y, CoinSize / 2f - 0.02f, CoinSize / 2f + 0.005f);
     }
+
+    [Fact]
+    public void Copies_of_a_coin_template_fall_while_the_template_takes_no_part()
+    {
+        using var t = new TestWorld();
+        PhysicsScene.Floor(t.World);
+        var template = t.World.CreateStagedObject("CoinTemplate");
+        template.AddComponent<BoxCollider>().Size = new Vector3(CoinSize);
+        template.AddComponent<Rigidbody>().Mass = 0.2f;
+
+        var copy = t.World.Instantiate(template, new Vector3(1f, 2f, 0f), Quaternion.Identity);
+        t.Advance(2.5f);
+
+        Assert.DoesNotContain(template.GetComponent<BoxCollider>()!, t.World.Physics.Colliders);
+        Assert.InRange(copy.Transform.Position.Y, CoinSize / 2f - 0.02f, CoinSize / 2f + 0.005f);
+        Assert.Equal(0.2f, copy.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(new Vector3(CoinSize), copy.GetComponent<BoxCollider>()!.Size);
+    }
+
+    [Fact]
+    public void Two_worlds_fed_the_same_pile_of_coins_settle_it_the_same_way()
+    {
+        Vector3[] Pile()
+        {
+            using var t = new TestWorld();
+            PhysicsScene.Floor(t.World);
+            var coins = Enumerable.Range(0, 12)
+                .Select(i => Coin(t.World, new Vector3(i % 3 * 0.2f, 1f + i * 0.35f, i % 2 * 0.15f)))
+                .ToList();
+            t.Advance(3f);
+            return coins.Select(c => c.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Pile(), Pile());
+    }
 }

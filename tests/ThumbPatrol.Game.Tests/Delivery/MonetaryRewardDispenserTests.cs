@@ -1,5 +1,6 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Delivery;
 
 namespace ThumbPatrol.Game.Tests.Delivery;
 
@@ -72,6 +73,35 @@ public sealed class MonetaryRewardDispenserTests
         Assert.Single(_rig.Ends);
         Assert.Empty(_rig.Arrivals);
     }
+
+    [Fact]
+    public void Without_a_sound_emitter_the_coins_land_silently_and_the_payout_still_ends()
+    {
+        _rig.Dispenser.Initialize(null);
+
+        _rig.Pay(3);
+        _rig.RunUntilEnds(1);
+
+        Assert.Equal(3, _rig.Arrivals.Count);
+        Assert.Single(_rig.Ends);
+        Assert.Empty(_rig.Sounds.Plays);
+        Assert.Equal("MonetaryRewardDispenser on 'Dispenser' has no sound emitter or clip; its coins land silently.", Assert.Single(_rig.Play.Log.Errors));
+    }
+
+    [Fact]
+    public void Coins_without_a_body_still_fly_and_each_says_what_it_lacks()
+    {
+        _rig.Dispenser.MoneyTemplate = _rig.Play.World.CreateStagedObject("Bare coin").AddComponent<Money>();
+
+        _rig.Pay(2);
+        _rig.RunUntilEnds(1);
+
+        Assert.Equal(2, _rig.Arrivals.Count);
+        Assert.Single(_rig.Ends);
+        Assert.Equal(new[] { BareCoin, BareCoin }, _rig.Play.Log.Errors);
+    }
+
+    private const string BareCoin = "Money on 'Bare coin' has no Rigidbody or no BoxCollider; it flies without physics.";
 
     [Fact]
     public void Arrival_sounds_of_all_payouts_keep_two_hundredths_of_a_second_apart()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Game.Players;
+using ThumbPatrol.Game.Tests.Support;
 
 namespace ThumbPatrol.Game.Tests.Players;
 
@@ -128,6 +129,30 @@ public sealed class JoystickTests
         Assert.Equal(JoystickRig<FloatingJoystick>.RestingPlace, rig.Ring.AnchoredPosition);
         Assert.Equal(Vector2.Zero, rig.Knob.AnchoredPosition);
         Assert.Equal(Vector3.Zero, rig.Stick.MovementInput);
+    }
+
+    [Fact]
+    public void A_press_in_the_first_frame_of_a_level_steers_and_the_ring_still_rests_in_its_place()
+    {
+        var play = new PlayWorld();
+        var stick = play.World.Scenes.Prefabs.Instantiate("Joystick", Vector3.Zero, Quaternion.Identity).GetComponentInChildren<FloatingJoystick>()!;
+        var ring = stick.Background!;
+        Vector2 restingPlace = ring.AnchoredPosition;
+        var press = new Vector2(200f, 700f);
+
+        play.World.Input.QueuePointer(PointerEventKind.Down, press);
+        play.Frame();
+        Assert.True(ring.TryLocalToScreen(Vector2.Zero, out Vector2 ringCentre));
+        Assert.True(Vector2.Distance(press, ringCentre) < 1e-3f, $"the ring sits at {ringCentre}");
+
+        play.World.Input.QueuePointer(PointerEventKind.Move, press - new Vector2(0f, 400f));
+        play.Frame();
+        Assert.Equal(0f, stick.Horizontal, 4);
+        Assert.Equal(1f, stick.Vertical, 4);
+
+        play.World.Input.QueuePointer(PointerEventKind.Up, press);
+        play.Frame();
+        Assert.Equal(restingPlace, ring.AnchoredPosition);
     }
 
     [Fact]

@@ -154,6 +154,39 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void A_player_without_its_parts_says_what_it_lacks_once_and_stays_inert()
+    {
+        var bare = _rig.Play.Add<Player>("Bare player");
+
+        bare.Initialize(_rig.Joystick);
+        _rig.Hold(Key.Up);
+        _rig.Play.Frames(3);
+        bare.TakeDamage(200);
+
+        Assert.Equal(
+            "Player on 'Bare player' cannot start: it has no Animator, PlayerMovement, PlayerAnimatorOverrider, Collector, PlayerWallet, Bag, _display.",
+            Assert.Single(_rig.Play.Log.Errors));
+        Assert.False(bare.IsDead);
+    }
+
+    [Fact]
+    public void A_mover_without_a_character_controller_says_so_once_and_only_turns()
+    {
+        var mover = _rig.Play.Add<PlayerMovement>("Mover");
+        mover.SpeedRotation = 0.1f;
+
+        for (int step = 0; step < 3; step++)
+        {
+            mover.Move(Vector3.UnitX);
+            _rig.Play.Frame();
+        }
+
+        Assert.Equal("PlayerMovement on 'Mover' has no CharacterController; the character turns but does not walk.", Assert.Single(_rig.Play.Log.Errors));
+        Assert.Equal(Vector3.Zero, mover.Transform.Position);
+        Assert.Equal(0.3f * MathUtil.Rad2Deg, MathUtil.Heading(mover.Transform.Rotation), 2);
+    }
+
+    [Fact]
     public void The_player_plays_its_roles()
     {
         _rig.Player.Transform.Position = new Vector3(2f, 0f, -1f);

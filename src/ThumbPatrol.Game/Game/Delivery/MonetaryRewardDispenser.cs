@@ -55,8 +55,8 @@ public sealed class MonetaryRewardDispenser : Behaviour
         set => _speed = value;
     }
 
-    /// <summary>Takes the owner's sound emitter for the arrival sounds.</summary>
-    public void Initialize(AudioSource audioSource) => _audioSource = audioSource;
+    /// <summary>Takes the owner's sound emitter for the arrival sounds; without one the coins land silently.</summary>
+    public void Initialize(AudioSource? audioSource) => _audioSource = audioSource;
 
     /// <summary>
     /// Spawns <paramref name="amountOfMoney"/> coins around the dispenser (not around
@@ -64,6 +64,8 @@ public sealed class MonetaryRewardDispenser : Behaviour
     /// </summary>
     public void DispenseMonetaryRewardToTarget(int amountOfMoney, Vector3 startPosition, Transform targetPosition)
     {
+        if (_audioSource is null || _audioClip is null)
+            Log.Error($"MonetaryRewardDispenser on '{Name}' has no sound emitter or clip; its coins land silently.");
         var moneys = new List<Money>();
         Vector3 centre = Transform.Position;
         for (int i = 0; i < amountOfMoney; i++)
@@ -101,10 +103,10 @@ public sealed class MonetaryRewardDispenser : Behaviour
         Destroy(coin.GameObject);
         MoneyMovedToTarget?.Invoke();
         moneys.RemoveAt(index);
-        if (Time.Time >= _timeLastSound + _soundDelay)
+        if (_audioSource is not null && _audioClip is not null && Time.Time >= _timeLastSound + _soundDelay)
         {
             _timeLastSound = Time.Time;
-            _audioSource!.PlayOneShot(_audioClip!);
+            _audioSource.PlayOneShot(_audioClip);
         }
     }
 }

@@ -13,12 +13,16 @@ public sealed class Money : Behaviour
     {
         _rigidbody = GetComponent<Rigidbody>();
         _collider = GetComponent<BoxCollider>();
+        if (_rigidbody is null || _collider is null)
+            Log.Error($"Money on '{Name}' has no Rigidbody or no BoxCollider; it flies without physics.");
     }
 
     /// <summary>No longer moved by physics and no longer blocking.</summary>
     public void DisablePhysics()
     {
-        _rigidbody!.IsKinematic = true;
-        _collider!.IsTrigger = true;
+        if (_rigidbody is not null)
+            _rigidbody.IsKinematic = true;
+        if (_collider is not null)
+            _collider.IsTrigger = true;
     }
 }

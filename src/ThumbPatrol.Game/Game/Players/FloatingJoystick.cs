@@ -8,15 +8,16 @@ public sealed class FloatingJoystick : Joystick
 {
     private Vector2 _startPosition;
 
-    protected override void Start()
+    protected override void SetUp()
     {
-        base.Start();
+        base.SetUp();
         if (background is not null)
             _startPosition = background.AnchoredPosition;
     }
 
     public override void OnPointerDown(PointerEventData eventData)
     {
+        EnsureSetUp();
         if (background is not null)
             background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);
         base.OnPointerDown(eventData);

@@ -70,6 +70,11 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
 
     public void Initialize(Joystick joystick)
     {
+        if (MissingParts() is string missing)
+        {
+            Log.Error($"Player on '{Name}' cannot start: it has no {missing}.");
+            return;
+        }
         _stateMachine = new StateMachine();
         _stateMachine
             .AddState(new IdelStatePlayer(_stateMachine, joystick))
@@ -87,6 +92,9 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
 
     public void TakeDamage(int damage)
     {
+        // A player that could not start has said so already.
+        if (_stateMachine is null)
+            return;
         _currentHealth -= damage;
         if (_currentHealth <= 0)
         {
@@ -103,6 +111,17 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
             return;
         Bag.Changed -= OnBagChanged;
         Bag.Full -= OnBagFull;
+    }
+
+    private string? MissingParts()
+    {
+        var parts = new (object? Part, string Name)[]
+        {
+            (_animator, nameof(Animator)), (_movement, nameof(PlayerMovement)), (_animatorOverrider, nameof(PlayerAnimatorOverrider)),
+            (_collector, nameof(Collector)), (_wallet, nameof(PlayerWallet)), (Bag, nameof(Bag)), (_display, nameof(_display)),
+        };
+        var missing = parts.Where(p => p.Part is null).Select(p => p.Name).ToList();
+        return missing.Count == 0 ? null : string.Join(", ", missing);
     }
 
     private void OnPlayerDead()

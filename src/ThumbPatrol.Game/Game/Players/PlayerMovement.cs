@@ -32,13 +32,18 @@ public sealed class PlayerMovement : Behaviour
         set => _speedRotation = value;
     }
 
-    protected override void Awake() => _characterController = GetComponent<CharacterController>();
+    protected override void Awake()
+    {
+        _characterController = GetComponent<CharacterController>();
+        if (_characterController is null)
+            Log.Error($"PlayerMovement on '{Name}' has no CharacterController; the character turns but does not walk.");
+    }
 
     /// <summary>One step toward <paramref name="direction"/>; a zero direction walks straight on.</summary>
     public void Move(Vector3 direction)
     {
         Vector3 forward = MathUtil.RotateTowards(Transform.Forward, direction, _speedRotation, 0f);
         Transform.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
-        _characterController!.Move(forward * _speedMove * Time.DeltaTime);
+        _characterController?.Move(forward * _speedMove * Time.DeltaTime);
     }
 }

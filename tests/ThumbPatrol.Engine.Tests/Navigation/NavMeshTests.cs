@@ -1,0 +1,97 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Navigation;
+using ThumbPatrol.Engine.Physics;
+using ThumbPatrol.Engine.Tests.Support;
+
+namespace ThumbPatrol.Engine.Tests.Navigation;
+
+public class NavMeshTests
+{
+    private const string Ground = """{ "name": "Ground", "position": [0, -0.5, 0], "components": [ { "type": "BoxCollider", "fields": { "_size": [20, 1, 20] } } ] }""";
+    private const string Wall = """{ "name": "Wall", "position": [0, 1, 0], "components": [ { "type": "BoxCollider", "fields": { "_size": [12, 2, 0.5] } } ] }""";
+    private const string Agent = """{ "name": "Agent", "position": [0, 0, -5], "components": [ { "type": "NavMeshAgent" } ] }""";
+    private const string WideSurface = """{ "name": "Surface", "components": [ { "type": "NavMeshSurface", "fields": { "_agentRadius": 1.5 } } ] }""";
+
+    private static readonly Vector3 Across = new(0f, 0f, 5f);
+    private static readonly Vector3 Behind = new(0f, 0f, -5f);
+
+    [Fact]
+    public void Paths_turn_only_where_an_obstacle_forces_them()
+    {
+        using var t = new TestWorld();
+        NavScene.Floor(t.World);
+        var corners = new List<Vector3>();
+
+        Assert.True(t.World.Navigation.CalculatePath(new Vector3(-7.3f, 0f, -6.1f), new Vector3(6.2f, 0f, 5.9f), corners));
+        Assert.Equal(new[] { new Vector3(-7.3f, 0f, -6.1f), new Vector3(6.2f, 0f, 5.9f) }, corners);
+
+        var wall = NavScene.Wall(t.World, new Vector2(-6f, -0.25f), new Vector2(5f, 0.25f));
+        t.World.Navigation.Bake();
+        Assert.True(t.World.Navigation.CalculatePath(new Vector3(-1f, 0f, -4f), new Vector3(1.5f, 0f, 4.5f), corners));
+
+        Assert.InRange(corners.Count, 3, 4);
+        foreach (var (from, to) in corners.Zip(corners.Skip(1)))
+        {
+            Vector3 eye = from + Vector3.UnitY;
+            Assert.False(t.World.Physics.Raycast(eye, to - from, Vector3.Distance(from, to), LayerMask.Everything));
+        }
+        Assert.All(corners, c => Assert.True(NavScene.DistanceToFootprint(wall, c) >= 0.5f - 0.25f));
+    }
+
+    [Fact]
+    public void A_loaded_scene_with_agents_is_baked_at_once_and_the_next_scene_replaces_it()
+    {
+        using var t = new TestWorld();
+        t.WriteScene("Walled", $$"""{ "objects": [ {{Ground}}, {{Wall}}, {{Agent}} ] }""");
+        t.WriteScene("Open", $$"""{ "objects": [ {{Ground}}, {{Agent}} ] }""");
+        var corners = new List<Vector3>();
+
+        Assert.True(t.World.Scenes.LoadSceneNow("Walled"));
+        Assert.True(t.World.Navigation.IsBaked);
+        t.World.Navigation.CalculatePath(Behind, Across, corners);
+        Assert.True(corners.Count > 2);
+
+        Assert.True(t.World.Scenes.LoadSceneNow("Open"));
+        Assert.True(t.World.Navigation.IsBaked);
+        t.World.Navigation.CalculatePath(Behind, Across, corners);
+        Assert.Equal(2, corners.Count);
+    }
+
+    [Fact]
+    public void Without_agents_the_first_use_bakes_and_a_surface_sets_the_clearance()
+    {
+        using var t = new TestWorld();
+        t.WriteScene("Plain", $$"""{ "objects": [ {{Ground}}, {{Wall}} ] }""");
+        t.WriteScene("Wide", $$"""{ "objects": [ {{Ground}}, {{Wall}}, {{WideSurface}} ] }""");
+        var corners = new List<Vector3>();
+
+        Assert.True(t.World.Scenes.LoadSceneNow("Plain"));
+        var wall = t.World.FindObject("Wall")!.GetComponent<BoxCollider>()!;
+        Assert.False(t.World.Navigation.IsBaked);
+        t.World.Navigation.CalculatePath(Behind, Across, corners);
+        Assert.True(t.World.Navigation.IsBaked);
+        float plain = corners.Skip(1).SkipLast(1).Min(c => NavScene.DistanceToFootprint(wall, c));
+
+        Assert.True(t.World.Scenes.LoadSceneNow("Wide"));
+        wall = t.World.FindObject("Wall")!.GetComponent<BoxCollider>()!;
+        t.World.Navigation.CalculatePath(Behind, Across, corners);
+        float wide = corners.Skip(1).SkipLast(1).Min(c => NavScene.DistanceToFootprint(wall, c));
+
+        Assert.InRange(plain, 0.5f - 0.25f, 0.5f + 0.25f);
+        Assert.InRange(wide, 1.5f - 0.25f, 1.5f + 0.25f);
+    }
+
+    [Fact]
+    public void SamplePosition_finds_the_nearest_walkable_point()
+    {
+        using var t = new TestWorld();
+        NavScene.Floor(t.World);
+        NavScene.Wall(t.World, new Vector2(-3f, -1f), new Vector2(3f, 1f));
+
+        Assert.True(t.World.Navigation.SamplePosition(new Vector3(0.4f, 0.2f, 0.6f), 2f, out var hit));
+        Assert.Equal(0.4f, hit.X, 3);
+        Assert.InRange(hit.Z, 1.5f, 1.75f);
+        Assert.Equal(0f, hit.Y);
+        Assert.False(t.World.Navigation.SamplePosition(new Vector3(0.4f, 0f, 0.6f), 0.5f, out _));
+    }
+}
