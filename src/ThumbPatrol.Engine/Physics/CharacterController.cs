@@ -63,10 +63,10 @@ public sealed class CharacterController : Collider
     /// <summary>Moves by <paramref name="delta"/> as far as the solid colliders around allow, sliding along them.</summary>
     public CollisionFlags Move(Vector3 delta)
     {
-        if (Body is null || !float.IsFinite(delta.X + delta.Y + delta.Z))
-            return CollisionFlags.None;
         var physics = World.Physics;
         physics.SyncTransforms();
+        if (Body is null || !float.IsFinite(delta.X + delta.Y + delta.Z))
+            return CollisionFlags.None;
         Vector3 start = WorldCentre;
         var capsule = CapsuleDimensions.Scaled(_radius, _height, Vector3.Abs(Transform.LossyScale));
         Vector3 end = physics.Motor.Move(this, start, capsule, MathF.Max(_skinWidth, 0f), delta, out var flags);

@@ -12,6 +12,7 @@ namespace ThumbPatrol.Engine.Physics;
 public abstract class Collider : Behaviour
 {
     private const float MinExtent = 1e-4f;
+    private const float MaxExtent = 1e6f;
 
     [Setting]
     private bool _isTrigger;
@@ -56,7 +57,8 @@ public abstract class Collider : Behaviour
     /// <summary>The Jitter shape at the given absolute world scale, centred on its body.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
-    protected static float Extent(float value) => MathF.Max(value, MinExtent);
+    /// <summary>A size Jitter accepts: positive and finite, whatever the settings or the scale say.</summary>
+    internal static float Extent(float value) => value > MinExtent ? MathF.Min(value, MaxExtent) : MinExtent;
 
     /// <summary>Call after a size setting changed on a live collider.</summary>
     protected void OnShapeChanged()

@@ -21,6 +21,7 @@ public sealed class PhysicsWorld
     private readonly GameWorld _world;
     private readonly World _jitter;
     private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _unplaced = new();
     private readonly List<Collider> _candidates = new();
     private readonly ColliderBuffer _overlap = new();
     private readonly TriggerTracker _triggers;
@@ -114,16 +115,27 @@ public sealed class PhysicsWorld
     {
         if (_world.PoseVersion == _syncedPoseVersion)
             return;
-        for (int i = 0; i < _colliders.Count; i++)
+        // Backwards: a collider that loses its pose leaves the list.
+        for (int i = _colliders.Count - 1; i >= 0; i--)
             Sync(_colliders[i]);
+        for (int i = _unplaced.Count - 1; i >= 0; i--)
+        {
+            var collider = _unplaced[i];
+            if (HasPose(collider))
+            {
+                _unplaced.RemoveAt(i);
+                Register(collider);
+            }
+        }
         _syncedPoseVersion = _world.PoseVersion;
     }
 
     private void CollectSphere(Vector3 centre, float radius, LayerMask mask, List<Collider> found)
     {
         found.Clear();
-        if (!(radius >= 0f))
+        if (!(radius >= 0f) || !IsFinite(centre))
             return;
+        radius = MathF.Min(radius, UnboundedRay);
         SyncTransforms();
         _queryMask = mask;
         _candidates.Clear();
@@ -183,8 +195,13 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider collider)
     {
-        if (collider.Body is not null)
+        if (collider.Body is not null || _unplaced.Contains(collider))
             return;
+        if (!HasPose(collider))
+        {
+            Unplace(collider);
+            return;
+        }
         var body = new ColliderBody(_nextId++, _jitter.CreateRigidBody());
         collider.Body = body;
         _colliders.Add(collider);
@@ -195,6 +212,7 @@ public sealed class PhysicsWorld
 
     internal void Unregister(Collider collider)
     {
+        _unplaced.Remove(collider);
         var body = collider.Body;
         if (body is null)
             return;
@@ -231,13 +249,21 @@ public sealed class PhysicsWorld
         var transform = collider.Transform;
         if (transform.WorldVersion == body.SyncedVersion)
             return;
+        Vector3 centre = collider.WorldCentre;
+        Quaternion orientation = collider.WorldOrientation;
+        if (!IsFinite(centre) || !IsFinite(orientation))
+        {
+            Unregister(collider);
+            Unplace(collider);
+            return;
+        }
         if (!body.IsDynamic)
             WakeAround(collider);
         Vector3 scale = AbsoluteScale(transform);
         if (scale != body.Scale)
             SetShape(collider, scale);
-        body.Rigid.Position = collider.WorldCentre.ToJitter();
-        body.Rigid.Orientation = collider.WorldOrientation.ToJitter();
+        body.Rigid.Position = centre.ToJitter();
+        body.Rigid.Orientation = orientation.ToJitter();
         if (body.IsDynamic)
             body.Rigid.SetActivationState(true);
         else
@@ -271,6 +297,22 @@ public sealed class PhysicsWorld
                 near.Rigid.SetActivationState(true);
         }
     }
+
+    /// <summary>
+    /// Keeps a collider whose pose is not finite out of the Jitter world, which would carry it into
+    /// every query and trigger or fail its step; it joins again once its pose is finite.
+    /// </summary>
+    private void Unplace(Collider collider)
+    {
+        _unplaced.Add(collider);
+        _world.Log.Error($"Collider on '{collider.Name}' has a position, rotation or scale that is not finite; it takes no part in physics until they are.");
+    }
+
+    private static bool HasPose(Collider collider) => IsFinite(collider.WorldCentre) && IsFinite(collider.WorldOrientation);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private void SetShape(Collider collider, Vector3 scale)
     {
