@@ -16,11 +16,14 @@ internal sealed class NavPathPlanner
     /// <summary>
     /// Fills <paramref name="corners"/> with the path from <paramref name="from"/> (first corner) to the
     /// destination or the nearest reachable point (last corner). Returns whether the destination itself
-    /// is reached; <paramref name="corners"/> stays empty when <paramref name="from"/> is off the grid.
+    /// is reached; <paramref name="corners"/> stays empty when <paramref name="from"/> is off the grid
+    /// or either end is not finite.
     /// </summary>
     public bool Plan(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners)
     {
         corners.Clear();
+        if (!IsFinite(to))
+            return false;
         int start = NearestWalkable(grid, from, NavGrid.NoRegion);
         if (start < 0)
             return false;
@@ -57,16 +60,22 @@ internal sealed class NavPathPlanner
     /// The walkable cell nearest to <paramref name="point"/> in space (so the ground beside a wall wins
     /// over the wall's top for a point at its foot), searched ring by ring outward, within
     /// <paramref name="region"/> unless that is <see cref="NavGrid.NoRegion"/>; -1 when there is none.
+    /// The rings start from the grid cell nearest to a point off the grid, so a far point costs no more.
     /// </summary>
     public static int NearestWalkable(NavGrid grid, Vector3 point, int region)
     {
+        if (!IsFinite(point))
+            return -1;
         var (cx, cz) = grid.CellOf(point);
+        cx = Math.Clamp(cx, 0, grid.Width - 1);
+        cz = Math.Clamp(cz, 0, grid.Depth - 1);
         int best = -1;
         float bestDistance = float.PositiveInfinity;
         int maxRing = Math.Max(Math.Max(cx, grid.Width - 1 - cx), Math.Max(cz, grid.Depth - 1 - cz));
         for (int ring = 0; ring <= maxRing; ring++)
         {
-            // Every cell of this ring is at least (ring - 1) cells away from the point.
+            // Every cell of this ring is at least (ring - 1) cells away from the point (from a point
+            // off the grid, farther still than from its nearest point on the grid).
             if (best >= 0 && (ring - 1) * grid.CellSize > bestDistance)
                 break;
             for (int z = cz - ring; z <= cz + ring; z++)
@@ -90,6 +99,8 @@ internal sealed class NavPathPlanner
         }
         return best;
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void Pull(NavGrid grid, bool startBlocked, List<Vector3> corners)
     {

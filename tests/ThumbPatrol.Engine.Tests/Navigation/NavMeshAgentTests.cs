@@ -70,6 +70,26 @@ public class NavMeshAgentTests
     }
 
     [Theory]
+    [InlineData(float.NaN, false)]
+    [InlineData(float.PositiveInfinity, false)]
+    [InlineData(1e5f, true)]
+    public void A_destination_off_the_map_leads_to_its_edge_and_one_that_is_not_finite_is_refused(float targetX, bool accepted)
+    {
+        using var t = new TestWorld();
+        NavScene.Floor(t.World);
+        var start = new Vector3(0f, 0f, -5f);
+        var agent = NavScene.Agent(t.World, start);
+
+        Assert.Equal(accepted, agent.SetDestination(new Vector3(targetX, 0f, 0f)));
+        t.Advance(5f);
+
+        Vector3 edge = new(10f, 0f, 0f);
+        Assert.Equal(accepted ? edge : start, agent.Transform.Position, new Physics.Vector3Comparer(0.01f));
+        Assert.False(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(1.5f)]
     public void Speed_acceleration_and_stopping_distance_shape_the_walk(float stoppingDistance)
