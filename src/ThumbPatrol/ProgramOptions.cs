@@ -58,7 +58,8 @@ internal sealed class ProgramOptions
             string arg = args[i];
             string? Value()
             {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                // An empty value ("") is as good as none: it names no file or folder.
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     return null;
                 return args[++i];
             }

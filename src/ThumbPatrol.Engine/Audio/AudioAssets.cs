@@ -6,7 +6,7 @@ namespace ThumbPatrol.Engine.Audio;
 
 /// <summary>
 /// Lets scene files name sound clips: "NAME" is content/sounds/NAME.wav, or content/sounds/NAME.json
-/// holding a <see cref="ToneSpec"/> such as {"wave": "Square", "frequency": 880, "endFrequency": 440, "duration": 0.1}.
+/// holding a <see cref="ToneDefinition"/> such as {"wave": "Square", "frequency": 880, "endFrequency": 440, "duration": 0.1}.
 /// </summary>
 public static class AudioAssets
 {
@@ -31,9 +31,9 @@ public static class AudioAssets
             return null;
         try
         {
-            var spec = JsonSerializer.Deserialize<ToneSpec>(File.ReadAllText(json), Json)
+            var tone = JsonSerializer.Deserialize<ToneDefinition>(File.ReadAllText(json), Json)
                 ?? throw new JsonException("the file is empty");
-            return AudioSynth.Tone(name, spec);
+            return AudioSynth.Tone(name, tone);
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {

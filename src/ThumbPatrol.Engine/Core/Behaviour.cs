@@ -72,7 +72,16 @@ public abstract class Behaviour : Component
 
     public void Invoke(Action method, float delay) => World.Invokes.Add(this, method, delay, -1f);
 
-    public void InvokeRepeating(Action method, float delay, float period) => World.Invokes.Add(this, method, delay, period);
+    /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/>, then every <paramref name="period"/> seconds; a period not above 0 calls it once, with an error line.</summary>
+    public void InvokeRepeating(Action method, float delay, float period)
+    {
+        if (!(period > 0f))
+        {
+            Log.Error($"InvokeRepeating of {method.Method.Name} on '{GameObject.Name}': the period must be above 0 (got {period}); it is called once.");
+            period = -1f;
+        }
+        World.Invokes.Add(this, method, delay, period);
+    }
 
     /// <summary>Cancels pending calls of <paramref name="method"/> scheduled on this behaviour.</summary>
     public void CancelInvoke(Action method) => World.Invokes.Cancel(this, method);

@@ -22,7 +22,8 @@ public sealed class GameRandom
         // 2^24 + 1 equally spaced values make both ends reachable.
         const int steps = 1 << 24;
         float t = _random.Next(steps + 1) / (float)steps;
-        return min + (max - min) * t;
+        // Rounding may carry the sum a hair past an end.
+        return Math.Clamp(min + (max - min) * t, MathF.Min(min, max), MathF.Max(min, max));
     }
 
     /// <summary>A float in [0, 1], both ends included.</summary>

@@ -137,7 +137,7 @@ public sealed class GameWorld
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"The world has no {typeof(T).Name}.");
 
-    /// <summary>Runs once at the end of the current frame, after destruction (scene switches use it).</summary>
+    /// <summary>Runs once at the end of the current frame, after destruction (scene switches use it); asked for during that pass, at the next frame's end.</summary>
     public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);
 
     // ---- the frame ----
@@ -267,25 +267,26 @@ public sealed class GameWorld
         }
     }
 
+    // Actions asked for by these actions (a scene that loads another in its Awake) wait for the
+    // next frame's end, so the new scene runs a frame and a scene that loads itself cannot hang.
     private void RunEndOfFrame()
     {
-        while (_endOfFrame.Count > 0)
+        if (_endOfFrame.Count == 0)
+            return;
+        var actions = _endOfFrame.ToArray();
+        _endOfFrame.Clear();
+        foreach (var action in actions)
         {
-            var actions = _endOfFrame.ToArray();
-            _endOfFrame.Clear();
-            foreach (var action in actions)
+            try
             {
-                try
-                {
-                    action();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception("End of frame", e);
-                }
+                action();
             }
-            ProcessDestroys();
+            catch (Exception e)
+            {
+                Log.Exception("End of frame", e);
+            }
         }
+        ProcessDestroys();
     }
 
     // ---- objects ----
@@ -380,6 +381,8 @@ public sealed class GameWorld
     {
         if (gameObject.IsDestroyed || gameObject.PendingDestroy)
             return;
+        if (RefuseTemplate(gameObject))
+            return;
         gameObject.PendingDestroy = true;
         _pendingObjects.Add(gameObject);
     }
@@ -390,8 +393,19 @@ public sealed class GameWorld
             throw new InvalidOperationException("A transform goes only with its object.");
         if (component.IsDestroyed || component.PendingDestroy)
             return;
+        if (RefuseTemplate(component.GameObject))
+            return;
         component.PendingDestroy = true;
         _pendingComponents.Add(component);
+    }
+
+    // A template shared by every later copy must not lose its parts to a stray Destroy.
+    private bool RefuseTemplate(GameObject gameObject)
+    {
+        if (gameObject.IsLive)
+            return false;
+        Log.Error($"Destroy of '{gameObject.Name}' refused: it is a template or staged object, not a live one.");
+        return true;
     }
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
@@ -500,9 +514,14 @@ public sealed class GameWorld
     public void ReplaceScene(Scene scene, Func<IReadOnlyList<GameObject>> build)
     {
         IReadOnlyList<GameObject> roots = build();
-        foreach (var root in ActiveScene.Roots.ToArray())
-            Destroy(root);
-        ProcessDestroys();
+        // Objects made in OnDestroy while the old scene goes belong to it and go with it.
+        GameObject[] left;
+        while ((left = ActiveScene.Roots.Where(r => !r.IsDestroyed).ToArray()).Length > 0)
+        {
+            foreach (var root in left)
+                Destroy(root);
+            ProcessDestroys();
+        }
         ActiveScene = scene;
         foreach (var root in roots)
             MakeLive(root);
@@ -627,7 +646,7 @@ public sealed class GameWorld
         {
             Routines.StopAllOn(node);
             Invokes.CancelAllOn(node);
-            foreach (var c in node.Components)
+            foreach (var c in node.Components.ToArray())
             {
                 if (c is Behaviour b)
                     CallDisable(b);

@@ -12,6 +12,9 @@ internal sealed class ObjectCloner
 
     public GameObject Clone(GameObject source)
     {
+        // Its components are gone, so a copy would be an empty shell.
+        if (source.IsDestroyed)
+            throw new InvalidOperationException($"Cannot copy '{source.Name}': it has been destroyed.");
         var copy = CloneTree(source, null);
         foreach (var (from, to) in _map)
         {

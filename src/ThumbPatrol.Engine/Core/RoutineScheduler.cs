@@ -75,7 +75,23 @@ public sealed class RoutineScheduler
         {
             if (routine.IsDone || frame < routine.NotBeforeFrame)
                 continue;
-            bool due = routine.Wait switch
+            // A routine started in OnDisable or OnDestroy of a dying object goes with it.
+            if (routine.Host.IsDestroyed)
+            {
+                End(routine, resumeWaiters: false);
+                continue;
+            }
+            if (IsDue(routine, now, realNow))
+                Advance(routine);
+        }
+        _routines.RemoveAll(r => r.IsDone);
+    }
+
+    private bool IsDue(Routine routine, double now, double realNow)
+    {
+        try
+        {
+            return routine.Wait switch
             {
                 RoutineWait.Frame => true,
                 RoutineWait.Seconds => now + 1e-6 >= routine.Deadline,
@@ -83,10 +99,13 @@ public sealed class RoutineScheduler
                 RoutineWait.Condition => !routine.Condition!.KeepWaiting,
                 _ => false,
             };
-            if (due)
-                Advance(routine);
         }
-        _routines.RemoveAll(r => r.IsDone);
+        catch (Exception e)
+        {
+            _world.Log.Exception($"Wait condition of a routine on '{routine.Host.GameObject.Name}' ({routine.Host.GetType().Name})", e);
+            End(routine, resumeWaiters: false);
+            return false;
+        }
     }
 
     private void Advance(Routine routine)

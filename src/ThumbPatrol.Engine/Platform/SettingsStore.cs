@@ -24,6 +24,7 @@ public sealed class SettingsStore
     private readonly string _path;
     private readonly Log _log;
     private Dictionary<string, (Kind Kind, string Value)>? _values;
+    private bool _writeFailing;
 
     public SettingsStore(string path, Log log)
     {
@@ -76,7 +77,7 @@ public sealed class SettingsStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the store now if anything changed. A failed write is logged and kept dirty for the next try.</summary>
+    /// <summary>Writes the store now if anything changed. A failed write is kept dirty for the next try and logged once until a write succeeds.</summary>
     public void Save()
     {
         if (!IsDirty)
@@ -99,10 +100,13 @@ public sealed class SettingsStore
             File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             File.Move(temp, _path, overwrite: true);
             IsDirty = false;
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Settings could not be written to '{_path}': {e.Message}");
+            if (!_writeFailing)
+                _log.Error($"Settings could not be written to '{_path}': {e.Message}");
+            _writeFailing = true;
         }
     }
 
@@ -128,7 +132,7 @@ public sealed class SettingsStore
             }
             return values;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException)
         {
             string aside = _path + ".corrupt";
             try

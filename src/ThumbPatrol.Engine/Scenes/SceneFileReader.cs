@@ -179,7 +179,14 @@ internal sealed class SceneFileReader
         if (entry.TryGetProperty("rotation", out var rotation))
         {
             var n = Numbers(rotation, 3, 4, jsonPath + ".rotation");
-            go.Transform.LocalRotation = n.Length == 3 ? MathUtil.Euler(n[0], n[1], n[2]) : new Quaternion(n[0], n[1], n[2], n[3]);
+            try
+            {
+                go.Transform.LocalRotation = ValueConverter.ToRotation(n);
+            }
+            catch (FormatException e)
+            {
+                throw Fail(jsonPath + ".rotation", null, e.Message);
+            }
         }
         if (entry.TryGetProperty("scale", out var scale))
         {

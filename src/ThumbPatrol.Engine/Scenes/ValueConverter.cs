@@ -62,10 +62,7 @@ internal sealed class ValueConverter
             return new Vector4(n[0], n[1], n[2], n[3]);
         }
         if (type == typeof(Quaternion))
-        {
-            var n = Numbers(value, 3, 4);
-            return n.Length == 3 ? MathUtil.Euler(n[0], n[1], n[2]) : Quaternion.Normalize(new Quaternion(n[0], n[1], n[2], n[3]));
-        }
+            return ToRotation(Numbers(value, 3, 4));
         if (type == typeof(Color))
             return ConvertColor(value);
         if (type == typeof(GameObject))
@@ -214,6 +211,19 @@ internal sealed class ValueConverter
     public static Vector2 ToVector2(float[] n) => new(n[0], n[1]);
 
     public static Vector3 ToVector3(float[] n) => new(n[0], n[1], n[2]);
+
+    /// <summary>Euler degrees (3 numbers) or a quaternion x, y, z, w (4 numbers, normalised).</summary>
+    public static Quaternion ToRotation(float[] n)
+    {
+        if (n.Length == 3)
+            return MathUtil.Euler(n[0], n[1], n[2]);
+        var q = new Quaternion(n[0], n[1], n[2], n[3]);
+        // A zero quaternion would normalise to NaN and poison every pose below it.
+        float lengthSquared = q.LengthSquared();
+        if (!(lengthSquared > 1e-12f && float.IsFinite(lengthSquared)))
+            throw new FormatException("a quaternion needs a non-zero, finite length");
+        return Quaternion.Normalize(q);
+    }
 
     private static FormatException Expected(string what, JsonElement got) =>
         new($"expected {what}, got {Show(got)}");

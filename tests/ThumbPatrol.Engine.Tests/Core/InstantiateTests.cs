@@ -74,4 +74,16 @@ public class InstantiateTests
         Assert.True(Vector3.Distance(original.Transform.Position, copy.Transform.Position) < 1e-4f);
         Assert.Equal(90f, MathUtil.Heading(copy.Transform.Rotation), 3);
     }
+
+    [Fact]
+    public void Copying_a_destroyed_object_fails_loudly_instead_of_making_an_empty_shell()
+    {
+        using var t = new TestWorld();
+        var template = t.World.CreateObject("Template");
+        template.AddComponent<Linked>();
+        t.World.Destroy(template);
+        t.Frame();
+        var e = Assert.Throws<InvalidOperationException>(() => t.World.Instantiate(template));
+        Assert.Contains("'Template'", e.Message);
+    }
 }

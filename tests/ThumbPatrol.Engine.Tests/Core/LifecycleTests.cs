@@ -148,6 +148,79 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_added_in_on_disable_while_its_object_is_destroyed_goes_with_it()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var go = t.World.CreateObject("A");
+        var adder = go.AddComponent<AddsOnDisable>();
+        adder.Calls = calls;
+        t.World.Destroy(go);
+        t.Frame();
+        Assert.True(go.IsDestroyed);
+        Assert.True(adder.Added!.IsDestroyed);
+        Assert.Equal(new[] { "A.Start", "A.Update", "A.LateUpdate", "A.OnDisable", "A.OnDestroy" }, calls);
+    }
+
+    [Fact]
+    public void Destroy_of_a_template_is_refused_with_one_error_and_its_copies_stay_whole()
+    {
+        using var t = new TestWorld();
+        var template = t.World.CreateStagedObject("Coin");
+        var part = template.AddComponent<Linked>();
+        t.World.Destroy(part);
+        t.World.Destroy(template);
+        t.Frame();
+        Assert.False(template.IsDestroyed);
+        Assert.NotNull(t.World.Instantiate(template).GetComponent<Linked>());
+        Assert.Equal(2, t.Log.Errors.Count(e => e.Contains("'Coin'") && e.Contains("template")));
+    }
+
+    [Fact]
+    public void Objects_made_in_on_destroy_while_a_scene_goes_are_destroyed_with_it()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var spawner = t.World.CreateObject("Spawner").AddComponent<SpawnsOnDestroy>();
+        spawner.Calls = calls;
+        var kept = t.World.CreateObject("Kept");
+        t.World.DontDestroyOnLoad(kept);
+        t.World.ReplaceScene(new Scene("Next", -1), () => Array.Empty<GameObject>());
+        t.Frames(2);
+        var spawned = Assert.Single(spawner.Spawned);
+        Assert.True(spawned.IsDestroyed);
+        Assert.Equal(new[] { "Spawned.Awake", "Spawned.OnEnable", "Spawned.OnDisable", "Spawned.OnDestroy" }, calls);
+        Assert.False(kept.IsDestroyed);
+    }
+
+    private sealed class AddsOnDisable : Recorder
+    {
+        public Host? Added { get; private set; }
+
+        protected internal override void OnDisable()
+        {
+            base.OnDisable();
+            Added = GameObject.AddComponent<Host>();
+        }
+    }
+
+    private sealed class SpawnsOnDestroy : Behaviour
+    {
+        public List<string> Calls = new();
+
+        public List<GameObject> Spawned { get; } = new();
+
+        protected internal override void OnDestroy()
+        {
+            var go = World.CreateObject("Spawned");
+            go.SetActive(false);
+            go.AddComponent<Recorder>().Calls = Calls;
+            go.SetActive(true);
+            Spawned.Add(go);
+        }
+    }
+
+    [Fact]
     public void Kept_objects_survive_a_scene_replacement_and_the_rest_are_destroyed()
     {
         using var t = new TestWorld();

@@ -80,6 +80,14 @@ public class MathUtilTests
         Assert.Equal(Enumerable.Range(0, 10).Select(_ => a.Range(0, 1000)), Enumerable.Range(0, 10).Select(_ => b.Range(0, 1000)));
     }
 
+    [Fact]
+    public void A_float_range_drawn_at_its_very_top_stays_inside_it()
+    {
+        // This seed's first draw is the top of the range, where min + (max - min) rounds past max.
+        var random = new GameRandom(572974883);
+        Assert.Equal(-10.325618f, random.Range(-95.84777f, -10.325618f));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 2f, 1f, 0f, 0f, 0.5f, 0.9589f, 0f, 1.7552f)]
     [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 0.5f, 0.4794f, 0f, 0.8776f)]

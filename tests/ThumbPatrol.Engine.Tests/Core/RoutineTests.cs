@@ -157,19 +157,56 @@ public class RoutineTests
         Assert.Equal(4, steps);
     }
 
-    [Fact]
-    public void A_throwing_routine_ends_with_one_error_line()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_routine_or_wait_condition_ends_that_routine_with_one_error_line(bool inCondition)
     {
         using var t = new TestWorld();
-        var host = NewHost(t);
+        var calls = new List<string>();
+        var host = NewHost(t, calls);
         IEnumerator Body()
         {
+            if (inCondition)
+                yield return Wait.Until(() => throw new InvalidOperationException("boom"));
             yield return null;
             throw new InvalidOperationException("boom");
         }
         var routine = host.StartRoutine(Body());
         t.Frames(2);
         Assert.True(routine.IsDone);
-        Assert.Contains(t.Log.Errors, e => e.Contains("boom"));
+        Assert.Contains("boom", Assert.Single(t.Log.Errors));
+        Assert.Equal(new[] { "Update@1", "LateUpdate@1", "Update@2", "LateUpdate@2" }, calls);
+    }
+
+    [Fact]
+    public void A_routine_started_while_its_object_is_destroyed_ends_with_it()
+    {
+        using var t = new TestWorld();
+        var host = t.World.CreateObject("Dying").AddComponent<StartsOnTheWayOut>();
+        t.World.Destroy(host.GameObject);
+        t.Frame();
+        int seen = host.Steps;
+        t.Frames(3);
+        Assert.Equal(seen, host.Steps);
+        Assert.Equal(0, t.World.Routines.Count);
+    }
+
+    private sealed class StartsOnTheWayOut : Behaviour
+    {
+        public int Steps;
+
+        private IEnumerator Count()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+
+        protected internal override void OnDisable() => StartRoutine(Count());
+
+        protected internal override void OnDestroy() => StartRoutine(Count());
     }
 }

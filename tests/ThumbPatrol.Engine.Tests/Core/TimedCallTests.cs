@@ -52,4 +52,18 @@ public class TimedCallTests
         t.Advance(0.5f);
         Assert.Equal(0, calls);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_repeating_call_without_a_positive_period_runs_once_and_says_so(float period)
+    {
+        using var t = new TestWorld();
+        var host = t.World.CreateObject("H").AddComponent<Host>();
+        int calls = 0;
+        host.InvokeRepeating(() => calls++, 0.1f, period);
+        t.Advance(1f);
+        Assert.Equal(1, calls);
+        Assert.Contains("the period must be above 0", Assert.Single(t.Log.Errors));
+    }
 }

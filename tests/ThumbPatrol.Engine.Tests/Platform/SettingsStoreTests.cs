@@ -32,6 +32,7 @@ public class SettingsStoreTests
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"k\": { \"type\": \"int\" } }")]
+    [InlineData("{ \"k\": { \"type\": \"int\", \"value\": \"1\" }, \"k\": { \"type\": \"int\", \"value\": \"2\" } }")]
     public void A_corrupt_file_is_moved_aside_with_an_error_and_the_store_starts_empty(string content)
     {
         using var t = new TestWorld();
@@ -48,5 +49,22 @@ public class SettingsStoreTests
         store.SetInt("k", 1);
         store.Save();
         Assert.Equal(1, new SettingsStore(path, new Log()).GetInt("k"));
+    }
+
+    [Fact]
+    public void A_write_that_keeps_failing_is_reported_once_and_goes_through_when_it_can()
+    {
+        using var t = new TestWorld();
+        // A file where the data folder should be makes every write fail.
+        File.WriteAllText(t.Data, "in the way");
+        t.World.Settings.SetInt("k", 1);
+        t.Frames(3);
+        t.World.Settings.SetInt("k", 2);
+        t.Frames(3);
+        Assert.Single(t.Log.Errors);
+        File.Delete(t.Data);
+        t.Frame();
+        Assert.False(t.World.Settings.IsDirty);
+        Assert.Equal(2, new SettingsStore(t.World.Settings.FilePath, new Log()).GetInt("k"));
     }
 }

@@ -63,6 +63,7 @@ public class SceneLoadingTests
     [InlineData("""{ "objects": [ { "name": "A", "positon": [0, 0, 0] } ] }""", "$.objects[0]", "unknown key 'positon'")]
     [InlineData("""{ "objects": [ { "name": "A", """, "$", "malformed JSON")]
     [InlineData("""{ "objects": [ { "prefab": "Missing" } ] }""", "$.objects[0].prefab", "no prefab named 'Missing'")]
+    [InlineData("""{ "objects": [ { "name": "A", "rotation": [0, 0, 0, 0] } ] }""", "$.objects[0].rotation", "non-zero")]
     public void A_bad_file_fails_with_one_line_naming_file_path_and_reason_and_the_old_scene_stays(string json, string where, string reason)
     {
         using var t = new TestWorld();
@@ -98,6 +99,28 @@ public class SceneLoadingTests
         Assert.NotNull(t.World.FindObject("Keeper"));
         Assert.Equal(1, t.World.Scenes.ActiveScene.BuildIndex);
         Assert.Equal(2, t.World.Scenes.SceneCountInBuild);
+    }
+
+    [Fact]
+    public void A_load_asked_for_in_the_awake_of_a_loading_scene_waits_a_frame_so_that_scene_runs()
+    {
+        using var t = new TestWorld();
+        t.WriteScene("First", """{ "objects": [ { "name": "F", "components": [ { "type": "LoadsInAwake", "fields": { "_next": "Second" } }, { "type": "Recorder" } ] } ] }""");
+        t.WriteScene("Second", """{ "objects": [ { "name": "S" } ] }""");
+        t.World.Scenes.LoadScene("First");
+        t.Frame();
+        Assert.Equal("First", t.World.ActiveScene.Name);
+        var calls = t.World.FindObject("F")!.GetComponent<Recorder>()!.Calls;
+        t.Frame();
+        Assert.Equal("Second", t.World.ActiveScene.Name);
+        Assert.Equal(new[] { "F.Awake", "F.OnEnable", "F.Start", "F.Update", "F.LateUpdate", "F.OnDisable", "F.OnDestroy" }, calls);
+    }
+
+    private sealed class LoadsInAwake : Behaviour
+    {
+        [Setting] private string _next = "";
+
+        protected internal override void Awake() => World.Scenes.LoadScene(_next);
     }
 
     [Fact]

@@ -1,15 +1,11 @@
-using System.Collections;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
 
 namespace ThumbPatrol.Game.Players;
 
-/// <summary>
-/// The bag's "amount/capacity" label over the character. It sits on the label's own object, so
-/// hiding it also ends a pending hide timer; every show restarts the full delay.
-/// </summary>
-public sealed class CapacityBagDisplay : Behaviour
+/// <summary>The bag's "amount/capacity" label over the character; hidden again 1 s after each show.</summary>
+public sealed class CapacityBagDisplay : TimedHideDisplay
 {
     private const string fullNotice = "挤不下了!";
 
@@ -17,25 +13,15 @@ public sealed class CapacityBagDisplay : Behaviour
     private Text? _capacity;
 
     private int _currentCapacity;
-    private Routine? _waitHideRoutine;
-    private bool _counterHideActive;
     private readonly float _delayHide = 1f;
+
+    protected override float DelayHide => _delayHide;
 
     public Text? Label
     {
         get => _capacity;
         set => _capacity = value;
     }
-
-    public void Show()
-    {
-        GameObject.SetActive(true);
-        if (_counterHideActive)
-            StopRoutine(_waitHideRoutine);
-        _waitHideRoutine = StartRoutine(WaitHideRoutine());
-    }
-
-    public void Hide() => GameObject.SetActive(false);
 
     public void UpdateAmount(int amount)
     {
@@ -54,13 +40,5 @@ public sealed class CapacityBagDisplay : Behaviour
     {
         _capacity!.Value = fullNotice;
         _capacity.Color = Color.Red;
-    }
-
-    private IEnumerator WaitHideRoutine()
-    {
-        _counterHideActive = true;
-        yield return Wait.Seconds(_delayHide);
-        GameObject.SetActive(false);
-        _counterHideActive = false;
     }
 }
