@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Engine.Physics;
@@ -9,40 +8,13 @@ namespace ThumbPatrol.Engine.Physics;
 /// passes through them. No gravity, no vertical motion unless the move asks for it. Triggers and
 /// queries see it like any other collider.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : CapsuleShapedCollider
 {
-    [Setting]
-    private float _radius = 0.5f;
-
-    [Setting]
-    private float _height = 2f;
-
     [Setting]
     private float _stepOffset = 0.3f;
 
     [Setting]
     private float _skinWidth = 0.01f;
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = value;
-            OnShapeChanged();
-        }
-    }
-
-    /// <summary>Total height, both caps included.</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            _height = value;
-            OnShapeChanged();
-        }
-    }
 
     /// <summary>Solid colliders whose top is no higher than this above the feet do not stop horizontal moves.</summary>
     public float StepOffset
@@ -68,7 +40,7 @@ public sealed class CharacterController : Collider
         if (Body is null || !float.IsFinite(delta.X + delta.Y + delta.Z))
             return CollisionFlags.None;
         Vector3 start = WorldCentre;
-        var capsule = CapsuleDimensions.Scaled(_radius, _height, Vector3.Abs(Transform.LossyScale));
+        var capsule = Dimensions(Vector3.Abs(Transform.LossyScale));
         Vector3 end = physics.Motor.Move(this, start, capsule, MathF.Max(_skinWidth, 0f), delta, out var flags);
         if (end != start)
         {
@@ -76,11 +48,5 @@ public sealed class CharacterController : Collider
             physics.Sync(this);
         }
         return flags;
-    }
-
-    internal override RigidBodyShape CreateShape(Vector3 scale)
-    {
-        var d = CapsuleDimensions.Scaled(_radius, _height, scale);
-        return new ColliderCapsuleShape(this, d.Radius, 2f * d.HalfLength);
     }
 }
