@@ -43,8 +43,10 @@ internal static class UiBench
         for (int i = 0; i < 200; i++)
         {
             var t = world.CreateObject("Tweened").Transform;
-            t.ScaleTo(2f, 1000f).SetEase(Ease.OutBack);
+            t.ScaleTo(2f, 1e7f).SetEase(Ease.OutBack);
         }
+        // A tween skips the frame it was made in; without this step every call would skip all 200.
+        world.Step(1f / 60f);
         Measure("tween system, 200 scale tweens", world.Tweens.RunFrame);
 
         var clip = new AnimationClip("walk", loop: true)
@@ -87,7 +89,10 @@ internal static class UiBench
 
     private static void Measure(string name, Action frame)
     {
-        for (int i = 0; i < 200; i++)
+        // Tiered compilation optimises hot code only after it has run a while; a count of calls
+        // would leave the measured runs in unoptimised code.
+        var warmUp = Stopwatch.StartNew();
+        for (int i = 0; i < 200 || warmUp.ElapsedMilliseconds < 1500; i++)
             frame();
         const int runs = 2000;
         var times = new double[runs];
@@ -96,10 +101,11 @@ internal static class UiBench
         {
             long start = Stopwatch.GetTimestamp();
             frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            // From raw ticks: a TimeSpan would round every call down to 0.1 µs.
+            times[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
         }
         long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / runs;
         Array.Sort(times);
-        Console.WriteLine($"{name}: median {times[runs / 2]:F1} µs, p99 {times[runs * 99 / 100]:F1} µs, {bytes} B allocated per call");
+        Console.WriteLine($"{name}: median {times[runs / 2]:F2} µs, p99 {times[runs * 99 / 100]:F2} µs, {bytes} B allocated per call");
     }
 }
