@@ -18,7 +18,10 @@ public static class DesktopHost
     /// <summary>Longest frame the engine is stepped by; a stall (a dragged window) does not become one huge step.</summary>
     private const float MaxFrameTime = 1f / 3f;
 
-    /// <summary>Runs until the window closes (0), the world quits (0), the frame limit or the screenshot (0, or 1 when it cannot be written).</summary>
+    /// <summary>
+    /// Runs until the window closes, the world quits, the frame limit or the screenshot: 0, or 1 when
+    /// there is no window or an asked-for screenshot was not written.
+    /// </summary>
     public static int Run(GameWorld world, DesktopOptions options)
     {
         if (!DisplayCheck.TryFind(out string? reason))
@@ -105,6 +108,11 @@ public static class DesktopHost
                 textures.Sweep(world.Clock.FrameCount);
             if (options.MaxFrames is int max && frames >= max)
                 break;
+        }
+        if (options.ScreenshotPath is { } missed)
+        {
+            world.Log.Error($"Desktop: the run ended after frame {frames}, before the screenshot of frame {options.ScreenshotFrame} ('{missed}') was taken.");
+            return 1;
         }
         return 0;
     }

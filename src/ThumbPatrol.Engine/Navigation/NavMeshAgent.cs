@@ -172,7 +172,10 @@ public sealed class NavMeshAgent : Behaviour
         return acceleration * (MathF.Sqrt(deltaTime * deltaTime + 2f * distance / acceleration) - deltaTime);
     }
 
-    /// <summary>Plans from where the agent stands; false when it stands off the mesh.</summary>
+    /// <summary>
+    /// Plans from where the agent stands, starting at the walkable cell nearest to it (an agent off the
+    /// grid or inside an obstacle walks straight there first); false only when no walkable cell exists.
+    /// </summary>
     private bool Plan(NavMesh navigation, NavGrid grid)
     {
         Vector3 position = Transform.Position;

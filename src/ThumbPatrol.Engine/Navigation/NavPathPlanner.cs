@@ -16,8 +16,9 @@ internal sealed class NavPathPlanner
     /// <summary>
     /// Fills <paramref name="corners"/> with the path from <paramref name="from"/> (first corner) to the
     /// destination or the nearest reachable point (last corner). Returns whether the destination itself
-    /// is reached; <paramref name="corners"/> stays empty when <paramref name="from"/> is off the grid
-    /// or either end is not finite.
+    /// is reached. The path starts at the walkable cell nearest to <paramref name="from"/>, wherever that
+    /// is; <paramref name="corners"/> stays empty only when the grid has no walkable cell or either end
+    /// is not finite.
     /// </summary>
     public bool Plan(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners)
     {

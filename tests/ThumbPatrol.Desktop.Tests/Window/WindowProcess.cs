@@ -14,7 +14,8 @@ internal static class WindowProcess
     /// <summary>Runs the smoke program to its end; the exit code and everything it printed.</summary>
     /// <param name="alsaConfig">The sound configuration the child sees, so that it has a sound device or none whatever the machine has.</param>
     /// <param name="withoutDisplay">Run the child with no display at all, and no virtual one.</param>
-    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false)
+    /// <param name="maxFrames">Frames after which the child stops, screenshot or not.</param>
+    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -37,6 +38,8 @@ internal static class WindowProcess
         }
         foreach (string arg in new[] { "exec", typeof(SmokeProgram).Assembly.Location, "smoke", screenshot })
             start.ArgumentList.Add(arg);
+        if (maxFrames is int frames)
+            start.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

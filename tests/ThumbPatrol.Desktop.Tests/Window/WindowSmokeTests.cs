@@ -115,11 +115,24 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_folder, "shot.png")));
     }
 
-    private (int, string) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false)
+    [WindowFact]
+    public void A_run_that_ends_before_its_screenshot_says_so_and_fails()
+    {
+        string file = Path.Combine(_folder, "shot.png");
+        int frames = SmokeScene.ShotFrame - 2;
+
+        var (exitCode, output) = RunSmoke(file, "", maxFrames: frames);
+
+        Assert.True(exitCode == 1, $"the smoke program exited with {exitCode}:\n{output}");
+        Assert.Single(Lines(output, $"Desktop: the run ended after frame {frames}, before the screenshot of frame {SmokeScene.ShotFrame}"));
+        Assert.False(File.Exists(file));
+    }
+
+    private (int, string) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null)
     {
         string config = Path.Combine(_folder, "asound.conf");
         File.WriteAllText(config, alsaConfig);
-        return WindowProcess.RunSmoke(screenshot, config, withoutDisplay);
+        return WindowProcess.RunSmoke(screenshot, config, withoutDisplay, maxFrames);
     }
 
     private static IEnumerable<string> Lines(string output, string start) =>

@@ -107,6 +107,8 @@ public sealed class SaveFileTests : IDisposable
             { "another library", Replace(good, "Assembly-CSharp", "Assembly-Csharp") },
             { "another member", Replace(good, "<Money>", "<Honey>") },
             { "money as a float", With(good, 160, 11) },
+            { "money as a null object", MoneyAsNull(good) },
+            { "a class name with a line break", Replace(good, "SaveData", "Save\nDat") },
             { "bytes after the end", [.. good, 0x0B] },
         };
     }
@@ -119,6 +121,9 @@ public sealed class SaveFileTests : IDisposable
         Encoding.ASCII.GetBytes(to).CopyTo(copy, at);
         return copy;
     }
+
+    // The second member declared as an object (binary type 2, no primitive code), holding a null record.
+    private static byte[] MoneyAsNull(byte[] good) => [.. good[..158], 2, good[159], .. good[161..169], 0x0A, 0x0B];
 
     private static byte[] With(byte[] bytes, int offset, byte value)
     {
@@ -142,6 +147,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal("{}", File.ReadAllText(_dir.File("settings.json")));
         string error = Assert.Single(_log.Errors);
         Assert.Contains(SavePath, error);
+        Assert.DoesNotContain(error, char.IsControl);
         Assert.Equal(new SaveData(0, 0), _saves.Load());
         Assert.Single(_log.Errors);
     }

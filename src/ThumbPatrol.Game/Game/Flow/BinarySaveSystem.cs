@@ -57,10 +57,13 @@ public sealed class BinarySaveSystem : ISaveSystem
         }
         catch (InvalidDataException e)
         {
-            _log.Error($"Save file '{_filePath}' is unreadable: {e.Message}; {MoveAside()}; starting at level 0 with no money.");
+            _log.Error($"Save file '{_filePath}' is unreadable: {Printable(e.Message)}; {MoveAside()}; starting at level 0 with no money.");
             return new SaveData(0, 0);
         }
     }
+
+    // The reason may quote names from the damaged file, which can hold any character.
+    private static string Printable(string text) => new(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
 
     private string MoveAside()
     {

@@ -80,13 +80,12 @@ internal static class SaveFileFormat
         var members = record.MemberNames.ToArray();
         if (members.Length != 2 || !members.Contains(LevelMember) || !members.Contains(MoneyMember))
             throw new InvalidDataException($"{ClassName} has the members [{string.Join(", ", members)}]");
-        try
-        {
-            return new SaveData(record.GetInt32(LevelMember), record.GetInt32(MoneyMember));
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new InvalidDataException($"{ClassName} members are not 32-bit integers ({e.Message})", e);
-        }
+        // A member holding a null record would read as 0, so each value must itself be an integer.
+        object? level = record.GetRawValue(LevelMember), money = record.GetRawValue(MoneyMember);
+        if (level is not int levelValue || money is not int moneyValue)
+            throw new InvalidDataException($"{ClassName} members are not 32-bit integers ({KindOf(level)}, {KindOf(money)})");
+        return new SaveData(levelValue, moneyValue);
     }
+
+    private static string KindOf(object? value) => value?.GetType().Name ?? "null";
 }
