@@ -132,7 +132,7 @@ public sealed class SettingsStore
             }
             return values;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             string aside = _path + ".corrupt";
             try

@@ -1,0 +1,71 @@
+namespace ThumbPatrol.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "thumbpatrol-program-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data))
+            Directory.Delete(_data, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("--frames needs a positive whole number", "--headless", "--frames", "0")]
+    [InlineData("--frames needs a positive whole number", "--headless", "--frames", "--seed", "1")]
+    [InlineData("--headless needs --frames N", "--headless")]
+    [InlineData("--data-dir needs a folder", "--data-dir", "")]
+    [InlineData("--start-scene needs a scene name", "--start-scene")]
+    [InlineData("--window needs a size like 540x960", "--window", "540by960")]
+    [InlineData("--fixed-dt needs seconds between 0 and 1", "--fixed-dt", "2")]
+    [InlineData("--seed needs a whole number", "--seed", "x")]
+    [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
+    public void A_bad_command_line_exits_2_with_one_line_saying_why(string reason, params string[] args)
+    {
+        var (code, output, error) = ProgramRun.Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        string line = Assert.Single(Lines(error));
+        Assert.StartsWith("ThumbPatrol: ", line);
+        Assert.Contains(reason, line);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var (code, output, error) = ProgramRun.Run("--help");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--help" })
+            Assert.Contains(option + " ", output);
+    }
+
+    [Fact]
+    public void An_unknown_start_scene_exits_1_naming_it()
+    {
+        var (code, _, error) = ProgramRun.Run("--headless", "--frames", "3", "--data-dir", _data, "--start-scene", "Nowhere");
+
+        Assert.Equal(1, code);
+        Assert.Contains("unknown scene 'Nowhere'", Assert.Single(Lines(error)));
+    }
+
+    [Fact]
+    public void A_headless_run_steps_the_frames_asked_for_and_exits_0()
+    {
+        string logFile = Path.Combine(_data, "run.log");
+        Directory.CreateDirectory(_data);
+
+        var (code, output, error) = ProgramRun.Run("--headless", "--frames", "120", "--seed", "7", "--data-dir", _data, "--log", logFile, "--start-scene", "Sample");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        const string end = "Headless run ended after 120 frames in scene 'Sample'.";
+        Assert.Contains(end, output);
+        Assert.Contains(end, File.ReadAllText(logFile));
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+}
