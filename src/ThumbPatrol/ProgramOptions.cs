@@ -126,6 +126,8 @@ internal sealed class ProgramOptions
                     return Fail(out error, $"unknown option '{arg}' (see --help)");
             }
         }
+        if (o.Help)
+            return o;
         if (o.Headless && o.Frames is null)
             return Fail(out error, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotFile is not null)

@@ -32,10 +32,12 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(reason, line);
     }
 
-    [Fact]
-    public void Help_lists_every_option_and_exits_0()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--headless", "--help")]
+    public void Help_lists_every_option_and_exits_0(params string[] args)
     {
-        var (code, output, error) = ProgramRun.Run("--help");
+        var (code, output, error) = ProgramRun.Run(args);
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
