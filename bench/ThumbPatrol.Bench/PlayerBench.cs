@@ -39,6 +39,17 @@ internal static class PlayerBench
             world.Input.QueuePointer(PointerEventKind.Move, new Vector2(200f + 50f * MathF.Cos(angle), 700f + 50f * MathF.Sin(angle)));
         });
 
+        // Code is optimised only after it has run a while, and the timed payout must not run that
+        // long (its coins would land), so a payout of its own warms the code first.
+        WarmUp(NewPayout().World, () => { });
+        var (payout, wallet) = NewPayout();
+        payout.Advance(1.1f, Step);
+        Measure("frame: 100 coins of one payout in flight", payout, () => { }, warmUp: false);
+        Console.WriteLine($"  coins landed while timed: {wallet.AmountMoney}");
+    }
+
+    private static (GameWorld World, PlayerWallet Wallet) NewPayout()
+    {
         var payout = NewWorld();
         var target = payout.CreateObject("Player");
         // Far enough that no coin lands while the frames are timed.
@@ -51,9 +62,7 @@ internal static class PlayerBench
         dispenser.Initialize(source);
         dispenser.MoneyMovedToTarget += () => wallet.AddMoney(1);
         dispenser.DispenseMonetaryRewardToTarget(100, Vector3.Zero, target.Transform);
-        payout.Advance(1.1f, Step);
-        Measure("frame: 100 coins of one payout in flight", payout, () => { });
-        Console.WriteLine($"  coins landed while timed: {wallet.AmountMoney}");
+        return (payout, wallet);
     }
 
     private static GameWorld NewWorld()
@@ -64,13 +73,21 @@ internal static class PlayerBench
         return world;
     }
 
-    private static void Measure(string name, GameWorld world, Action beforeFrame)
+    /// <summary>Steps until the optimising compiler has had time to take over the frame's code.</summary>
+    private static void WarmUp(GameWorld world, Action beforeFrame)
     {
-        for (int i = 0; i < 60; i++)
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < 60 || clock.ElapsedMilliseconds < 1500; i++)
         {
             beforeFrame();
             world.Step(Step);
         }
+    }
+
+    private static void Measure(string name, GameWorld world, Action beforeFrame, bool warmUp = true)
+    {
+        if (warmUp)
+            WarmUp(world, beforeFrame);
         const int runs = 600;
         var times = new double[runs];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -79,7 +96,8 @@ internal static class PlayerBench
             beforeFrame();
             long start = Stopwatch.GetTimestamp();
             world.Step(Step);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            // From raw ticks: a TimeSpan would round every frame down to 0.1 µs.
+            times[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
         }
         long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / runs;
         Array.Sort(times);
