@@ -24,14 +24,17 @@ public static class DesktopHost
     /// </summary>
     public static int Run(GameWorld world, DesktopOptions options)
     {
-        if (!DisplayCheck.TryFind(out string? reason))
+        using (var display = DisplayCheck.TryOpen(out string? reason))
         {
-            world.Log.Error($"Desktop: the window could not be opened ({reason}); --headless runs without one.");
-            return 1;
+            if (display is null)
+            {
+                world.Log.Error($"Desktop: the window could not be opened ({reason}); --headless runs without one.");
+                return 1;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("Desktop: the window could not be opened (is there a display?).");
