@@ -47,7 +47,7 @@ public sealed class Camera : Behaviour
 
     public Color BackgroundColor { get => _backgroundColor; set => _backgroundColor = value; }
 
-    /// <summary>Cameras draw in increasing depth; the lowest active one is the main camera.</summary>
+    /// <summary>The active camera with the lowest depth is the main camera, the one that draws.</summary>
     public int Depth { get => _depth; set => _depth = value; }
 
     public int PixelWidth => World.Screen.Width;
