@@ -67,12 +67,15 @@ public sealed class Tween
         return this;
     }
 
-    /// <summary>Stops the tween where it is, or with <paramref name="complete"/> jumps to the end and completes it.</summary>
+    /// <summary>
+    /// Stops the tween where it is, or with <paramref name="complete"/> jumps to the end and completes
+    /// it; a destroyed target is left as it is.
+    /// </summary>
     public void Kill(bool complete = false)
     {
         if (!IsActive)
             return;
-        if (complete)
+        if (complete && !TargetIsGone)
         {
             Finish();
         }

@@ -37,7 +37,7 @@ public sealed class TweenSystem : IFrameSystem
         return Add(null, duration, p => setter(start + (endValue - start) * p));
     }
 
-    /// <summary>Stops every tween of <paramref name="target"/>; with <paramref name="complete"/> they jump to their end first. Returns how many.</summary>
+    /// <summary>Stops every tween of <paramref name="target"/>; with <paramref name="complete"/> they jump to their end first (unless the target is destroyed). Returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
         int killed = 0;

@@ -153,4 +153,22 @@ public class TweenTests : IDisposable
         Assert.Equal(0, World.Tweens.Count);
         Assert.Empty(_t.Log.Errors);
     }
+
+    [Fact]
+    public void KillWithCompleteLeavesADestroyedTargetAlone()
+    {
+        var title = World.CreateObject("Title").Transform;
+        bool completed = false;
+        title.ScaleTo(2f, 1f).OnComplete(() => completed = true);
+        _t.Frames(5);
+        World.Destroy(title.GameObject);
+        _t.Frame();
+        Vector3 atDestruction = title.LocalScale;
+
+        World.Tweens.Kill(title, complete: true);
+
+        Assert.Equal(atDestruction, title.LocalScale);
+        Assert.False(completed);
+        Assert.Equal(0, World.Tweens.Count);
+    }
 }
