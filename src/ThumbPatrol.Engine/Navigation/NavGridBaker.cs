@@ -48,7 +48,7 @@ internal sealed class NavGridBaker
             int width = Math.Max(1, (int)MathF.Ceiling(span.X / cell));
             int depth = Math.Max(1, (int)MathF.Ceiling(span.Y / cell));
             var grid = new NavGrid(min.X, min.Y, cell, width, depth, settings.AgentRadius, settings.StepHeight);
-            float minNormalY = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 90f) * MathF.PI / 180f) - 1e-4f;
+            float minNormalY = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 90f) * MathUtil.Deg2Rad) - 1e-4f;
             float radius = MathF.Max(settings.AgentRadius, 1e-3f);
             float halfHeight = MathF.Max((settings.AgentHeight - settings.StepHeight) / 2f, 1e-3f);
             var cylinder = SupportPrimitives.CreateCylinder(radius, halfHeight);
