@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Physics;
 
 namespace ThumbPatrol.Engine.Navigation;
@@ -16,13 +17,15 @@ internal sealed class NavGridBaker
     private const int MaxCells = 512 * 512;
 
     private readonly PhysicsWorld _physics;
+    private readonly Log _log;
     private readonly HashSet<Collider> _sources = new();
     private readonly List<Collider> _candidates = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
 
-    public NavGridBaker(PhysicsWorld physics)
+    public NavGridBaker(PhysicsWorld physics, Log log)
     {
         _physics = physics;
+        _log = log;
         _rayPre = proxy => proxy is IColliderShape shape && _sources.Contains(shape.Owner);
     }
 
@@ -36,15 +39,16 @@ internal sealed class NavGridBaker
             if (_sources.Count == 0)
                 return null;
             var (min, max, top, bottom) = Extent(settings);
-            if (!(max.X > min.X) || !(max.Y > min.Y))
+            Vector2 span = max - min;
+            if (span.X is not (> 0f and < float.PositiveInfinity) || span.Y is not (> 0f and < float.PositiveInfinity))
                 return null;
             float cell = MathF.Max(settings.CellSize, 0.01f);
-            while (CellsOf(min, max, cell) > MaxCells)
+            while (CellsOf(span, cell) > MaxCells)
                 cell *= 1.25f;
-            int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
-            int depth = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / cell));
+            int width = Math.Max(1, (int)MathF.Ceiling(span.X / cell));
+            int depth = Math.Max(1, (int)MathF.Ceiling(span.Y / cell));
             var grid = new NavGrid(min.X, min.Y, cell, width, depth, settings.AgentRadius, settings.StepHeight);
-            float minNormalY = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 90f) * MathF.PI / 180f) - 1e-4f;
+            float minNormalY = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 90f) * MathUtil.Deg2Rad) - 1e-4f;
             float radius = MathF.Max(settings.AgentRadius, 1e-3f);
             float halfHeight = MathF.Max((settings.AgentHeight - settings.StepHeight) / 2f, 1e-3f);
             var cylinder = SupportPrimitives.CreateCylinder(radius, halfHeight);
@@ -94,12 +98,17 @@ internal sealed class NavGridBaker
             max = Vector3.Max(max, box.Max.ToNumerics());
         }
         if (settings.Area is { } area)
-            return (Vector2.Min(area.Min, area.Max), Vector2.Max(area.Min, area.Max), max.Y, min.Y);
+        {
+            Vector2 size = area.Max - area.Min;
+            if (float.IsFinite(size.X) && float.IsFinite(size.Y))
+                return (Vector2.Min(area.Min, area.Max), Vector2.Max(area.Min, area.Max), max.Y, min.Y);
+            _log.Error("Navigation area is not finite; the bake covers every static collider instead.");
+        }
         return (new Vector2(min.X, min.Z), new Vector2(max.X, max.Z), max.Y, min.Y);
     }
 
-    private static long CellsOf(Vector2 min, Vector2 max, float cell) =>
-        (long)MathF.Ceiling((max.X - min.X) / cell) * (long)MathF.Ceiling((max.Y - min.Y) / cell);
+    /// <summary>Counted in doubles: a far-off collider or a huge area would overflow an integer count.</summary>
+    private static double CellsOf(Vector2 span, float cell) => Math.Ceiling(span.X / (double)cell) * Math.Ceiling(span.Y / (double)cell);
 
     private bool Touches(in SupportPrimitives.Cylinder cylinder, Vector3 centre, float radius, float halfHeight)
     {

@@ -23,7 +23,7 @@ public sealed class NavMesh
     public NavMesh(GameWorld world, PhysicsWorld physics)
     {
         _world = world;
-        _baker = new NavGridBaker(physics);
+        _baker = new NavGridBaker(physics, world.Log);
         world.Scenes.SceneLoaded += OnSceneLoaded;
     }
 

@@ -257,6 +257,7 @@ public sealed class PhysicsWorld
             Unplace(collider);
             return;
         }
+        // A static body wakes what rests against it both where it was and, below, where it is now.
         if (!body.IsDynamic)
             WakeAround(collider);
         Vector3 scale = AbsoluteScale(transform);

@@ -94,4 +94,48 @@ public class NavMeshTests
         Assert.Equal(0f, hit.Y);
         Assert.False(t.World.Navigation.SamplePosition(new Vector3(0.4f, 0f, 0.6f), 0.5f, out _));
     }
+
+    [Theory]
+    [InlineData("far collider")]
+    [InlineData("huge area")]
+    public void A_bake_over_a_huge_span_gives_a_grid_too_coarse_to_walk_instead_of_failing(string what)
+    {
+        using var t = new TestWorld();
+        NavScene.Floor(t.World);
+        var navigation = t.World.Navigation;
+        var corners = new List<Vector3>();
+
+        bool baked;
+        if (what == "far collider")
+        {
+            var far = t.World.CreateObject("Far");
+            far.Transform.Position = new Vector3(1e10f, 0f, 1e10f);
+            far.AddComponent<BoxCollider>();
+            baked = navigation.Bake();
+        }
+        else
+        {
+            baked = navigation.Bake(new NavMeshBuildSettings { Area = (new Vector2(-1e30f), new Vector2(1e30f)) });
+        }
+
+        Assert.True(baked);
+        Assert.False(navigation.CalculatePath(Behind, Across, corners));
+        Assert.Empty(corners);
+        Assert.False(navigation.SamplePosition(Behind, 1f, out _));
+    }
+
+    [Fact]
+    public void A_surface_of_endless_size_bakes_over_every_static_collider_with_one_error()
+    {
+        using var t = new TestWorld();
+        const string endless = """{ "name": "Surface", "components": [ { "type": "NavMeshSurface", "fields": { "_size": [1e39, 1e39] } } ] }""";
+        t.WriteScene("Endless", $$"""{ "objects": [ {{Ground}}, {{Wall}}, {{endless}} ] }""");
+        var corners = new List<Vector3>();
+
+        Assert.True(t.World.Scenes.LoadSceneNow("Endless"));
+
+        Assert.True(t.World.Navigation.CalculatePath(Behind, Across, corners));
+        Assert.True(corners.Count > 2);
+        Assert.Contains("not finite", Assert.Single(t.Log.Errors));
+    }
 }
