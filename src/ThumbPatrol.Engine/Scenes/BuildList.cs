@@ -19,7 +19,7 @@ public sealed class BuildList
 
     public string? NameAt(int index) => index >= 0 && index < _scenes.Count ? _scenes[index] : null;
 
-    /// <summary>Reads content/build.json; throws <see cref="SceneFileException"/> when it is malformed.</summary>
+    /// <summary>Reads content/build.json; throws <see cref="SceneFileException"/> when it is malformed or unreadable.</summary>
     public static BuildList Load(string contentRoot)
     {
         string path = Path.Combine(contentRoot, FileName);
@@ -27,7 +27,7 @@ public sealed class BuildList
             return new BuildList(Array.Empty<string>());
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), SceneJson.DocumentOptions);
+            using var doc = JsonDocument.Parse(ContentFile.ReadText(path, FileName), SceneJson.DocumentOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object
                 || !doc.RootElement.TryGetProperty("scenes", out var scenes)
                 || scenes.ValueKind != JsonValueKind.Array)

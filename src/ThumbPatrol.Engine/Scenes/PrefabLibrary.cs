@@ -46,7 +46,8 @@ public sealed class PrefabLibrary
             throw new FormatException($"prefab '{name}' contains itself");
         try
         {
-            var roots = new SceneFileReader(_world, this, _scenes.Types).Read($"prefabs/{name}.json", File.ReadAllText(file), prefab: true);
+            string shownName = $"prefabs/{name}.json";
+            var roots = new SceneFileReader(_world, this, _scenes.Types).Read(shownName, ContentFile.ReadText(file, shownName), prefab: true);
             template = roots[0];
             _templates[name] = template;
             return template;

@@ -178,14 +178,7 @@ public sealed class SceneManager : IFrameSystem
         string file = FileOf(name);
         if (!File.Exists(file))
             throw new SceneFileException($"scenes/{name}.json", "$", null, "no such scene file");
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (IOException e)
-        {
-            throw new SceneFileException($"scenes/{name}.json", "$", null, $"cannot be read ({e.Message})");
-        }
+        return ContentFile.ReadText(file, $"scenes/{name}.json");
     }
 
     private IReadOnlyList<GameObject> BuildFromText(string name, string text) =>

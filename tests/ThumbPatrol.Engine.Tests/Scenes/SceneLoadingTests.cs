@@ -79,6 +79,50 @@ public class SceneLoadingTests
         Assert.NotNull(t.World.FindObject("Keep"));
     }
 
+    // An exclusive lock makes the file exist but refuse to be read, as a file without read rights does.
+    private static FileStream Lock(string path) => new(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+
+    [Theory]
+    [InlineData("scenes/Bad.json")]
+    [InlineData("prefabs/Coin.json")]
+    public void An_unreadable_file_fails_the_load_with_one_line_naming_it_and_the_old_scene_stays(string locked)
+    {
+        using var t = new TestWorld();
+        t.WriteScene("Good", """{ "objects": [ { "name": "Keep" } ] }""");
+        t.WriteScene("Bad", """{ "objects": [ { "prefab": "Coin" } ] }""");
+        t.WritePrefab("Coin", """{ "root": { "name": "Coin" } }""");
+        Assert.True(t.World.Scenes.LoadSceneNow("Good"));
+        using var _ = Lock(Path.Combine(t.Content, locked));
+        Assert.False(t.World.Scenes.LoadSceneNow("Bad"));
+        string error = Assert.Single(t.Log.Errors);
+        Assert.Contains(locked + ": $: cannot be read", error);
+        Assert.NotNull(t.World.FindObject("Keep"));
+    }
+
+    [Fact]
+    public void Async_load_with_an_unreadable_prefab_finishes_with_one_error()
+    {
+        using var t = new TestWorld();
+        t.WriteScene("Bad", """{ "objects": [ { "prefab": "Coin" } ] }""");
+        t.WritePrefab("Coin", """{ "root": { "name": "Coin" } }""");
+        using var _ = Lock(Path.Combine(t.Content, "prefabs", "Coin.json"));
+        var operation = t.World.Scenes.LoadSceneAsync("Bad");
+        t.Frames(5);
+        Assert.True(operation.IsDone);
+        Assert.Contains("prefabs/Coin.json", operation.Error);
+        Assert.Single(t.Log.Errors);
+    }
+
+    [Fact]
+    public void An_unreadable_build_list_is_one_error_line_and_an_empty_build()
+    {
+        using var t = new TestWorld();
+        t.WriteBuild("First");
+        using var _ = Lock(Path.Combine(t.Content, "build.json"));
+        Assert.Equal(0, t.World.Scenes.SceneCountInBuild);
+        Assert.Contains("build.json: $: cannot be read", Assert.Single(t.Log.Errors));
+    }
+
     [Fact]
     public void Load_scene_replaces_objects_at_the_end_of_the_frame_and_keeps_the_ones_kept_across_loads()
     {

@@ -1,0 +1,19 @@
+namespace ThumbPatrol.Engine.Scenes;
+
+/// <summary>Reads the text of a scene, prefab or build file; a file that exists but cannot be read is a <see cref="SceneFileException"/>.</summary>
+internal static class ContentFile
+{
+    /// <param name="path">The file on disk.</param>
+    /// <param name="shownName">The name the error line gives it, relative to the content folder.</param>
+    public static string ReadText(string path, string shownName)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneFileException(shownName, "$", null, $"cannot be read ({e.Message})");
+        }
+    }
+}
