@@ -471,9 +471,7 @@ public sealed class GameWorld
         return null;
     }
 
-    /// <summary>Roots of the open scene, then the roots kept across loads.</summary>
-    public IEnumerable<GameObject> AllRoots() => ActiveScene.Roots.Concat(_persistentRoots).ToArray();
-
+    // Roots of the open scene, then the roots kept across loads; by index, so lookups make no garbage.
     private int RootCount => ActiveScene.Roots.Count + _persistentRoots.Count;
 
     private GameObject RootAt(int index) =>
