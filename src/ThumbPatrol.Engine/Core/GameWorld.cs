@@ -507,11 +507,10 @@ public sealed class GameWorld
 
     /// <summary>
     /// Replaces the open scene: destroys its objects at once (objects kept across loads stay), then
-    /// builds the new one with <paramref name="build"/> and wakes it. Called at the end of a frame.
+    /// makes the staged <paramref name="roots"/> live in the new one. Called at the end of a frame.
     /// </summary>
-    public void ReplaceScene(Scene scene, Func<IReadOnlyList<GameObject>> build)
+    public void ReplaceScene(Scene scene, IReadOnlyList<GameObject> roots)
     {
-        IReadOnlyList<GameObject> roots = build();
         // Objects made in OnDestroy while the old scene goes belong to it and go with it.
         GameObject[] left;
         while ((left = ActiveScene.Roots.Where(r => !r.IsDestroyed).ToArray()).Length > 0)

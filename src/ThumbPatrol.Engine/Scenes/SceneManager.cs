@@ -187,7 +187,7 @@ public sealed class SceneManager : IFrameSystem
     private void Open(string name, IReadOnlyList<GameObject> roots)
     {
         var scene = new Scene(name, Build.IndexOf(name));
-        _world.ReplaceScene(scene, () => roots);
+        _world.ReplaceScene(scene, roots);
         SceneLoaded?.Invoke(scene);
     }
 

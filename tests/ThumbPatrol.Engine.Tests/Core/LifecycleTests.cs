@@ -185,7 +185,7 @@ public class LifecycleTests
         spawner.Calls = calls;
         var kept = t.World.CreateObject("Kept");
         t.World.DontDestroyOnLoad(kept);
-        t.World.ReplaceScene(new Scene("Next", -1), () => Array.Empty<GameObject>());
+        t.World.ReplaceScene(new Scene("Next", -1), Array.Empty<GameObject>());
         t.Frames(2);
         var spawned = Assert.Single(spawner.Spawned);
         Assert.True(spawned.IsDestroyed);
@@ -227,7 +227,7 @@ public class LifecycleTests
         var kept = t.World.CreateObject("Kept");
         var gone = t.World.CreateObject("Gone");
         t.World.DontDestroyOnLoad(kept);
-        t.World.ReplaceScene(new Scene("Next", -1), () => Array.Empty<GameObject>());
+        t.World.ReplaceScene(new Scene("Next", -1), Array.Empty<GameObject>());
         Assert.True(gone.IsDestroyed);
         Assert.False(kept.IsDestroyed);
         Assert.Same(kept, t.World.FindObject("Kept"));
