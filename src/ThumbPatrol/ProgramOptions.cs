@@ -103,7 +103,7 @@ internal sealed class ProgramOptions
                     o.WindowHeight = h;
                     break;
                 case "--start-scene":
-                    o.StartScene = Value() ?? (string?)null;
+                    o.StartScene = Value();
                     if (o.StartScene is null)
                         return Fail(out error, "--start-scene needs a scene name");
                     break;
