@@ -146,6 +146,8 @@ public sealed class GameWorld
     public void Step(float deltaTime)
     {
         Clock.BeginFrame(deltaTime);
+        // Behaviours waiting to start do so before input and physics reach them.
+        StartBehaviours();
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Physics);
         UpdateBehaviours();
@@ -195,7 +197,7 @@ public sealed class GameWorld
         _frameBehaviours.AddRange(_behaviours);
     }
 
-    private void UpdateBehaviours()
+    private void StartBehaviours()
     {
         SnapshotBehaviours();
         foreach (var b in _frameBehaviours)
@@ -206,6 +208,12 @@ public sealed class GameWorld
                 Call(b, "Start", static x => x.Start());
             }
         }
+    }
+
+    /// <summary>Starts also what input and physics made this frame, then updates.</summary>
+    private void UpdateBehaviours()
+    {
+        StartBehaviours();
         foreach (var b in _frameBehaviours)
         {
             if (b.Started && b.IsActiveAndEnabled)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Tests.Physics;
 using ThumbPatrol.Engine.Tests.Support;
 
 namespace ThumbPatrol.Engine.Tests.Core;
@@ -58,6 +60,20 @@ public class LifecycleTests
         Assert.Equal(new[] { "Child.Start", "Spawner.Update", "Child.Update", "Spawner.LateUpdate", "Child.LateUpdate" }, calls);
         Assert.True(victim.IsDestroyed);
         Assert.DoesNotContain(victim.GameObject, t.World.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void Behaviours_waiting_to_start_start_before_the_frames_trigger_contacts()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var zone = PhysicsScene.Box(t.World, "Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        zone.GameObject.AddComponent<Recorder>().Calls = calls;
+        PhysicsScene.Sphere(t.World, "Visitor", Vector3.Zero, 0.5f);
+
+        t.Frame();
+
+        Assert.Equal(new[] { "Zone.Start", "Zone.OnTriggerEnter", "Zone.Update", "Zone.LateUpdate" }, calls);
     }
 
     [Fact]

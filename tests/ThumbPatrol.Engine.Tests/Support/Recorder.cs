@@ -1,4 +1,5 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics;
 
 namespace ThumbPatrol.Engine.Tests.Support;
 
@@ -30,6 +31,8 @@ public class Recorder : Behaviour, IRecorder
     }
 
     protected internal override void LateUpdate() => Note("LateUpdate");
+
+    protected internal override void OnTriggerEnter(Collider other) => Note("OnTriggerEnter");
 
     protected internal override void OnDisable() => Note("OnDisable");
 

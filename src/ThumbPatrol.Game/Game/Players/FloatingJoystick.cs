@@ -8,16 +8,15 @@ public sealed class FloatingJoystick : Joystick
 {
     private Vector2 _startPosition;
 
-    protected override void SetUp()
+    protected override void Start()
     {
-        base.SetUp();
+        base.Start();
         if (background is not null)
             _startPosition = background.AnchoredPosition;
     }
 
     public override void OnPointerDown(PointerEventData eventData)
     {
-        EnsureSetUp();
         if (background is not null)
             background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);
         base.OnPointerDown(eventData);

@@ -40,7 +40,6 @@ public class Joystick : Behaviour, IFirstTapHandler, IPointerDownHandler, IDragH
     private Canvas? canvas;
     private Camera? cam;
     private Vector2 input = Vector2.Zero;
-    private bool _isSetUp;
 
     /// <summary>Raised on the first press of the level only.</summary>
     public event Action? FirstTap;
@@ -97,21 +96,7 @@ public class Joystick : Behaviour, IFirstTapHandler, IPointerDownHandler, IDragH
     /// <summary>A touch wins; without one, the direction keys and the gamepad.</summary>
     private Vector2 CurrentInput => input != Vector2.Zero ? input : KeyInput();
 
-    protected override void Start() => EnsureSetUp();
-
-    /// <summary>
-    /// Pointer events come before Start in a frame, so a press in the level's first frame sets the
-    /// stick up itself; it is set up only once, or the floating ring would rest where that press put it.
-    /// </summary>
-    protected void EnsureSetUp()
-    {
-        if (_isSetUp)
-            return;
-        _isSetUp = true;
-        SetUp();
-    }
-
-    protected virtual void SetUp()
+    protected override void Start()
     {
         HandleRange = handleRange;
         DeadZone = deadZone;
@@ -139,7 +124,6 @@ public class Joystick : Behaviour, IFirstTapHandler, IPointerDownHandler, IDragH
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        EnsureSetUp();
         if (!_isFirstTap)
             RaiseFirstTap();
         OnDrag(eventData);
