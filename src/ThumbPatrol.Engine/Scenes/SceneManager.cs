@@ -188,7 +188,20 @@ public sealed class SceneManager : IFrameSystem
     {
         var scene = new Scene(name, Build.IndexOf(name));
         _world.ReplaceScene(scene, roots);
-        SceneLoaded?.Invoke(scene);
+        if (SceneLoaded is not { } handlers)
+            return;
+        // The scene is open whatever a listener does; one that throws must not end the load.
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)handler)(scene);
+            }
+            catch (Exception e)
+            {
+                _world.Log.Exception($"SceneLoaded listener {handler.Method.DeclaringType?.Name}.{handler.Method.Name}", e);
+            }
+        }
     }
 
     private string FileOf(string name) => Path.Combine(Folder, name + ".json");

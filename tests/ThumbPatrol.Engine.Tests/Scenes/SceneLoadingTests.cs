@@ -190,6 +190,34 @@ public class SceneLoadingTests
         Assert.NotNull(t.World.FindObject("Arrived"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_scene_loaded_listener_is_one_error_and_the_load_and_the_other_listeners_go_on(bool async)
+    {
+        using var t = new TestWorld();
+        t.WriteScene("Target", """{ "objects": [ { "name": "Arrived" } ] }""");
+        var heard = new List<string>();
+        t.World.Scenes.SceneLoaded += _ => throw new InvalidOperationException("listener broke");
+        t.World.Scenes.SceneLoaded += scene => heard.Add(scene.Name);
+
+        if (async)
+        {
+            var operation = t.World.Scenes.LoadSceneAsync("Target");
+            t.Frames(5);
+            Assert.True(operation.IsDone);
+            Assert.Null(operation.Error);
+        }
+        else
+        {
+            Assert.True(t.World.Scenes.LoadSceneNow("Target"));
+        }
+
+        Assert.Equal(new[] { "Target" }, heard);
+        Assert.NotNull(t.World.FindObject("Arrived"));
+        Assert.Contains("listener broke", Assert.Single(t.Log.Errors));
+    }
+
     [Fact]
     public void Async_load_of_a_broken_scene_finishes_with_an_error_and_keeps_the_open_scene()
     {
