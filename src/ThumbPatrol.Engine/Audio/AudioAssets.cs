@@ -18,6 +18,9 @@ public static class AudioAssets
         Converters = { new JsonStringEnumConverter() },
     };
 
+    /// <summary>Longest synthesised sound; a typo in a duration must not fill the memory with samples.</summary>
+    public const float MaxToneSeconds = 60f;
+
     public static void Register(Assets assets, string contentRoot, Log log) =>
         assets.AddLoader(name => Load(name, contentRoot, log));
 
@@ -33,9 +36,11 @@ public static class AudioAssets
         {
             var tone = JsonSerializer.Deserialize<ToneDefinition>(File.ReadAllText(json), Json)
                 ?? throw new JsonException("the file is empty");
+            if (!(tone.Duration >= 0f && tone.Duration <= MaxToneSeconds))
+                throw new JsonException($"duration {tone.Duration} is not between 0 and {MaxToneSeconds} seconds");
             return AudioSynth.Tone(name, tone);
         }
-        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             log.Error($"Sound '{name}': cannot read {json}: {e.Message}");
             return null;
@@ -73,7 +78,7 @@ public static class AudioAssets
                 }
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
         return 0f;

@@ -32,8 +32,22 @@ public sealed class Log
         var entry = new LogEntry(level, message, _frame());
         lock (_sinks)
         {
-            foreach (var sink in _sinks)
-                sink.Write(entry);
+            for (int i = 0; i < _sinks.Count; i++)
+            {
+                try
+                {
+                    _sinks[i].Write(entry);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    // A full disk must not stop the game: the sink goes, and the others say why.
+                    var failed = _sinks[i];
+                    _sinks.RemoveAt(i--);
+                    var notice = new LogEntry(LogLevel.Error, $"Log: {failed.GetType().Name} failed ({e.Message}); it gets no further lines.", entry.Frame);
+                    foreach (var sink in _sinks)
+                        sink.Write(notice);
+                }
+            }
         }
     }
 }

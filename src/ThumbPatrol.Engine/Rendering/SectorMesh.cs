@@ -44,7 +44,8 @@ public sealed class SectorMesh : Behaviour
     {
         float angle = Math.Clamp(_angle, 0f, 360f);
         int segments = Math.Max(1, _segments);
-        if (_built == (angle, _radius, segments))
+        // Equals, not ==, so that a NaN radius counts as built and is not rebuilt every frame.
+        if (_built.Equals((angle, _radius, segments)))
             return;
         _built = (angle, _radius, segments);
         var vertices = new Vector3[segments + 2];

@@ -22,7 +22,7 @@ public static class SpriteAssets
         {
             return new Sprite(name, PngDecoder.Decode(name, File.ReadAllBytes(path)));
         }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             log.Error($"Sprite '{name}': cannot read {path}: {e.Message}");
             return null;

@@ -17,7 +17,8 @@ public sealed class Tween
     internal Tween(object? target, float duration, Action<float> apply, int createdFrame)
     {
         Target = target;
-        Duration = Math.Max(0f, duration);
+        // NaN counts as no time at all, or the tween would write NaN for ever.
+        Duration = duration > 0f ? duration : 0f;
         _apply = apply;
         CreatedFrame = createdFrame;
     }

@@ -50,6 +50,18 @@ public class AudioAssetsTests : IDisposable
         Assert.StartsWith("Sound 'bad': cannot read", error);
     }
 
+    [Theory]
+    [InlineData("1e30")]
+    [InlineData("-1")]
+    [InlineData("61")]
+    public void A_tone_duration_out_of_range_is_one_error_and_no_clip(string duration)
+    {
+        Write("long.json", $$$"""{"wave": "Sine", "frequency": 440, "endFrequency": 440, "duration": {{{duration}}}}""");
+
+        Assert.Null(_t.World.Assets.Get<AudioClip>("long"));
+        Assert.Contains("is not between 0 and 60 seconds", Assert.Single(_t.Log.Errors));
+    }
+
     private static byte[] Wav(int sampleRate, short channels, short bytesPerSample, int frames)
     {
         int dataSize = frames * channels * bytesPerSample;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Rendering;
+using ThumbPatrol.Engine.Tests.Support;
 
 namespace ThumbPatrol.Engine.Tests.Rendering;
 
@@ -34,6 +35,20 @@ public class MeshTests
 
         Assert.Equal(version + 4, mesh.Version);
         Assert.Equal(1, mesh.TriangleCount);
+    }
+
+    [Fact]
+    public void A_sector_whose_shape_does_not_change_is_not_rebuilt_even_with_a_radius_that_is_not_a_number()
+    {
+        using var t = new TestWorld();
+        var sector = t.World.CreateObject("Cone").AddComponent<SectorMesh>();
+        sector.Radius = float.NaN;
+        t.Frame();
+        int version = sector.Mesh.Version;
+
+        t.Frames(2);
+
+        Assert.Equal(version, sector.Mesh.Version);
     }
 
     [Theory]

@@ -120,6 +120,20 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_duration_that_is_not_a_number_ends_at_once_on_the_end_value()
+    {
+        var a = World.CreateObject("A").Transform;
+        bool completed = false;
+        a.ScaleTo(2f, float.NaN).OnComplete(() => completed = true);
+
+        _t.Frames(2);
+
+        Assert.Equal(new Vector3(2f), a.LocalScale);
+        Assert.True(completed);
+        Assert.Equal(0, World.Tweens.Count);
+    }
+
+    [Fact]
     public void KillWithCompleteJumpsToTheEnd()
     {
         var a = World.CreateObject("A").Transform;
