@@ -128,6 +128,19 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(File.Exists(file));
     }
 
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_says_why_in_one_line_and_fails()
+    {
+        string file = Path.Combine(_folder, "shot.png");
+        Directory.CreateDirectory(file);
+
+        var (exitCode, output) = RunSmoke(file, "");
+
+        Assert.True(exitCode == 1, $"the smoke program exited with {exitCode}:\n{output}");
+        Assert.Single(Lines(output, $"Desktop: cannot write the screenshot '{file}': "));
+        Assert.Empty(Lines(output, "FILEIO"));
+    }
+
     private (int, string) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null)
     {
         string config = Path.Combine(_folder, "asound.conf");
