@@ -51,7 +51,7 @@ public class SpriteAssetsTests
     [Fact]
     public void UnreadableFilesGiveOneErrorLineAndNoSprite()
     {
-        var fixture = new SpriteAssetsFixture();
+        using var fixture = new SpriteAssetsFixture();
         byte[] good = Png(6, 8, [1, 2, 3, 4], null, null);
         fixture.Write("Cut", good[..^20]);
         fixture.Write("Text", "not an image"u8.ToArray());
@@ -110,12 +110,14 @@ public class SpriteAssetsTests
         file.Write(new byte[4]);
     }
 
-    private sealed class SpriteAssetsFixture
+    private sealed class SpriteAssetsFixture : IDisposable
     {
         private readonly string _content;
+        private readonly bool _ownsContent;
 
         public SpriteAssetsFixture(string? content = null)
         {
+            _ownsContent = content is null;
             _content = content ?? Path.Combine(Path.GetTempPath(), "thumbpatrol-tests", Guid.NewGuid().ToString("N"));
             World = new GameWorld(new WorldOptions { ContentRoot = _content, DataDirectory = Path.Combine(_content, "data"), LogSinks = [Log] });
         }
@@ -128,6 +130,12 @@ public class SpriteAssetsTests
         {
             Directory.CreateDirectory(Path.Combine(_content, SpriteAssets.Folder));
             File.WriteAllBytes(Path.Combine(_content, SpriteAssets.Folder, name + ".png"), bytes);
+        }
+
+        public void Dispose()
+        {
+            if (_ownsContent && Directory.Exists(_content))
+                Directory.Delete(_content, recursive: true);
         }
     }
 }
