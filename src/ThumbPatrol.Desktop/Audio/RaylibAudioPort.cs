@@ -25,9 +25,10 @@ internal sealed unsafe class RaylibAudioPort : IAudioPort, IDisposable
 
     public static RaylibAudioPort Open(Log log, string contentRoot)
     {
-        // raylib reports a missing device in several lines of its own; ours is the one that counts.
+        // raylib and ALSA report a missing device in many lines of their own; ours is the one that counts.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        using (AlsaQuiet.Begin())
+            Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = Raylib.IsAudioDeviceReady();
         if (ready)

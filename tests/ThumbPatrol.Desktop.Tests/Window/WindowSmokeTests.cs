@@ -103,6 +103,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(exitCode == 0, $"the smoke program exited with {exitCode}:\n{output}");
         Assert.Single(Lines(output, "Audio:"));
         Assert.Contains("Audio: no sound device could be opened; the game runs silent.", output);
+        Assert.DoesNotContain("ALSA lib", output);
     }
 
     [LinuxFact]
