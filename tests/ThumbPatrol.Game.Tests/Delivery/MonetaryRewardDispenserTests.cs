@@ -101,6 +101,23 @@ public sealed class MonetaryRewardDispenserTests
         Assert.Equal(new[] { BareCoin, BareCoin }, _rig.Play.Log.Errors);
     }
 
+    [Fact]
+    public void Without_a_coin_template_the_reward_is_paid_after_the_rest_and_the_payout_ends_a_frame_later()
+    {
+        _rig.Dispenser.MoneyTemplate = null;
+
+        _rig.Pay(4);
+        _rig.Play.Advance(0.95f);
+        Assert.Empty(_rig.Arrivals);
+        _rig.RunUntilEnds(1);
+
+        Assert.Equal(4, _rig.Wallet.AmountMoney);
+        Assert.Single(_rig.Arrivals.Distinct());
+        Assert.Equal(_rig.Arrivals[0] + 1, Assert.Single(_rig.Ends));
+        Assert.Empty(_rig.LiveCoins);
+        Assert.Equal("MonetaryRewardDispenser on 'Dispenser' has no coin template; a reward of 4 is paid without coins.", Assert.Single(_rig.Play.Log.Errors));
+    }
+
     private const string BareCoin = "Money on 'Bare coin' has no Rigidbody or no BoxCollider; it flies without physics.";
 
     [Fact]

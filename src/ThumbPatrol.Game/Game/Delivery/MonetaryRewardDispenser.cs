@@ -64,6 +64,13 @@ public sealed class MonetaryRewardDispenser : Behaviour
     /// </summary>
     public void DispenseMonetaryRewardToTarget(int amountOfMoney, Vector3 startPosition, Transform targetPosition)
     {
+        if (_moneyTemplate is null)
+        {
+            // The player earned the reward; a scene without coins must not cost it.
+            Log.Error($"MonetaryRewardDispenser on '{Name}' has no coin template; a reward of {amountOfMoney} is paid without coins.");
+            StartRoutine(PayWithoutCoins(amountOfMoney));
+            return;
+        }
         if (_audioSource is null || _audioClip is null)
             Log.Error($"MonetaryRewardDispenser on '{Name}' has no sound emitter or clip; its coins land silently.");
         var moneys = new List<Money>();
@@ -72,7 +79,7 @@ public sealed class MonetaryRewardDispenser : Behaviour
         {
             Vector3 u = Random.InsideUnitSphere;
             var position = new Vector3(centre.X + u.X * _radius, _offsetY, centre.Z + u.Z * _radius);
-            moneys.Add(Instantiate(_moneyTemplate!, position, Quaternion.Identity));
+            moneys.Add(Instantiate(_moneyTemplate, position, Quaternion.Identity));
         }
         StartRoutine(MoveMoney(targetPosition, moneys, _speed));
     }
@@ -95,6 +102,15 @@ public sealed class MonetaryRewardDispenser : Behaviour
             }
             yield return null;
         }
+        AllMoneyHitTarget?.Invoke();
+    }
+
+    private IEnumerator PayWithoutCoins(int amountOfMoney)
+    {
+        yield return Wait.Seconds(_delayMove);
+        for (int i = 0; i < amountOfMoney; i++)
+            MoneyMovedToTarget?.Invoke();
+        yield return null;
         AllMoneyHitTarget?.Invoke();
     }
 
