@@ -22,6 +22,7 @@ internal sealed class SceneFileReader
     private readonly PrefabLibrary _prefabs;
     private readonly ComponentTypes _types;
     private readonly Dictionary<string, GameObject> _paths = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _ambiguousPaths = new(StringComparer.Ordinal);
     private readonly List<(Component Component, JsonElement Fields, string JsonPath)> _bindings = new();
     private string _file = "";
 
@@ -112,7 +113,7 @@ internal sealed class SceneFileReader
         if (prefabName is not null)
             RegisterTree(go, path);
         else
-            _paths.TryAdd(path, go);
+            AddPath(path, go);
 
         ReadObjectSettings(go, entry, jsonPath);
 
@@ -151,9 +152,21 @@ internal sealed class SceneFileReader
         return name;
     }
 
+    /// <summary>Siblings may share a name, but then a reference by that path could mean either.</summary>
+    private void AddPath(string path, GameObject go)
+    {
+        if (!_paths.TryAdd(path, go))
+            _ambiguousPaths.Add(path);
+    }
+
+    private GameObject? ResolvePath(string path) =>
+        _ambiguousPaths.Contains(path)
+            ? throw new FormatException($"the path '{path}' names more than one object in this file")
+            : _paths.GetValueOrDefault(path);
+
     private void RegisterTree(GameObject node, string path)
     {
-        _paths.TryAdd(path, node);
+        AddPath(path, node);
         foreach (var child in node.Transform.Children)
             RegisterTree(child.GameObject, path + "/" + child.GameObject.Name);
     }
@@ -277,7 +290,7 @@ internal sealed class SceneFileReader
 
     private void BindAll()
     {
-        var converter = new ValueConverter(_world, _prefabs, path => _paths.TryGetValue(path, out var go) ? go : null);
+        var converter = new ValueConverter(_world, _prefabs, ResolvePath);
         foreach (var (component, fields, jsonPath) in _bindings)
         {
             var type = component.GetType();

@@ -60,6 +60,7 @@ public class SceneLoadingTests
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Linked", "fields": { "Count": "three" } } ] } ] }""", "field 'Count'", "expected a 32-bit integer")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Linked", "fields": { "Peer": "Ghost" } } ] } ] }""", "field 'Peer'", "no object at path 'Ghost'")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Linked", "fields": { "Kind": "Asleep" } } ] } ] }""", "field 'Kind'", "not one of Mode")]
+    [InlineData("""{ "objects": [ { "name": "Twin" }, { "name": "Twin" }, { "name": "A", "components": [ { "type": "Linked", "fields": { "Peer": "Twin" } } ] } ] }""", "field 'Peer'", "the path 'Twin' names more than one object")]
     [InlineData("""{ "objects": [ { "name": "A", "positon": [0, 0, 0] } ] }""", "$.objects[0]", "unknown key 'positon'")]
     [InlineData("""{ "objects": [ { "name": "A", """, "$", "malformed JSON")]
     [InlineData("""{ "objects": [ { "prefab": "Missing" } ] }""", "$.objects[0].prefab", "no prefab named 'Missing'")]
