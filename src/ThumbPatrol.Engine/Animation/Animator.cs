@@ -42,6 +42,8 @@ public sealed class Animator : Behaviour
         }
     }
 
+    private const float ExitTimeSlack = 1e-5f;
+
     public float Speed { get; set; } = 1f;
 
     public string? CurrentState => _state?.Name;
@@ -143,7 +145,8 @@ public sealed class Animator : Behaviour
                 continue;
             if (transition.From is null && !transition.CanTransitionToSelf && transition.To == _state!.Name)
                 continue;
-            if (transition.ExitTime is float exit && NormalizedTime < exit)
+            // Frame times add up short of the exact end (60 × 1/60 s is 0.9999997 s).
+            if (transition.ExitTime is float exit && NormalizedTime < exit - ExitTimeSlack)
                 continue;
             if (!AllHold(transition.Conditions))
                 continue;

@@ -106,6 +106,22 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AnExitTimeOfOneFiresOnTheFrameTheClipEnds()
+    {
+        var graph = new AnimatorController("Once");
+        graph.AddState("play", new AnimationClip("second").Add("", AnimatedProperty.LocalScale,
+            AnimationCurve.Linear(0f, 1f, 1f, 2f)));
+        graph.AddState("done");
+        graph.AddTransition("play", "done").AfterExitTime(1f);
+        var animator = _t.World.CreateObject("Once").AddComponent<Animator>();
+        animator.Controller = graph;
+
+        _t.Frames(60);
+
+        Assert.True(animator.IsInState("done"));
+    }
+
+    [Fact]
     public void SwappingTheSetKeepsTheStateAndPlaysTheNewClips()
     {
         var carrying = new AnimatorOverrideController("Carrying", _controller).Override("walk", Sway("carry-walk", 40f));
