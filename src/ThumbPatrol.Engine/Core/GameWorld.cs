@@ -50,7 +50,7 @@ public sealed class GameWorld
         AddSystem(Tweens);
         Animators = new AnimatorSystem(this);
         AddSystem(Animators);
-        AddSystem(new SettingsFlushSystem(Settings));
+        AddSystem(new SettingsFlushSystem(Settings, Clock));
         Scenes = new SceneManager(this);
         AddSystem(Scenes);
         Physics = new PhysicsWorld(this);

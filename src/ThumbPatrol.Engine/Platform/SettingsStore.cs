@@ -26,6 +26,9 @@ public sealed class SettingsStore
     private Dictionary<string, (Kind Kind, string Value)>? _values;
     private bool _writeFailing;
 
+    /// <summary>Whether the last write failed (the change is still waiting to be written).</summary>
+    public bool WriteFailing => _writeFailing;
+
     public SettingsStore(string path, Log log)
     {
         _path = path;

@@ -52,7 +52,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void A_write_that_keeps_failing_is_reported_once_and_goes_through_when_it_can()
+    public void A_write_that_keeps_failing_is_reported_once_retried_each_second_and_goes_through_when_it_can()
     {
         using var t = new TestWorld();
         // A file where the data folder should be makes every write fail.
@@ -64,6 +64,8 @@ public class SettingsStoreTests
         Assert.Single(t.Log.Errors);
         File.Delete(t.Data);
         t.Frame();
+        Assert.True(t.World.Settings.IsDirty);
+        t.Frames(60);
         Assert.False(t.World.Settings.IsDirty);
         Assert.Equal(2, new SettingsStore(t.World.Settings.FilePath, new Log()).GetInt("k"));
     }
