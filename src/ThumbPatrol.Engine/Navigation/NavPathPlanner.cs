@@ -1,4 +1,5 @@
 using System.Numerics;
+using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Engine.Navigation;
 
@@ -23,7 +24,7 @@ internal sealed class NavPathPlanner
     public bool Plan(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> corners)
     {
         corners.Clear();
-        if (!IsFinite(to))
+        if (!MathUtil.IsFinite(to))
             return false;
         int start = NearestWalkable(grid, from, NavGrid.NoRegion);
         if (start < 0)
@@ -65,7 +66,7 @@ internal sealed class NavPathPlanner
     /// </summary>
     public static int NearestWalkable(NavGrid grid, Vector3 point, int region)
     {
-        if (!IsFinite(point))
+        if (!MathUtil.IsFinite(point))
             return -1;
         var (cx, cz) = grid.CellOf(point);
         cx = Math.Clamp(cx, 0, grid.Width - 1);
@@ -100,8 +101,6 @@ internal sealed class NavPathPlanner
         }
         return best;
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void Pull(NavGrid grid, bool startBlocked, List<Vector3> corners)
     {

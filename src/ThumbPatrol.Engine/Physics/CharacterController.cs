@@ -37,7 +37,7 @@ public sealed class CharacterController : CapsuleShapedCollider
     {
         var physics = World.Physics;
         physics.SyncTransforms();
-        if (Body is null || !float.IsFinite(delta.X + delta.Y + delta.Z))
+        if (Body is null || !MathUtil.IsFinite(delta))
             return CollisionFlags.None;
         Vector3 start = WorldCentre;
         var capsule = Dimensions(Vector3.Abs(Transform.LossyScale));

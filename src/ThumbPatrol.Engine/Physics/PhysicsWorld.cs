@@ -133,7 +133,7 @@ public sealed class PhysicsWorld
     private void CollectSphere(Vector3 centre, float radius, LayerMask mask, List<Collider> found)
     {
         found.Clear();
-        if (!(radius >= 0f) || !IsFinite(centre))
+        if (!(radius >= 0f) || !MathUtil.IsFinite(centre))
             return;
         radius = MathF.Min(radius, UnboundedRay);
         SyncTransforms();
@@ -251,7 +251,7 @@ public sealed class PhysicsWorld
             return;
         Vector3 centre = collider.WorldCentre;
         Quaternion orientation = collider.WorldOrientation;
-        if (!IsFinite(centre) || !IsFinite(orientation))
+        if (!MathUtil.IsFinite(centre) || !MathUtil.IsFinite(orientation))
         {
             Unregister(collider);
             Unplace(collider);
@@ -309,11 +309,8 @@ public sealed class PhysicsWorld
         _world.Log.Error($"Collider on '{collider.Name}' has a position, rotation or scale that is not finite; it takes no part in physics until they are.");
     }
 
-    private static bool HasPose(Collider collider) => IsFinite(collider.WorldCentre) && IsFinite(collider.WorldOrientation);
+    private static bool HasPose(Collider collider) => MathUtil.IsFinite(collider.WorldCentre) && MathUtil.IsFinite(collider.WorldOrientation);
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private void SetShape(Collider collider, Vector3 scale)
     {
