@@ -1,22 +1,29 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Game;
 
 namespace ThumbPatrol;
 
 /// <summary>Makes the world the program runs and opens its first scene.</summary>
 internal static class GameSetup
 {
+    public const string PackageIdentifier = "com.thumbpatrol.game";
+
+    /// <summary>The game's folder under the user's data folder.</summary>
+    public const string DataFolderName = "ThumbPatrol";
+
     public static GameWorld CreateWorld(ProgramOptions options, IReadOnlyList<ILogSink> sinks)
     {
         var world = new GameWorld(new WorldOptions
         {
             Seed = options.Seed,
-            DataDirectory = options.DataDirectory,
+            DataDirectory = options.DataDirectory ?? Application.UserDataFolder(DataFolderName),
+            PackageIdentifier = PackageIdentifier,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             LogSinks = sinks,
         });
-        world.Scenes.RegisterAssembly(typeof(ThumbPatrol.Game.GameAssembly).Assembly);
-        ThumbPatrol.Game.GameAssets.Register(world);
+        GameModule.Install(world);
         return world;
     }
 

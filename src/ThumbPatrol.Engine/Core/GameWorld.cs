@@ -70,9 +70,9 @@ public sealed partial class GameWorld
 
     public GameRandom Random { get; }
 
-    public RoutineScheduler Routines { get; }
+    internal RoutineScheduler Routines { get; }
 
-    public InvokeScheduler Invokes { get; }
+    internal InvokeScheduler Invokes { get; }
 
     public Input Input { get; }
 
@@ -123,7 +123,7 @@ public sealed partial class GameWorld
 
     // ---- services and systems ----
 
-    public void AddSystem(IFrameSystem system)
+    internal void AddSystem(IFrameSystem system)
     {
         _systems.Add(system);
         // Stable: systems of one phase keep the order they were added in.
@@ -132,7 +132,7 @@ public sealed partial class GameWorld
         _systems.AddRange(ordered);
     }
 
-    public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
+    internal void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
@@ -162,7 +162,6 @@ public sealed partial class GameWorld
         RunSystems(FramePhase.AfterLateUpdate);
         Lifecycle.ProcessDestroys();
         RunEndOfFrame();
-        RunSystems(FramePhase.Render);
     }
 
     /// <summary>Steps frames of <paramref name="fixedDelta"/> until <paramref name="seconds"/> of game time have passed.</summary>
@@ -174,7 +173,7 @@ public sealed partial class GameWorld
     }
 
     /// <summary>Delivers a trigger contact to every active behaviour of <paramref name="target"/>.</summary>
-    public void SendTriggerEnter(GameObject target, Collider other) => Lifecycle.SendTriggerEnter(target, other);
+    internal void SendTriggerEnter(GameObject target, Collider other) => Lifecycle.SendTriggerEnter(target, other);
 
     private void RunSystems(FramePhase phase)
     {
