@@ -1,6 +1,8 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Game;
+using ThumbPatrol.Game.Desktop;
+using ThumbPatrol.Game.Sdk.Bridge;
 
 namespace ThumbPatrol;
 
@@ -24,6 +26,14 @@ internal static class GameSetup
             LogSinks = sinks,
         });
         GameModule.Install(world);
+        // The SDK singletons outlive a world; a run in the same process must not meet the last one's.
+        SdkHost.Reset();
+        SdkHost.Attach(world);
+        DesktopChannel.Install(world, new DesktopChannelOptions
+        {
+            LoginDelay = options.LoginDelay,
+            LoginFails = options.LoginFails,
+        });
         return world;
     }
 
