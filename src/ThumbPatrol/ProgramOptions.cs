@@ -8,7 +8,7 @@ internal sealed class ProgramOptions
     public const string Usage = """
         Usage: ThumbPatrol [options]
 
-          --headless               run without a window, audio or GPU (needs --frames)
+          --headless               run without a window, audio or GPU (needs --frames or --replay)
           --frames N               stop after N frames
           --fixed-dt S             seconds per frame (default 1/60 headless; real time in a window)
           --start-scene NAME       open this scene instead of build index 0
@@ -19,6 +19,8 @@ internal sealed class ProgramOptions
           --screenshot FILE        write a PNG of frame --screenshot-frame, then exit
           --screenshot-frame N     frame of the screenshot (default 30)
           --log FILE               also write the log to FILE
+          --record FILE            record the run (seed, scene, data files, each frame's input) to FILE
+          --replay FILE            play a recording back exactly (headless or in the window); exit 1 if it differs
           --help                   show this text
         """;
 
@@ -40,11 +42,17 @@ internal sealed class ProgramOptions
 
     public bool Fullscreen { get; private set; }
 
+    private bool WindowSizeGiven { get; set; }
+
     public string? ScreenshotFile { get; private set; }
 
     public int ScreenshotFrame { get; private set; } = 30;
 
     public string? LogFile { get; private set; }
+
+    public string? RecordFile { get; private set; }
+
+    public string? ReplayFile { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -101,6 +109,7 @@ internal sealed class ProgramOptions
                         return Fail(out error, "--window needs a size like 540x960");
                     o.WindowWidth = w;
                     o.WindowHeight = h;
+                    o.WindowSizeGiven = true;
                     break;
                 case "--start-scene":
                     o.StartScene = Value();
@@ -122,12 +131,30 @@ internal sealed class ProgramOptions
                     if (o.LogFile is null)
                         return Fail(out error, "--log needs a file name");
                     break;
+                case "--record":
+                    o.RecordFile = Value();
+                    if (o.RecordFile is null)
+                        return Fail(out error, "--record needs a file name");
+                    break;
+                case "--replay":
+                    o.ReplayFile = Value();
+                    if (o.ReplayFile is null)
+                        return Fail(out error, "--replay needs a recording file");
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{arg}' (see --help)");
             }
         }
         if (o.Help)
             return o;
+        if (o.ReplayFile is not null)
+        {
+            if (o.RecordFile is not null)
+                return Fail(out error, "--record and --replay cannot go together");
+            if (o.Seed is not null || o.StartScene is not null || o.FixedDeltaTime is not null || o.WindowSizeGiven)
+                return Fail(out error, "--replay takes the seed, start scene, steps and screen size from the recording; leave out --seed, --start-scene, --fixed-dt and --window");
+            return o;
+        }
         if (o.Headless && o.Frames is null)
             return Fail(out error, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotFile is not null)
