@@ -47,13 +47,13 @@ try
     // A recorded run needs a known seed to be played again.
     var plan = replay?.Plan ?? new RunPlan(
         options.Seed ?? (options.RecordFile is null ? null : Random.Shared.Next()),
-        options.DataDirectory, options.WindowWidth, options.WindowHeight, options.StartScene);
+        options.DataDirectory, options.WindowWidth, options.WindowHeight, options.StartScene, options);
     var world = GameSetup.CreateWorld(sinks, plan);
     string? scene = GameSetup.StartSceneName(world, plan, out string? sceneError);
     if (options.RecordFile is { } recordFile && scene is not null)
     {
         float fixedStep = options.FixedDeltaTime ?? (options.Headless ? HeadlessRunner.DefaultFixedDelta : 0f);
-        recording = RecordingSession.Begin(recordFile, world, plan.Seed!.Value, fixedStep, scene, out string? recordError);
+        recording = RecordingSession.Begin(recordFile, world, plan.Seed!.Value, fixedStep, scene, options.ReplayedOptions(), out string? recordError);
         if (recording is null)
         {
             Console.Error.WriteLine($"ThumbPatrol: cannot record to '{recordFile}': {recordError}");

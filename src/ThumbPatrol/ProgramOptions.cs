@@ -21,6 +21,8 @@ internal sealed class ProgramOptions
           --log FILE               also write the log to FILE
           --record FILE            record the run (seed, scene, data files, each frame's input) to FILE
           --replay FILE            play a recording back exactly (headless or in the window); exit 1 if it differs
+          --login-delay S          seconds the desktop channel takes to answer the log-in (default 0.3)
+          --login-fail             the desktop channel answers every log-in with a failure
           --help                   show this text
         """;
 
@@ -44,6 +46,8 @@ internal sealed class ProgramOptions
 
     private bool WindowSizeGiven { get; set; }
 
+    private bool LoginOptionGiven { get; set; }
+
     public string? ScreenshotFile { get; private set; }
 
     public int ScreenshotFrame { get; private set; } = 30;
@@ -54,7 +58,20 @@ internal sealed class ProgramOptions
 
     public string? ReplayFile { get; private set; }
 
+    public float LoginDelay { get; private set; } = ThumbPatrol.Game.Desktop.DesktopChannelOptions.DefaultLoginDelay;
+
+    public bool LoginFails { get; private set; }
+
     public bool Help { get; private set; }
+
+    /// <summary>The options that change what a run does beyond its seed, scene and steps, as a recording keeps them for its replay.</summary>
+    public IReadOnlyList<string> ReplayedOptions()
+    {
+        var list = new List<string> { "--login-delay", LoginDelay.ToString("R", CultureInfo.InvariantCulture) };
+        if (LoginFails)
+            list.Add("--login-fail");
+        return list;
+    }
 
     /// <summary>The options, or null with one line saying what is wrong.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -78,6 +95,16 @@ internal sealed class ProgramOptions
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    break;
+                case "--login-fail":
+                    o.LoginFails = true;
+                    o.LoginOptionGiven = true;
+                    break;
+                case "--login-delay":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float delay) || !(delay >= 0f && delay <= 60f))
+                        return Fail(out error, "--login-delay needs seconds between 0 and 60, such as 0.3");
+                    o.LoginDelay = delay;
+                    o.LoginOptionGiven = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;
@@ -151,8 +178,8 @@ internal sealed class ProgramOptions
         {
             if (o.RecordFile is not null)
                 return Fail(out error, "--record and --replay cannot go together");
-            if (o.Seed is not null || o.StartScene is not null || o.FixedDeltaTime is not null || o.WindowSizeGiven)
-                return Fail(out error, "--replay takes the seed, start scene, steps and screen size from the recording; leave out --seed, --start-scene, --fixed-dt and --window");
+            if (o.Seed is not null || o.StartScene is not null || o.FixedDeltaTime is not null || o.WindowSizeGiven || o.LoginOptionGiven)
+                return Fail(out error, "--replay takes the seed, start scene, steps, screen size and log-in options from the recording; leave out --seed, --start-scene, --fixed-dt, --window and --login-*");
             return o;
         }
         if (o.Headless && o.Frames is null)

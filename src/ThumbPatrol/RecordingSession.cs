@@ -17,11 +17,13 @@ internal sealed class RecordingSession : IDisposable
     private readonly float _fixedStep;
     private readonly string _scene;
     private readonly IReadOnlyList<RecordedFile> _dataFiles;
+    private readonly IReadOnlyList<string> _runOptions;
     private FileStream? _output;
     private InputRecorder? _recorder;
 
-    private RecordingSession(string path, FileStream output, GameWorld world, int seed, float fixedStep, string scene, IReadOnlyList<RecordedFile> dataFiles)
+    private RecordingSession(string path, FileStream output, GameWorld world, int seed, float fixedStep, string scene, IReadOnlyList<RecordedFile> dataFiles, IReadOnlyList<string> runOptions)
     {
+        _runOptions = runOptions;
         _path = path;
         _temporary = output.Name;
         _output = output;
@@ -33,7 +35,7 @@ internal sealed class RecordingSession : IDisposable
     }
 
     /// <summary>Call before the scene opens. Null with the reason when the data folder cannot be read or the file cannot be written.</summary>
-    public static RecordingSession? Begin(string path, GameWorld world, int seed, float fixedStep, string scene, out string? error)
+    public static RecordingSession? Begin(string path, GameWorld world, int seed, float fixedStep, string scene, IReadOnlyList<string> runOptions, out string? error)
     {
         error = null;
         IReadOnlyList<RecordedFile> files;
@@ -49,7 +51,7 @@ internal sealed class RecordingSession : IDisposable
         try
         {
             var output = new FileStream(path + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None);
-            return new RecordingSession(path, output, world, seed, fixedStep, scene, files);
+            return new RecordingSession(path, output, world, seed, fixedStep, scene, files, runOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,7 +61,7 @@ internal sealed class RecordingSession : IDisposable
     }
 
     /// <summary>Call once the scene is open, before the first frame.</summary>
-    public void Attach() => _recorder = new InputRecorder(_world, _seed, _fixedStep, _scene, _dataFiles);
+    public void Attach() => _recorder = new InputRecorder(_world, _seed, _fixedStep, _scene, _dataFiles, _runOptions);
 
     /// <summary>Writes the recording; false (and one error line) when it could not be written.</summary>
     public bool Finish()

@@ -15,11 +15,11 @@ internal sealed class ReplaySession : IDisposable
     private GameWorld? _world;
     private InputPlayer? _player;
 
-    private ReplaySession(InputRecording recording, string dataFolder, string? temporaryFolder)
+    private ReplaySession(InputRecording recording, ProgramOptions behaviour, string dataFolder, string? temporaryFolder)
     {
         _recording = recording;
         _temporaryFolder = temporaryFolder;
-        Plan = new RunPlan(recording.Seed, dataFolder, recording.ScreenWidth, recording.ScreenHeight, recording.StartScene);
+        Plan = new RunPlan(recording.Seed, dataFolder, recording.ScreenWidth, recording.ScreenHeight, recording.StartScene, behaviour);
     }
 
     public RunPlan Plan { get; }
@@ -38,6 +38,11 @@ internal sealed class ReplaySession : IDisposable
             error = e.Message;
             return null;
         }
+        if (ProgramOptions.Parse(recording.RunOptions, out string? optionError) is not { } behaviour)
+        {
+            error = $"its run options cannot be used ({optionError})";
+            return null;
+        }
         string? temporary = dataFolder is null ? Directory.CreateTempSubdirectory("thumbpatrol-replay-").FullName : null;
         string folder = dataFolder ?? temporary!;
         try
@@ -51,7 +56,7 @@ internal sealed class ReplaySession : IDisposable
                 TryDelete(temporary);
             return null;
         }
-        return new ReplaySession(recording, folder, temporary);
+        return new ReplaySession(recording, behaviour, folder, temporary);
     }
 
     public void Attach(GameWorld world)

@@ -24,8 +24,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--record needs a file name", "--headless", "--frames", "5", "--record")]
     [InlineData("--replay needs a recording file", "--replay", "--headless")]
     [InlineData("--record and --replay cannot go together", "--replay", "a.rec", "--record", "b.rec")]
-    [InlineData("--replay takes the seed, start scene, steps and screen size from the recording", "--replay", "a.rec", "--seed", "3")]
-    [InlineData("--replay takes the seed, start scene, steps and screen size from the recording", "--replay", "a.rec", "--start-scene", "Sample")]
+    [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--seed", "3")]
+    [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--start-scene", "Sample")]
+    [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--login-fail")]
     public void A_bad_command_line_exits_2_with_one_line_saying_why(string reason, params string[] args)
     {
         var (code, output, error) = ProgramRun.Run(args);

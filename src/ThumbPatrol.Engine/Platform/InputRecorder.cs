@@ -19,11 +19,14 @@ public sealed class InputRecorder : IInputObserver
     private readonly int _screenWidth;
     private readonly int _screenHeight;
     private readonly IReadOnlyList<RecordedFile> _dataFiles;
+    private readonly IReadOnlyList<string> _runOptions;
     private readonly List<RecordedFrame> _frames = new();
 
     /// <param name="fixedDeltaTime">The run's fixed step, or 0 when it steps by real frame time.</param>
-    public InputRecorder(GameWorld world, int seed, float fixedDeltaTime, string startScene, IReadOnlyList<RecordedFile> dataFiles)
+    /// <param name="runOptions">Options of the program that change the run, kept for the replay.</param>
+    public InputRecorder(GameWorld world, int seed, float fixedDeltaTime, string startScene, IReadOnlyList<RecordedFile> dataFiles, IReadOnlyList<string>? runOptions = null)
     {
+        _runOptions = runOptions ?? [];
         _world = world;
         _seed = seed;
         _fixedDeltaTime = fixedDeltaTime;
@@ -62,6 +65,7 @@ public sealed class InputRecorder : IInputObserver
             ScreenWidth = _screenWidth,
             ScreenHeight = _screenHeight,
             DataFiles = _dataFiles,
+            RunOptions = _runOptions,
             Frames = _frames,
             FinalFingerprint = WorldFingerprint.Of(_world),
         }, output);

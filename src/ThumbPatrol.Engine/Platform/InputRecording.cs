@@ -20,6 +20,9 @@ public sealed class InputRecording
 
     public required IReadOnlyList<RecordedFile> DataFiles { get; init; }
 
+    /// <summary>Options of the program that change what the run does, beyond the seed, scene and step; the program reads them back.</summary>
+    public IReadOnlyList<string> RunOptions { get; init; } = [];
+
     public required IReadOnlyList<RecordedFrame> Frames { get; init; }
 
     /// <summary>The world's fingerprint after the last frame.</summary>

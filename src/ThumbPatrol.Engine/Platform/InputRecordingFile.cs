@@ -6,7 +6,7 @@ namespace ThumbPatrol.Engine.Platform;
 
 /// <summary>
 /// The bytes of a recording: a magic and a version, the header (seed, step, scene, screen, data
-/// files), the frames with only what changed, the final fingerprint, an end mark and a CRC-32 of all
+/// files, run options), the frames with only what changed, the final fingerprint, an end mark and a CRC-32 of all
 /// before it. A file of another version, cut short or changed in any byte is refused with a reason.
 /// </summary>
 public static class InputRecordingFile
@@ -56,6 +56,9 @@ public static class InputRecordingFile
                 w.Write7BitEncodedInt(file.Bytes.Length);
                 w.Write(file.Bytes);
             }
+            w.Write7BitEncodedInt(recording.RunOptions.Count);
+            foreach (string option in recording.RunOptions)
+                w.Write(option);
             w.Write7BitEncodedInt(recording.Frames.Count);
             float step = float.NaN;
             int width = recording.ScreenWidth, height = recording.ScreenHeight;
@@ -180,6 +183,9 @@ public static class InputRecordingFile
                 throw new FormatException($"data file name '{Printable(name)}' is not a plain file name");
             files[i] = new RecordedFile(name, r.Bytes(r.Count(minBytesEach: 1)));
         }
+        var options = new string[r.Count(minBytesEach: 1)];
+        for (int i = 0; i < options.Length; i++)
+            options[i] = r.String();
         int frameCount = r.Count(minBytesEach: 1);
         var frames = new RecordedFrame[frameCount];
         float step = float.NaN;
@@ -245,6 +251,7 @@ public static class InputRecordingFile
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             DataFiles = files,
+            RunOptions = options,
             Frames = frames,
             FinalFingerprint = final,
         };

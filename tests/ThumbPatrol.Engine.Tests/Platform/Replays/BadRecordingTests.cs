@@ -44,11 +44,11 @@ public class BadRecordingTests
         }
     }
 
-    // The first frame's parts byte follows the data files and the frame count (90 frames: one byte).
+    // The first frame's parts byte follows the data files, the run option count and the frame count (90 frames: one byte).
     private static byte[] WithFirstFrameParts(byte[] good, byte parts)
     {
         byte[] copy = (byte[])good.Clone();
-        int at = 8 + 2 + 4 + 4 + 7 + 8 + 1 + (1 + 8 + 1 + 4) + (1 + 13 + 1 + 2) + 1;
+        int at = 8 + 2 + 4 + 4 + 7 + 8 + 1 + (1 + 8 + 1 + 4) + (1 + 13 + 1 + 2) + 1 + 1;
         copy[at] = parts;
         return copy;
     }
