@@ -300,7 +300,7 @@ internal sealed class SceneFileReader
                     ?? throw Fail($"{jsonPath}.{property.Name}", property.Name, $"{type.Name} has no setting of that name");
                 try
                 {
-                    field.SetValue(component, converter.Convert(property.Value, field.FieldType));
+                    field.SetValue(component, converter.Convert(property.Value, field.FieldType, field.GetValue(component)));
                 }
                 catch (FormatException e)
                 {
