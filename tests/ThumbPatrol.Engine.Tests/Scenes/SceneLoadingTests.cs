@@ -268,12 +268,12 @@ public class SceneLoadingTests
     {
         using var t = new TestWorld();
         t.WritePrefab("Car", """
-            { "root": { "name": "Car", "components": [ { "type": "Linked", "fields": { "Tuning": { "_count": 1, "_label": "police", "_target": "Car/Sign" } } } ],
+            { "root": { "name": "Car", "components": [ { "type": "Linked", "fields": { "Tuning": { "Count": 1, "Label": "police", "Target": "Car/Sign" } } } ],
                         "children": [ { "name": "Sign" } ] } }
             """);
         t.WriteScene("S", """
             { "objects": [
-                { "prefab": "Car", "name": "A", "overrides": { "": { "Linked": { "Tuning": { "_count": 5 } } } } },
+                { "prefab": "Car", "name": "A", "overrides": { "": { "Linked": { "Tuning": { "Count": 5 } } } } },
                 { "prefab": "Car", "name": "B" }
             ] }
             """);
@@ -295,10 +295,10 @@ public class SceneLoadingTests
     {
         using var t = new TestWorld();
         t.WriteScene("S", """
-            { "objects": [ { "name": "A", "components": [ { "type": "Linked", "fields": { "Tuning": { "_cuont": 5 } } } ] } ] }
+            { "objects": [ { "name": "A", "components": [ { "type": "Linked", "fields": { "Tuning": { "Cuont": 5 } } } ] } ] }
             """);
         Assert.False(t.World.Scenes.LoadSceneNow("S"));
-        Assert.Contains("Tuning has no setting '_cuont'", Assert.Single(t.Log.Errors));
+        Assert.Contains("Tuning has no setting 'Cuont'", Assert.Single(t.Log.Errors));
         Assert.Null(t.World.FindObject("A"));
     }
 
