@@ -7,6 +7,8 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["ui"] = _ => UiBench.Run(),
     ["player"] = _ => PlayerBench.Run(),
     ["physics"] = PhysicsBench.Run,
+    ["hooks"] = _ => HookBench.Run(),
+    ["crowd"] = CrowdBench.Run,
 };
 
 string[] names = args.Length > 0 ? new[] { args[0] } : new[] { "ui", "player" };
