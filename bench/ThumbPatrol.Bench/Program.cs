@@ -9,6 +9,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["physics"] = PhysicsBench.Run,
     ["hooks"] = _ => HookBench.Run(),
     ["crowd"] = CrowdBench.Run,
+    ["draw"] = DrawBench.Run,
 };
 
 string[] names = args.Length > 0 ? new[] { args[0] } : new[] { "ui", "player" };
