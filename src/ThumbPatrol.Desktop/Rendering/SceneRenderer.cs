@@ -64,12 +64,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
         int frame = _frame = world.Clock.FrameCount;
-        Matrix4x4 view = RenderMatrices.View(camera.Transform.Position, camera.Transform.Rotation);
-        Matrix4x4 projection = RenderMatrices.Projection(camera);
-        Begin3D(view, projection);
+        Begin3D(RenderMatrices.View(camera.Transform.Position, camera.Transform.Rotation), RenderMatrices.Projection(camera));
         SetLight(Light.Main(world));
 
-        int culled = Collect(world, camera, new ViewFrustum(view * projection), frame);
+        int culled = Collect(world, camera, ViewFrustum.Of(camera), frame);
         _shader.SetDepthBias(0f);
         _instancedShader.SetDepthBias(0f);
         int calls = DrawOpaque();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ThumbPatrol.Engine.Rendering;
 
 namespace ThumbPatrol.Desktop.Rendering;
 
@@ -11,6 +12,11 @@ internal readonly struct ViewFrustum
     private readonly Vector4 _top;
     private readonly Vector4 _near;
     private readonly Vector4 _far;
+
+    /// <summary>What <paramref name="camera"/> sees, as the renderer draws it.</summary>
+    public static ViewFrustum Of(Camera camera) =>
+        // The view takes mirrored points; the frustum is tested with the engine's own.
+        new(RenderMatrices.Mirror * RenderMatrices.View(camera.Transform.Position, camera.Transform.Rotation) * RenderMatrices.Projection(camera));
 
     /// <summary>From the matrix taking world points (row vectors) to OpenGL clip space, depth in [-1, 1].</summary>
     public ViewFrustum(Matrix4x4 m)
