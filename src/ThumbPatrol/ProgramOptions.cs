@@ -19,6 +19,8 @@ internal sealed class ProgramOptions
           --screenshot FILE        write a PNG of frame --screenshot-frame, then exit
           --screenshot-frame N     frame of the screenshot (default 30)
           --log FILE               also write the log to FILE
+          --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
+                                   (default: the Android bridge over the desktop channel)
           --help                   show this text
         """;
 
@@ -47,6 +49,9 @@ internal sealed class ProgramOptions
     public string? LogFile { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
+    public SdkChoice? Sdk { get; private set; }
 
     /// <summary>The options, or null with one line saying what is wrong.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -121,6 +126,19 @@ internal sealed class ProgramOptions
                     o.LogFile = Value();
                     if (o.LogFile is null)
                         return Fail(out error, "--log needs a file name");
+                    break;
+                case "--sdk":
+                    switch (Value())
+                    {
+                        case "default":
+                            o.Sdk = SdkChoice.Default;
+                            break;
+                        case "ios":
+                            o.Sdk = SdkChoice.IOS;
+                            break;
+                        default:
+                            return Fail(out error, "--sdk needs default or ios");
+                    }
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}' (see --help)");

@@ -1,0 +1,14 @@
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.UI;
+
+namespace ThumbPatrol.Game.Sdk.Bridge;
+
+/// <summary>A mock advertisement panel that the player closes with its button.</summary>
+public sealed class MockAdPanel : Behaviour
+{
+    [Setting] private Button? _closeButton;
+
+    protected override void Awake() => _closeButton?.Clicked.AddListener(Close);
+
+    private void Close() => GameObject.SetActive(false);
+}
