@@ -8,7 +8,9 @@ public sealed class GetWaitTimer : Behaviour
 {
     private const float RefreshSeconds = 1f;
 
-    [Setting] private Text? wait;
+    [Setting(Required = true)] private Text? wait;
+
+    public Text? Wait { get => wait; set => wait = value; }
 
     protected override void OnEnable()
     {

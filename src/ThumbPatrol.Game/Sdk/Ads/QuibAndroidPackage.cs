@@ -1,3 +1,5 @@
+using ThumbPatrol.Game.Sdk.Bridge;
+
 namespace ThumbPatrol.Game.Sdk.Ads;
 
 /// <summary>The application's package identifier, for the advertising back ends.</summary>

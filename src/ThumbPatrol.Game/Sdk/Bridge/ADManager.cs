@@ -20,6 +20,14 @@ public sealed class ADManager : Behaviour, IClientEventListener
     [Setting] private GameObject? video;
     [Setting] private GameObject? bigNative;
 
+    public GameObject? Banner { get => banner; set => banner = value; }
+
+    public GameObject? Inter { get => inter; set => inter = value; }
+
+    public GameObject? Video { get => video; set => video = value; }
+
+    public GameObject? BigNative { get => bigNative; set => bigNative = value; }
+
     protected override void Start()
     {
         foreach (var type in Handled)

@@ -6,7 +6,9 @@ namespace ThumbPatrol.Game.Sdk.Bridge;
 /// <summary>A mock advertisement panel that the player closes with its button.</summary>
 public sealed class MockAdPanel : Behaviour
 {
-    [Setting] private Button? _closeButton;
+    [Setting(Required = true)] private Button? _closeButton;
+
+    public Button? CloseButton { get => _closeButton; set => _closeButton = value; }
 
     protected override void Awake() => _closeButton?.Clicked.AddListener(Close);
 

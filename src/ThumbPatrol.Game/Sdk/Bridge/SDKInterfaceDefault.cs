@@ -11,7 +11,7 @@ public sealed class SDKInterfaceDefault : VunoSDKInterface
 {
     private static readonly object[] NoArguments = Array.Empty<object>();
 
-    private static Log Log => SdkHost.RequireWorld().Log;
+    private static Log Log => SdkHost.Log;
 
     private static void Dispatch(ClientEventType type) =>
         GlobalObject<EventManager>.Instance.DispatchClientEvent(type, NoArguments);

@@ -36,7 +36,7 @@ public sealed class SDKInterfaceIOS : VunoSDKInterface
     public override void ShowReward()
     {
         IOSSDKManager.Instance.TeskSdkShowVideo();
-        IOSSDKManager.Instance.Log.Info("IOS激励视频调用");
+        SdkHost.Log.Info("IOS激励视频调用");
     }
 
     public override bool getBigNativeFlag() => false;

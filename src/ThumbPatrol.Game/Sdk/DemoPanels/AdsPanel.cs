@@ -8,14 +8,14 @@ namespace ThumbPatrol.Game.Sdk.DemoPanels;
 /// <summary>One button per advertisement request of the SDK.</summary>
 public sealed class AdsPanel : Behaviour
 {
-    [Setting] private Button? ShowBannerAD;
-    [Setting] private Button? HideBannerAD;
-    [Setting] private Button? GetInterFlag;
-    [Setting] private Button? ShowInterAD;
-    [Setting] private Button? GetRewardADFlag;
-    [Setting] private Button? ShowRewardAD;
-    [Setting] private Button? GetBigNativeAD;
-    [Setting] private Button? ShowBigNativeAD;
+    [Setting(Required = true)] private Button? ShowBannerAD = null;
+    [Setting(Required = true)] private Button? HideBannerAD = null;
+    [Setting(Required = true)] private Button? GetInterFlag = null;
+    [Setting(Required = true)] private Button? ShowInterAD = null;
+    [Setting(Required = true)] private Button? GetRewardADFlag = null;
+    [Setting(Required = true)] private Button? ShowRewardAD = null;
+    [Setting(Required = true)] private Button? GetBigNativeAD = null;
+    [Setting(Required = true)] private Button? ShowBigNativeAD = null;
 
     protected override void Start()
     {

@@ -7,12 +7,12 @@ namespace ThumbPatrol.Game.Sdk.DemoPanels;
 public sealed class CanvasManager : Behaviour
 {
     [Setting] private List<GameObject> GamePanel = new();
-    [Setting] private Button? LoginButton;
-    [Setting] private GameObject? LoginPanel;
-    [Setting] private Button? AdsButton;
-    [Setting] private GameObject? AdsPanel;
-    [Setting] private Button? OtherMethodsButton;
-    [Setting] private GameObject? OtherMethodsPanel;
+    [Setting(Required = true)] private Button? LoginButton = null;
+    [Setting(Required = true)] private GameObject? LoginPanel = null;
+    [Setting(Required = true)] private Button? AdsButton = null;
+    [Setting(Required = true)] private GameObject? AdsPanel = null;
+    [Setting(Required = true)] private Button? OtherMethodsButton = null;
+    [Setting(Required = true)] private GameObject? OtherMethodsPanel = null;
 
     protected override void Start()
     {

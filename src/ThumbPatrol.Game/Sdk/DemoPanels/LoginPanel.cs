@@ -8,9 +8,9 @@ namespace ThumbPatrol.Game.Sdk.DemoPanels;
 /// <summary>Log-in, log-out and account switch, each only when it makes sense for the current state.</summary>
 public sealed class LoginPanel : Behaviour
 {
-    [Setting] private Button? LoginButton;
-    [Setting] private Button? LogoutButton;
-    [Setting] private Button? SwitchAccountButton;
+    [Setting(Required = true)] private Button? LoginButton = null;
+    [Setting(Required = true)] private Button? LogoutButton = null;
+    [Setting(Required = true)] private Button? SwitchAccountButton = null;
 
     protected override void Start()
     {

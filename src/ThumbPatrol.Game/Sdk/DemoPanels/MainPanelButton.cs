@@ -6,8 +6,12 @@ namespace ThumbPatrol.Game.Sdk.DemoPanels;
 /// <summary>Binds the button on its object to one action of a <see cref="MainPanel"/>.</summary>
 public sealed class MainPanelButton : Behaviour
 {
-    [Setting] private MainPanel? _panel;
+    [Setting(Required = true)] private MainPanel? _panel;
     [Setting] private MainPanelAction _action;
+
+    public MainPanel? Panel { get => _panel; set => _panel = value; }
+
+    public MainPanelAction Action { get => _action; set => _action = value; }
 
     protected override void Awake() => GetComponent<Button>()?.Clicked.AddListener(Run);
 

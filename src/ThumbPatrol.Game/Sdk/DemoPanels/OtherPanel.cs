@@ -11,14 +11,14 @@ public sealed class OtherPanel : Behaviour
 {
     private const string ArchiveVersion = "1";
 
-    [Setting] private Button? getQueryGameDateURL;
-    [Setting] private Button? setGameArchive;
-    [Setting] private Button? getGameArchive;
-    [Setting] private Button? UmCustomEvent;
-    [Setting] private Button? UmCustomEvents;
-    [Setting] private Button? getBlockedWords;
-    [Setting] private Button? clearGameArchive;
-    [Setting] private Button? requestChannelValue;
+    [Setting(Required = true)] private Button? getQueryGameDateURL = null;
+    [Setting(Required = true)] private Button? setGameArchive = null;
+    [Setting(Required = true)] private Button? getGameArchive = null;
+    [Setting(Required = true)] private Button? UmCustomEvent = null;
+    [Setting(Required = true)] private Button? UmCustomEvents = null;
+    [Setting(Required = true)] private Button? getBlockedWords = null;
+    [Setting(Required = true)] private Button? clearGameArchive = null;
+    [Setting(Required = true)] private Button? requestChannelValue = null;
 
     protected override void Start()
     {
