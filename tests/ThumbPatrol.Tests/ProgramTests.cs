@@ -71,5 +71,19 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(end, File.ReadAllText(logFile));
     }
 
+    [Theory]
+    [InlineData("default", true)]
+    [InlineData("ios", false)]
+    public void The_sdk_option_picks_a_channel_sdk_that_never_answers_the_log_in(string sdk, bool logsTheLogIn)
+    {
+        var (code, output, error) = ProgramRun.Run("--headless", "--frames", "90", "--data-dir", _data, "--sdk", sdk);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.DoesNotContain("Korvi", output);
+        Assert.Contains("Headless run ended after 90 frames in scene 'Startup'.", output);
+        Assert.Equal(logsTheLogIn, output.Contains("登录/Login", StringComparison.Ordinal));
+    }
+
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }
