@@ -1,8 +1,9 @@
 using ThumbPatrol.Game.Sdk.Bridge;
+using ThumbPatrol.Game.Tests.Sdk;
 
 namespace ThumbPatrol.Game.Tests.Ads;
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class DemoPanelTests : IDisposable
 {
     private AdsRig _rig = new(desktopChannel: true);
