@@ -20,6 +20,15 @@ public static class SettingFields
         return null;
     }
 
+    /// <summary>
+    /// A plain class of settings held by a component's field (a request, say): scene files set its
+    /// fields one by one and clones get their own copy.
+    /// </summary>
+    public static bool IsRecord(Type type) =>
+        type.IsClass && !type.IsAbstract && type != typeof(string) && !typeof(Component).IsAssignableFrom(type)
+        && type != typeof(GameObject) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
+        && Of(type).Count > 0;
+
     private static IReadOnlyList<FieldInfo> Collect(Type type)
     {
         var chain = new Stack<Type>();
