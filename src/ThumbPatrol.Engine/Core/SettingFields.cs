@@ -4,7 +4,7 @@ using System.Reflection;
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>The <see cref="SettingAttribute"/> fields of a component type, base types first, cached.</summary>
-public static class SettingFields
+internal static class SettingFields
 {
     private static readonly ConcurrentDictionary<Type, IReadOnlyList<FieldInfo>> Cache = new();
 
