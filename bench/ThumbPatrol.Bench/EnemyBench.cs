@@ -33,8 +33,7 @@ internal static class EnemyBench
     private static GameWorld NewLevel(int robbers)
     {
         var world = new GameWorld(new WorldOptions { Seed = 7, DataDirectory = Path.GetTempPath() });
-        world.Scenes.RegisterAssembly(typeof(GameAssembly).Assembly);
-        GameAssets.Register(world);
+        GameModule.Install(world);
         var random = new Random(7);
         BenchCity.BuildBlock(world, random);
 
