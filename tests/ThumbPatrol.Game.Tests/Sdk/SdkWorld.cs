@@ -24,7 +24,7 @@ public sealed class SdkWorld : IDisposable
             DataDirectory = _data.Path,
             LogSinks = new ILogSink[] { Log },
         });
-        World.Scenes.RegisterAssembly(typeof(GameAssembly).Assembly);
+        GameModule.Install(World);
         World.Native.CurrentActivity = Activity;
         SdkHost.Attach(World);
     }
