@@ -1,4 +1,6 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Game;
 using ThumbPatrol.Game.Desktop;
 using ThumbPatrol.Game.Sdk.Bridge;
 
@@ -7,26 +9,42 @@ namespace ThumbPatrol;
 /// <summary>Makes the world the program runs and opens its first scene.</summary>
 internal static class GameSetup
 {
+    public const string PackageIdentifier = "com.thumbpatrol.game";
+
+    /// <summary>The game's folder under the user's data folder.</summary>
+    public const string DataFolderName = "ThumbPatrol";
+
     public static GameWorld CreateWorld(IReadOnlyList<ILogSink> sinks, RunPlan plan)
     {
         var world = new GameWorld(new WorldOptions
         {
             Seed = plan.Seed,
-            DataDirectory = plan.DataDirectory,
+            DataDirectory = plan.DataDirectory ?? Application.UserDataFolder(DataFolderName),
+            PackageIdentifier = PackageIdentifier,
             ScreenWidth = plan.ScreenWidth,
             ScreenHeight = plan.ScreenHeight,
             LogSinks = sinks,
         });
-        world.Scenes.RegisterAssembly(typeof(ThumbPatrol.Game.GameAssembly).Assembly);
-        ThumbPatrol.Game.GameAssets.Register(world);
+        GameModule.Install(world);
         // The SDK singletons outlive a world; a run in the same process must not meet the last one's.
         SdkHost.Reset();
         SdkHost.Attach(world);
-        DesktopChannel.Install(world, new DesktopChannelOptions
+        switch (plan.Behaviour.Sdk)
         {
-            LoginDelay = plan.Behaviour.LoginDelay,
-            LoginFails = plan.Behaviour.LoginFails,
-        });
+            case SdkChoice.Default:
+                SdkHost.InterfaceFactory = static _ => new SDKInterfaceDefault();
+                break;
+            case SdkChoice.IOS:
+                SdkHost.InterfaceFactory = static _ => new SDKInterfaceIOS();
+                break;
+            default:
+                DesktopChannel.Install(world, new DesktopChannelOptions
+                {
+                    LoginDelay = plan.Behaviour.LoginDelay,
+                    LoginFails = plan.Behaviour.LoginFails,
+                });
+                break;
+        }
         return world;
     }
 

@@ -50,7 +50,7 @@ public class MissingPartsTests
         {
             var vision = robber.AddComponent<EnemyVision>();
             vision.VisionMeshFilter = filter;
-            vision.TargetMask = LayerMask.GetMask("Player");
+            vision.TargetMask = rig.World.Physics.Layers.GetMask("Player");
         }
         if (missing != "Weapon")
         {
