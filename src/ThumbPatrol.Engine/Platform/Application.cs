@@ -7,7 +7,7 @@ public sealed class Application
 {
     public Application(WorldOptions options)
     {
-        PersistentDataPath = Path.GetFullPath(options.DataDirectory ?? DefaultDataDirectory());
+        PersistentDataPath = Path.GetFullPath(options.DataDirectory ?? DefaultDataDirectory(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()));
         ContentRoot = Path.GetFullPath(options.ContentRoot ?? ContentLocator.Find());
         Identifier = options.PackageIdentifier;
     }
@@ -22,11 +22,21 @@ public sealed class Application
 
     public PlatformKind Platform => PlatformKind.Desktop;
 
-    private static string DefaultDataDirectory()
+    /// <summary>
+    /// The user's data folder for the game: on Linux $XDG_DATA_HOME/ThumbPatrol when that is an
+    /// absolute path (the XDG rule), else ~/.local/share/ThumbPatrol; elsewhere the system's local
+    /// application data folder.
+    /// </summary>
+    internal static string DefaultDataDirectory(Func<string, string?> environment, bool linux)
     {
-        string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        string? home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string? baseDir;
+        if (linux)
+            baseDir = environment("XDG_DATA_HOME") is { } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home ?? "", ".local", "share");
+        else
+            baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir))
-            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            baseDir = Path.Combine(home ?? "", ".local", "share");
         return Path.Combine(baseDir, "ThumbPatrol");
     }
 }
