@@ -101,14 +101,24 @@ public static class DesktopHost
                 world.Log.Info(muted ? "Audio: sound off (M turns it on)." : "Audio: sound on.");
             }
             var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Pump(view);
-            world.Screen.Resize(view.Width, view.Height);
-            world.Step(options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
+            if (options.ScriptedStep is { } scripted)
+            {
+                if (scripted() is not float step)
+                    break;
+                world.Step(step);
+            }
+            else
+            {
+                input.Pump(view);
+                world.Screen.Resize(view.Width, view.Height);
+                world.Step(options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
+            }
             frames++;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
-            ViewScope.Begin(view);
+            // A replay keeps its recorded screen size: its pixels are stretched onto the view.
+            ViewScope.Begin(view, world.Screen.Width, world.Screen.Height);
             scene.Draw(world);
             ui.Draw(world);
             ViewScope.End();

@@ -3,12 +3,12 @@ using Raylib_cs;
 namespace ThumbPatrol.Desktop.Window;
 
 /// <summary>
-/// Confines drawing to the letterboxed view: clears, 3D and 2D land inside it, in the view's own
-/// pixels, as if it were the whole window; <see cref="End"/> gives the window back.
+/// Confines drawing to the letterboxed view: clears, 3D and 2D land inside it, in the pixels of the
+/// engine's screen, as if it were the whole window; <see cref="End"/> gives the window back.
 /// </summary>
 internal static class ViewScope
 {
-    public static void Begin(Letterbox view)
+    public static void Begin(Letterbox view, int screenWidth, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
@@ -16,7 +16,7 @@ internal static class ViewScope
         int height = Raylib.GetRenderHeight();
         // The viewport counts from the bottom of the framebuffer, which may be denser than the window.
         Rlgl.Viewport((int)(view.X * scale), (int)(height - (view.Y + view.Height) * scale), (int)(view.Width * scale), (int)(view.Height * scale));
-        Ortho(view.Width, view.Height);
+        Ortho(screenWidth, screenHeight);
     }
 
     public static void End()

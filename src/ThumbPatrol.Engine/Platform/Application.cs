@@ -7,7 +7,7 @@ public sealed class Application
 {
     public Application(WorldOptions options)
     {
-        PersistentDataPath = Path.GetFullPath(options.DataDirectory ?? DefaultDataDirectory(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()));
+        PersistentDataPath = Path.GetFullPath(options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "engine-data-" + Guid.NewGuid().ToString("N")));
         ContentRoot = Path.GetFullPath(options.ContentRoot ?? ContentLocator.Find());
         Identifier = options.PackageIdentifier;
     }
@@ -23,20 +23,23 @@ public sealed class Application
     public PlatformKind Platform => PlatformKind.Desktop;
 
     /// <summary>
-    /// The user's data folder for the game: on Linux $XDG_DATA_HOME/ThumbPatrol when that is an
-    /// absolute path (the XDG rule), else ~/.local/share/ThumbPatrol; elsewhere the system's local
-    /// application data folder.
+    /// The folder <paramref name="applicationName"/> keeps its files in under the user's data folder:
+    /// on Linux $XDG_DATA_HOME when that is an absolute path (the XDG rule), else ~/.local/share;
+    /// elsewhere the system's local application data folder.
     /// </summary>
-    internal static string DefaultDataDirectory(Func<string, string?> environment, bool linux)
+    public static string UserDataFolder(string applicationName) =>
+        UserDataFolder(applicationName, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+
+    internal static string UserDataFolder(string applicationName, Func<string, string?> environment, bool linux)
     {
-        string? home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string? baseDir;
         if (linux)
-            baseDir = environment("XDG_DATA_HOME") is { } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home ?? "", ".local", "share");
+            baseDir = environment("XDG_DATA_HOME") is { } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
         else
             baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir))
-            baseDir = Path.Combine(home ?? "", ".local", "share");
-        return Path.Combine(baseDir, "ThumbPatrol");
+            baseDir = Path.Combine(home, ".local", "share");
+        return Path.Combine(baseDir, applicationName);
     }
 }

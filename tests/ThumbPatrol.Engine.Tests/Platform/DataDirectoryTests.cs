@@ -13,7 +13,7 @@ public class DataDirectoryTests
     {
         var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdgDataHome };
 
-        string folder = Application.DefaultDataDirectory(name => environment.GetValueOrDefault(name), linux: true);
+        string folder = Application.UserDataFolder("ThumbPatrol", name => environment.GetValueOrDefault(name), linux: true);
 
         Assert.Equal(expected, folder);
     }
