@@ -1,4 +1,6 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Desktop;
+using ThumbPatrol.Game.Sdk.Bridge;
 
 namespace ThumbPatrol;
 
@@ -17,6 +19,14 @@ internal static class GameSetup
         });
         world.Scenes.RegisterAssembly(typeof(ThumbPatrol.Game.GameAssembly).Assembly);
         ThumbPatrol.Game.GameAssets.Register(world);
+        // The SDK singletons outlive a world; a run in the same process must not meet the last one's.
+        SdkHost.Reset();
+        SdkHost.Attach(world);
+        DesktopChannel.Install(world, new DesktopChannelOptions
+        {
+            LoginDelay = options.LoginDelay,
+            LoginFails = options.LoginFails,
+        });
         return world;
     }
 

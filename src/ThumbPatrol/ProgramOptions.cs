@@ -19,6 +19,8 @@ internal sealed class ProgramOptions
           --screenshot FILE        write a PNG of frame --screenshot-frame, then exit
           --screenshot-frame N     frame of the screenshot (default 30)
           --log FILE               also write the log to FILE
+          --login-delay S          seconds the desktop channel takes to answer the log-in (default 0.3)
+          --login-fail             the desktop channel answers every log-in with a failure
           --help                   show this text
         """;
 
@@ -46,6 +48,10 @@ internal sealed class ProgramOptions
 
     public string? LogFile { get; private set; }
 
+    public float LoginDelay { get; private set; } = ThumbPatrol.Game.Desktop.DesktopChannelOptions.DefaultLoginDelay;
+
+    public bool LoginFails { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>The options, or null with one line saying what is wrong.</summary>
@@ -70,6 +76,14 @@ internal sealed class ProgramOptions
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    break;
+                case "--login-fail":
+                    o.LoginFails = true;
+                    break;
+                case "--login-delay":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float delay) || !(delay >= 0f && delay <= 60f))
+                        return Fail(out error, "--login-delay needs seconds between 0 and 60, such as 0.3");
+                    o.LoginDelay = delay;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -46,6 +46,8 @@ public sealed class GameWorld
         AddSystem(new InputSystem(Input));
         EventSystem = new EventSystem(this);
         AddSystem(EventSystem);
+        Native = new NativeBridge(this);
+        AddSystem(Native);
         Tweens = new TweenSystem(this);
         AddSystem(Tweens);
         Animators = new AnimatorSystem(this);
@@ -86,6 +88,9 @@ public sealed class GameWorld
     public Resources Resources { get; }
 
     public SettingsStore Settings { get; }
+
+    /// <summary>The host activity and the strings native code sends to scene objects.</summary>
+    public NativeBridge Native { get; }
 
     public Assets Assets { get; } = new();
 

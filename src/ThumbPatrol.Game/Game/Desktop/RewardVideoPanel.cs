@@ -1,0 +1,85 @@
+using System.Globalization;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.UI;
+
+namespace ThumbPatrol.Game.Desktop;
+
+/// <summary>
+/// The mock rewarded video: a countdown, then "finish" earns the reward ("1"); "skip" at any time
+/// gives it up ("0"). Either answer closes the panel.
+/// </summary>
+public sealed class RewardVideoPanel : Behaviour
+{
+    private Text? _countdown;
+    private Button? _finish;
+    private Image? _finishImage;
+    private Action<string>? _answer;
+    private float _remaining;
+    private int _shownSeconds = -1;
+
+    /// <summary>Seconds left before the video may be finished.</summary>
+    public float Remaining => _remaining;
+
+    public bool CanFinish => _remaining <= 0f;
+
+    public Button? FinishButton => _finish;
+
+    public Button? SkipButton { get; private set; }
+
+    internal void Bind(Text countdown, Button finish, Button skip, Action<string> answer)
+    {
+        _countdown = countdown;
+        _finish = finish;
+        _finishImage = finish.GetComponent<Image>();
+        SkipButton = skip;
+        _answer = answer;
+        finish.Clicked.AddListener(Finish);
+        skip.Clicked.AddListener(Skip);
+    }
+
+    public void Play(float seconds)
+    {
+        _remaining = Math.Max(0f, seconds);
+        _shownSeconds = -1;
+        GameObject.SetActive(true);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (_remaining <= 0f)
+            return;
+        _remaining = Math.Max(0f, _remaining - Time.DeltaTime);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        int seconds = (int)MathF.Ceiling(_remaining);
+        if (seconds == _shownSeconds)
+            return;
+        _shownSeconds = seconds;
+        if (_countdown is not null)
+            _countdown.Value = seconds > 0
+                ? string.Create(CultureInfo.InvariantCulture, $"广告播放中… {seconds} 秒后可领取奖励")
+                : "播放完毕，点击完成领取奖励";
+        if (_finish is not null)
+            _finish.Interactable = seconds == 0;
+        if (_finishImage is not null)
+            _finishImage.Color = seconds == 0 ? DesktopUi.ButtonColor : DesktopUi.DisabledButtonColor;
+    }
+
+    private void Finish()
+    {
+        if (CanFinish)
+            Close("1");
+    }
+
+    private void Skip() => Close("0");
+
+    private void Close(string code)
+    {
+        GameObject.SetActive(false);
+        _answer?.Invoke(code);
+    }
+}

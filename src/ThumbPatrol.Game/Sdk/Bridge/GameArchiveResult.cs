@@ -1,0 +1,3 @@
+namespace ThumbPatrol.Game.Sdk.Bridge;
+
+public delegate void GameArchiveResult(string msg);

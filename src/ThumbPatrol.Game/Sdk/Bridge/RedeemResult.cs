@@ -1,0 +1,3 @@
+namespace ThumbPatrol.Game.Sdk.Bridge;
+
+public delegate void RedeemResult(int propNumber, string propType, string msg);

@@ -1,0 +1,6 @@
+namespace ThumbPatrol.Game.Sdk.Events;
+
+public interface IClientEventListener
+{
+    void OnClientEventHandler(ClientEventType type, object[] param);
+}

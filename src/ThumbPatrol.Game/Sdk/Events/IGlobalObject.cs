@@ -1,0 +1,8 @@
+namespace ThumbPatrol.Game.Sdk.Events;
+
+public interface IGlobalObject
+{
+    void Active();
+
+    void Release();
+}
