@@ -20,6 +20,12 @@ public sealed class ButtonPressLook : Behaviour, IPointerDownHandler, IPointerUp
     private Vector2 _restPosition;
     private Color _restColor;
 
+    public Image? Face
+    {
+        get => _face;
+        set => _face = value;
+    }
+
     public bool IsPressed => _pressed;
 
     public void OnPointerDown(PointerEventData eventData)

@@ -24,6 +24,30 @@ public sealed class FpsDisplay : Behaviour
     private FpsCounter? _fpsCounter;
     private readonly string[] _stringsFrom00To99 = CreateTwoDigitStrings();
 
+    public Text? AverageLabel
+    {
+        get => _averageLabel;
+        set => _averageLabel = value;
+    }
+
+    public Text? HighestLabel
+    {
+        get => _highestLabel;
+        set => _highestLabel = value;
+    }
+
+    public Text? LowestLabel
+    {
+        get => _lowestLabel;
+        set => _lowestLabel = value;
+    }
+
+    public FPSColor[] FpsColors
+    {
+        get => _fpsColors;
+        set => _fpsColors = value;
+    }
+
     protected override void Awake() => _fpsCounter = GetComponent<FpsCounter>();
 
     protected override void Update()

@@ -9,6 +9,12 @@ public sealed class FpsDisplayToggle : Behaviour
     [Setting(Required = true)]
     private GameObject? _display;
 
+    public GameObject? Display
+    {
+        get => _display;
+        set => _display = value;
+    }
+
     protected override void Update()
     {
         if (World.Input.GetKeyDown(Key.F3))

@@ -16,6 +16,18 @@ public sealed class LevelFailedTitle : Behaviour
 
     private float _durationShowAnimation;
 
+    public Text? TitleLevel
+    {
+        get => _titleLevel;
+        set => _titleLevel = value;
+    }
+
+    public Text? TitleFailed
+    {
+        get => _titleFailed;
+        set => _titleFailed = value;
+    }
+
     public void Initialize(float durationShowAnimation) => _durationShowAnimation = durationShowAnimation;
 
     public void Show(int number)

@@ -18,6 +18,24 @@ public sealed class LoseScreen : Behaviour
     private readonly float _durationShowAnimation = 0.5f;
     private readonly float _durationIncrementAnimation = 1.0f;
 
+    public LevelFailedTitle? Title
+    {
+        get => _title;
+        set => _title = value;
+    }
+
+    public RewardDisplay? RewardDisplay
+    {
+        get => _rewardDisplay;
+        set => _rewardDisplay = value;
+    }
+
+    public RestartButton? RestartButton
+    {
+        get => _restartButton;
+        set => _restartButton = value;
+    }
+
     public event Action? PressedRestartButton;
 
     public void Initialize()

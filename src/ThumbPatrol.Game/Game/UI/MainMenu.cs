@@ -23,6 +23,24 @@ public sealed class MainMenu : Behaviour
     private readonly float _delayBanner = 1.0f;
     private IFirstTapHandler? _tapHandler;
 
+    public WalletDisplay? WalletDisplay
+    {
+        get => _walletDisplay;
+        set => _walletDisplay = value;
+    }
+
+    public ShopButton? ShopButton
+    {
+        get => _shopButton;
+        set => _shopButton = value;
+    }
+
+    public LevelHeader? LevelHeader
+    {
+        get => _levelHeader;
+        set => _levelHeader = value;
+    }
+
     public void Initializer(PlayerWallet playerWallet, UIInputData inputData)
     {
         _walletDisplay!.Initializer(playerWallet);

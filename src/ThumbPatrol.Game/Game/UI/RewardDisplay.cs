@@ -16,6 +16,12 @@ public sealed class RewardDisplay : Behaviour
     private float _durationIncrementAnimation;
     private int _profit;
 
+    public Text? AmountLabel
+    {
+        get => _amountMoney;
+        set => _amountMoney = value;
+    }
+
     public void Initialize(float durationShowAnimation, float durationIncrementAnimation)
     {
         _durationShowAnimation = durationShowAnimation;

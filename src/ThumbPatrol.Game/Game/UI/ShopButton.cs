@@ -11,6 +11,12 @@ public sealed class ShopButton : Behaviour
 
     private Button? _button;
 
+    public Text? TextSoon
+    {
+        get => _textSoon;
+        set => _textSoon = value;
+    }
+
     public void Show() => GameObject.SetActive(true);
 
     public void Hide() => GameObject.SetActive(false);

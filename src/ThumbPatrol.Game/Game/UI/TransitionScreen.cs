@@ -13,11 +13,18 @@ public sealed class TransitionScreen : Behaviour
 
     private readonly float _durationFade = 1.0f;
 
+    public Image? ImageTransition
+    {
+        get => _imageTransition;
+        set => _imageTransition = value;
+    }
+
     public void Show()
     {
         GameObject.SetActive(true);
-        World.Tweens.Kill(_imageTransition!);
-        _imageTransition.FadeTo(0f, _durationFade)
+        var image = _imageTransition!;
+        World.Tweens.Kill(image);
+        image.FadeTo(0f, _durationFade)
             .SetEase(Ease.OutQuad)
             .OnComplete(() => GameObject.SetActive(false));
     }
@@ -26,7 +33,8 @@ public sealed class TransitionScreen : Behaviour
     {
         GameObject.SetActive(true);
         // A fade still running would clear the black again.
-        World.Tweens.Kill(_imageTransition!);
-        _imageTransition.Color = Color.Black;
+        var image = _imageTransition!;
+        World.Tweens.Kill(image);
+        image.Color = Color.Black;
     }
 }

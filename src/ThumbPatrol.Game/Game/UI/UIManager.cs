@@ -27,6 +27,30 @@ public sealed class UIManager : Behaviour, IUIAnswer
     private IPlayerEvents? _playerEvents;
     private UIInputData? _uIInputData;
 
+    public MainMenu? MainMenu
+    {
+        get => _mainMenu;
+        set => _mainMenu = value;
+    }
+
+    public LoseScreen? LoseScreen
+    {
+        get => _loseScreen;
+        set => _loseScreen = value;
+    }
+
+    public WinScreen? WinScreen
+    {
+        get => _winScreen;
+        set => _winScreen = value;
+    }
+
+    public TransitionScreen? TransitionScreen
+    {
+        get => _transitionScreen;
+        set => _transitionScreen = value;
+    }
+
     public event Action? PressedRestartButton;
 
     public event Action? PressedNextButton;

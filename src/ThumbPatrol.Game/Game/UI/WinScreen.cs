@@ -22,6 +22,30 @@ public sealed class WinScreen : Behaviour
     private readonly float _durationShowAnimation = 0.5f;
     private readonly float _durationIncrementAnimation = 1.0f;
 
+    public LevelCompletedTitle? Title
+    {
+        get => _title;
+        set => _title = value;
+    }
+
+    public RewardDisplay? RewardDisplay
+    {
+        get => _rewardDisplay;
+        set => _rewardDisplay = value;
+    }
+
+    public NextButton? NextButton
+    {
+        get => _nextButton;
+        set => _nextButton = value;
+    }
+
+    public RewardButton? RewardButton
+    {
+        get => _rewardButton;
+        set => _rewardButton = value;
+    }
+
     public event Action? PressedNextButton;
 
     public void Initialize(PlayerWallet playerWallet)
