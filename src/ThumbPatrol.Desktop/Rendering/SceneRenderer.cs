@@ -24,7 +24,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RlMaterial _material;
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
-    private readonly List<MeshRenderer> _renderers = new();
     private readonly List<(float Depth, MeshRenderer Renderer)> _transparent = new();
 
     public SceneRenderer(Log log, TextureCache textures)
@@ -56,10 +55,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _shader.SetDepthBias(0f);
         _transparent.Clear();
-        _renderers.Clear();
-        world.FindObjectsOfType(_renderers);
-        foreach (var renderer in _renderers)
+        var renderers = world.Renderables.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (!renderer.IsActiveAndEnabled || renderer.Material is not { } material)
                 continue;
             if (material.Transparent)
@@ -78,7 +77,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shader.SetDepthBias(0f);
         }
         Raylib.EndMode3D();
-        _renderers.Clear();
         if (frame % 60 == 0)
             _meshes.Sweep(frame);
     }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using ThumbPatrol.Engine.Core;
-using ThumbPatrol.Engine.UI;
 
 namespace ThumbPatrol.Engine.Animation;
 
@@ -40,54 +38,23 @@ public sealed class AnimationClip
     }
 
     /// <summary>Poses <paramref name="root"/> and its descendants at <paramref name="time"/> seconds into the clip.</summary>
-    public void Sample(GameObject root, float time) => Sample(root, time, new SampleMemory());
-
-    internal void Sample(GameObject root, float time, SampleMemory memory)
+    public void Sample(GameObject root, float time)
     {
-        var eulers = memory.Pending;
-        eulers.Clear();
-        foreach (var binding in _bindings)
-        {
-            var target = memory.Find(root.Transform, binding.Path);
-            if (target is null)
-                continue;
-            float v = binding.Curve.Evaluate(time);
-            if (binding.Property is AnimatedProperty.LocalEulerX or AnimatedProperty.LocalEulerY or AnimatedProperty.LocalEulerZ)
-            {
-                Vector3 e = eulers.TryGetValue(target, out var seen) ? seen : memory.GetEuler(target);
-                eulers[target] = binding.Property switch
-                {
-                    AnimatedProperty.LocalEulerX => e with { X = v },
-                    AnimatedProperty.LocalEulerY => e with { Y = v },
-                    _ => e with { Z = v },
-                };
-            }
-            else
-            {
-                Apply(target, binding.Property, v);
-            }
-        }
-        // One rotation per object, built from all its angles at once.
-        foreach (var (target, euler) in eulers)
-            memory.SetEuler(target, euler);
+        var memory = new SampleMemory();
+        var values = new PoseBuffer();
+        Evaluate(root, time, memory, values);
+        PoseWriter.Write(values, memory);
     }
 
-    private static void Apply(Transform t, AnimatedProperty property, float v)
+    /// <summary>The clip's values at <paramref name="time"/>, added to <paramref name="into"/>; paths that lead nowhere are skipped.</summary>
+    internal void Evaluate(GameObject root, float time, SampleMemory memory, PoseBuffer into)
     {
-        Vector3 p = t.LocalPosition, s = t.LocalScale;
-        switch (property)
+        for (int i = 0; i < _bindings.Count; i++)
         {
-            case AnimatedProperty.LocalPositionX: t.LocalPosition = p with { X = v }; break;
-            case AnimatedProperty.LocalPositionY: t.LocalPosition = p with { Y = v }; break;
-            case AnimatedProperty.LocalPositionZ: t.LocalPosition = p with { Z = v }; break;
-            case AnimatedProperty.LocalScaleX: t.LocalScale = s with { X = v }; break;
-            case AnimatedProperty.LocalScaleY: t.LocalScale = s with { Y = v }; break;
-            case AnimatedProperty.LocalScaleZ: t.LocalScale = s with { Z = v }; break;
-            case AnimatedProperty.LocalScale: t.LocalScale = new Vector3(v); break;
-            case AnimatedProperty.Alpha:
-                if (t.GameObject.GetComponent<Graphic>() is { } graphic)
-                    graphic.Color = graphic.Color.WithAlpha(v);
-                break;
+            var binding = _bindings[i];
+            var target = memory.Find(root.Transform, binding.Path);
+            if (target is not null)
+                into.Set(target, binding.Property, binding.Curve.Evaluate(time));
         }
     }
 

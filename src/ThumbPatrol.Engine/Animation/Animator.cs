@@ -8,8 +8,12 @@ namespace ThumbPatrol.Engine.Animation;
 /// transition whose conditions hold is taken (any-state ones first; at most one per frame; the
 /// triggers it tested are consumed) and the new state's clip is sampled at its start; last, every
 /// <see cref="IPoseDriver"/> on the object is called.
-/// Switches are instant (no blending). A trigger that no transition tests stays set until something
-/// consumes it. Parameters need no declaring: an unknown bool or float reads as false or 0.
+/// A transition with a duration cross-fades: over that time the pose goes linearly from what was shown
+/// when it was taken (frozen) to the new state's clip, which plays on meanwhile; a fade cut short by
+/// another starts the next from the blend. A property only the new clip drives fades from the value
+/// the object had when the fade began; one only the old pose drove keeps its value. A zero duration snaps.
+/// A trigger that no transition tests stays set until something consumes it. Parameters need no
+/// declaring: an unknown bool or float reads as false or 0.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -20,11 +24,18 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, float> _floats = new();
     private readonly HashSet<string> _triggers = new();
     private readonly SampleMemory _memory = new();
+    private readonly PoseBuffer _clipValues = new();
+    private readonly PoseBuffer _fadeFrom = new();
+    private PoseBuffer _shown = new();
+    private PoseBuffer _shownNext = new();
     private AnimatorState? _state;
+    private float _fadeDuration;
+    private float _fadeTime;
 
     /// <summary>
     /// The set the animator plays. Swapping it keeps the parameters, and the current state when the
-    /// new set has one of that name (so a walk goes on with the new set's walk clip).
+    /// new set has one of that name (so a walk goes on with the new set's walk clip, cross-faded over
+    /// the new graph's <see cref="AnimatorController.TransitionDuration"/>).
     /// </summary>
     public RuntimeAnimatorController? Controller
     {
@@ -36,9 +47,14 @@ public sealed class Animator : Behaviour
             _controller = value;
             var same = _state is null ? null : value?.Graph.FindState(_state.Name);
             if (same is not null)
+            {
+                BeginFade(value!.Graph.TransitionDuration);
                 _state = same;
+            }
             else
-                Enter(value?.Graph.DefaultState);
+            {
+                Enter(value?.Graph.DefaultState, 0f);
+            }
         }
     }
 
@@ -63,12 +79,15 @@ public sealed class Animator : Behaviour
 
     public AnimationClip? CurrentClip => _state is null ? null : _controller?.ClipFor(_state);
 
+    /// <summary>How far the running cross-fade is, 0 to 1; 1 when none runs.</summary>
+    public float FadeWeight => _fadeDuration <= 0f ? 1f : MathF.Min(1f, _fadeTime / _fadeDuration);
+
     public AnimatorPose Pose
     {
         get
         {
             var clip = CurrentClip;
-            return new AnimatorPose(_state?.Name ?? "", StateTime, NormalizedTime, clip, clip?.LocalTime(StateTime) ?? 0f);
+            return new AnimatorPose(_state?.Name ?? "", StateTime, NormalizedTime, clip, clip?.LocalTime(StateTime) ?? 0f, FadeWeight);
         }
     }
 
@@ -100,7 +119,7 @@ public sealed class Animator : Behaviour
             Log.Error($"Animator on '{Name}' has no state '{stateName}'.");
             return;
         }
-        Enter(state);
+        Enter(state, 0f);
     }
 
     protected internal override void OnEnable() => World.Animators.Register(this);
@@ -110,10 +129,16 @@ public sealed class Animator : Behaviour
     internal void Advance(float deltaTime)
     {
         if (_state is null && _controller is not null)
-            Enter(_controller.Graph.DefaultState);
+            Enter(_controller.Graph.DefaultState, 0f);
         if (_state is not null && _controller is not null)
         {
-            StateTime += deltaTime * Speed * _state.Speed;
+            StateTime += deltaTime * Speed * StateSpeed(_state);
+            if (_fadeDuration > 0f)
+            {
+                _fadeTime += deltaTime * Speed;
+                if (_fadeTime >= _fadeDuration)
+                    _fadeDuration = 0f;
+            }
             // The state that is left still shows its last frame, so a one-shot ends on its final key.
             SampleClip();
             if (TakeTransition(_controller.Graph))
@@ -128,10 +153,49 @@ public sealed class Animator : Behaviour
         }
     }
 
+    private float StateSpeed(AnimatorState state) =>
+        state.SpeedParameter is null ? state.Speed : state.Speed * GetFloat(state.SpeedParameter);
+
     private void SampleClip()
     {
+        _clipValues.Clear();
         var clip = CurrentClip;
-        clip?.Sample(GameObject, clip.LocalTime(StateTime), _memory);
+        clip?.Evaluate(GameObject, clip.LocalTime(StateTime), _memory, _clipValues);
+        _shownNext.Clear();
+        float weight = FadeWeight;
+        foreach (var (key, value) in _clipValues)
+        {
+            float shown = value;
+            if (weight < 1f)
+            {
+                if (!_fadeFrom.TryGet(key, out float from))
+                {
+                    from = PoseWriter.Read(key.Target, key.Property, _memory);
+                    _fadeFrom.Set(key.Target, key.Property, from);
+                }
+                shown = from + (value - from) * weight;
+            }
+            _shownNext.Set(key.Target, key.Property, shown);
+        }
+        PoseWriter.Write(_shownNext, _memory);
+        if (weight < 1f)
+        {
+            // What the new clip does not drive still shows the old pose; a fade cut short starts from it too.
+            foreach (var (key, value) in _fadeFrom)
+            {
+                if (!_clipValues.Contains(key))
+                    _shownNext.Set(key.Target, key.Property, value);
+            }
+        }
+        (_shown, _shownNext) = (_shownNext, _shown);
+    }
+
+    private void BeginFade(float duration)
+    {
+        _fadeDuration = duration;
+        _fadeTime = 0f;
+        if (duration > 0f)
+            _fadeFrom.CopyFrom(_shown);
     }
 
     private bool TakeTransition(AnimatorController graph)
@@ -153,7 +217,7 @@ public sealed class Animator : Behaviour
             var conditions = transition.Conditions;
             for (int c = 0; c < conditions.Count; c++)
                 _triggers.Remove(conditions[c].Parameter);
-            Enter(graph.FindState(transition.To));
+            Enter(graph.FindState(transition.To), transition.Duration);
             return true;
         }
         return false;
@@ -178,8 +242,9 @@ public sealed class Animator : Behaviour
         _ => false,
     };
 
-    private void Enter(AnimatorState? state)
+    private void Enter(AnimatorState? state, float fadeDuration)
     {
+        BeginFade(fadeDuration);
         _state = state;
         StateTime = 0f;
     }

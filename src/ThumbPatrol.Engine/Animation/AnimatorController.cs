@@ -6,9 +6,16 @@ public sealed class AnimatorController : RuntimeAnimatorController
     private readonly List<AnimatorState> _states = new();
     private readonly List<AnimatorTransition> _transitions = new();
 
-    public AnimatorController(string name) : base(name)
+    /// <param name="transitionDuration">Seconds every transition cross-fades unless it says otherwise; 0 snaps.</param>
+    public AnimatorController(string name, float transitionDuration = 0f) : base(name)
     {
+        if (!(transitionDuration >= 0f) || float.IsInfinity(transitionDuration))
+            throw new ArgumentOutOfRangeException(nameof(transitionDuration), transitionDuration, "A cross-fade lasts a finite number of seconds, 0 or more.");
+        TransitionDuration = transitionDuration;
     }
+
+    /// <summary>The cross-fade of transitions added without their own, and of a swap to a set on this graph.</summary>
+    public float TransitionDuration { get; }
 
     public override AnimatorController Graph => this;
 
@@ -19,11 +26,12 @@ public sealed class AnimatorController : RuntimeAnimatorController
 
     public AnimatorState? DefaultState { get; private set; }
 
-    public AnimatorState AddState(string name, AnimationClip? clip = null, float speed = 1f)
+    /// <param name="speedParameter">A float parameter that multiplies the speed, say the ground speed for a walk cycle.</param>
+    public AnimatorState AddState(string name, AnimationClip? clip = null, float speed = 1f, string? speedParameter = null)
     {
         if (FindState(name) is not null)
             throw new ArgumentException($"Controller '{Name}' already has a state '{name}'.", nameof(name));
-        var state = new AnimatorState(name, clip, speed);
+        var state = new AnimatorState(name, clip, speed, speedParameter);
         _states.Add(state);
         DefaultState ??= state;
         return state;
@@ -37,7 +45,7 @@ public sealed class AnimatorController : RuntimeAnimatorController
     {
         if (FindState(to) is null || (from is not null && FindState(from) is null))
             throw new ArgumentException($"Controller '{Name}' has no state '{(FindState(to) is null ? to : from)}'.");
-        var transition = new AnimatorTransition(from, to);
+        var transition = new AnimatorTransition(from, to, TransitionDuration);
         int index = from is null ? _transitions.Count(t => t.From is null) : _transitions.Count;
         _transitions.Insert(index, transition);
         return transition;

@@ -8,10 +8,11 @@ public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> _conditions = new();
 
-    internal AnimatorTransition(string? from, string to)
+    internal AnimatorTransition(string? from, string to, float duration)
     {
         From = from;
         To = to;
+        Duration = duration;
     }
 
     public string? From { get; }
@@ -19,6 +20,9 @@ public sealed class AnimatorTransition
     public string To { get; }
 
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
+
+    /// <summary>Seconds of the cross-fade into the new state; 0 snaps.</summary>
+    public float Duration { get; private set; }
 
     /// <summary>Normalised time (1 = the clip's end) the state must reach first; null for none.</summary>
     public float? ExitTime { get; private set; }
@@ -35,6 +39,14 @@ public sealed class AnimatorTransition
     public AnimatorTransition AfterExitTime(float normalizedTime = 1f)
     {
         ExitTime = normalizedTime;
+        return this;
+    }
+
+    public AnimatorTransition Over(float seconds)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A cross-fade lasts a finite number of seconds, 0 or more.");
+        Duration = seconds;
         return this;
     }
 

@@ -19,19 +19,20 @@ public abstract class Behaviour : Component
             if (!Awoken || IsDestroyed)
                 return;
             if (value && GameObject.ActiveInHierarchy)
-                World.CallEnable(this);
+                World.Lifecycle.CallEnable(this);
             else if (!value)
-                World.CallDisable(this);
+                World.Lifecycle.CallDisable(this);
         }
     }
 
     public bool IsActiveAndEnabled => _enabled && Awoken && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    internal bool EnableCalled { get; set; }
-
     internal void SetEnabledSilently(bool value) => _enabled = value;
 
-    internal bool Started { get; set; }
+    /// <summary>The per-frame hooks of this type, looked up once per type.</summary>
+    internal BehaviourHooks Hooks { get; private set; }
+
+    internal void LookUpHooks() => Hooks = BehaviourHookTable.Of(GetType());
 
     protected internal virtual void OnEnable()
     {

@@ -35,14 +35,16 @@ public abstract class Component
     public string Name => GameObject.Name;
 
     /// <summary>True once this component or its object has been destroyed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed => (State & ComponentState.Destroyed) != 0;
 
     /// <summary>True when it exists and has not been destroyed: the engine's "not null".</summary>
     public bool IsAlive => !IsDestroyed && _gameObject is { IsDestroyed: false };
 
-    internal bool Awoken { get; set; }
+    internal ComponentState State { get; set; }
 
-    internal bool PendingDestroy { get; set; }
+    internal bool Awoken => (State & ComponentState.Awoken) != 0;
+
+    internal bool Has(ComponentState state) => (State & state) != 0;
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 

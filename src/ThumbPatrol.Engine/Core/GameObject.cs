@@ -7,6 +7,7 @@ public sealed class GameObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
 
     internal GameObject(GameWorld world, string name)
     {
@@ -46,18 +47,8 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (Transform? t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.GameObject._activeSelf)
-                    return false;
-            }
-            return true;
-        }
-    }
+    /// <summary>Active itself and under active parents; kept up to date as flags and parents change.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -67,10 +58,26 @@ public sealed class GameObject
             return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
-        World.OnHierarchyActivationChanged(this, wasActive);
+        RefreshActiveInHierarchy();
+        World.Lifecycle.OnHierarchyActivationChanged(this, wasActive);
     }
 
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        _activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Recomputes the cached flag here and below after this object's flag or parent changed.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        bool value = _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? true);
+        if (value == _activeInHierarchy)
+            return;
+        _activeInHierarchy = value;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -97,7 +104,7 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         if (IsLive && ActiveInHierarchy)
-            World.Awaken(component);
+            World.Lifecycle.Awaken(component);
     }
 
     internal void RemoveComponentUnchecked(Component component) => _components.Remove(component);
@@ -216,9 +223,9 @@ public sealed class GameObject
             child.GameObject.Walk(visit);
     }
 
-    internal void OnLeaveRoot() => World.RemoveRoot(this);
+    internal void OnLeaveRoot() => World.Graph.RemoveRoot(this);
 
-    internal void OnBecomeRoot() => World.AddRoot(this);
+    internal void OnBecomeRoot() => World.Graph.AddRoot(this);
 
     public override string ToString() => $"GameObject '{Name}'";
 }

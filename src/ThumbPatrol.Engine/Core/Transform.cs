@@ -16,6 +16,8 @@ public sealed class Transform : Component
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
+    // Colliders on this object that physics follows: a pose change puts them on its dirty list.
+    private List<Physics.Collider>? _followers;
 
     /// <summary>Grows whenever the world pose of this transform changes; cheap change detection.</summary>
     public int WorldVersion { get; private set; }
@@ -137,6 +139,7 @@ public sealed class Transform : Component
             return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        GameObject.World.Graph.HierarchyChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -220,14 +223,30 @@ public sealed class Transform : Component
             }
         }
         Invalidate();
-        GameObject.World.OnHierarchyActivationChanged(GameObject, wasActive);
+        GameObject.World.Graph.HierarchyChanged();
+        GameObject.RefreshActiveInHierarchy();
+        GameObject.World.Lifecycle.OnHierarchyActivationChanged(GameObject, wasActive);
     }
+
+    internal void Follow(Physics.Collider collider)
+    {
+        _followers ??= new List<Physics.Collider>(1);
+        if (!_followers.Contains(collider))
+            _followers.Add(collider);
+    }
+
+    internal void Unfollow(Physics.Collider collider) => _followers?.Remove(collider);
 
     private void Invalidate()
     {
         _worldDirty = true;
         WorldVersion++;
-        GameObject.World.PoseVersion++;
+        if (_followers is { Count: > 0 })
+        {
+            var physics = GameObject.World.Physics;
+            foreach (var collider in _followers)
+                physics.MarkMoved(collider);
+        }
         foreach (var child in _children)
             child.Invalidate();
     }
@@ -265,6 +284,8 @@ public sealed class Transform : Component
         child._parent = this;
         _children.Add(child);
         child.Invalidate();
+        GameObject.World.Graph.HierarchyChanged();
+        child.GameObject.RefreshActiveInHierarchy();
     }
 
     internal void DetachFromParentUnchecked()
@@ -272,5 +293,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = null;
         Invalidate();
+        GameObject.World.Graph.HierarchyChanged();
+        GameObject.RefreshActiveInHierarchy();
     }
 }

@@ -50,6 +50,9 @@ public abstract class Collider : Behaviour
 
     internal ColliderBody? Body { get; set; }
 
+    /// <summary>On the physics world's list of colliders to sync.</summary>
+    internal bool MarkedMoved { get; set; }
+
     internal Vector3 WorldCentre => Transform.TransformPoint(_center);
 
     internal virtual Quaternion WorldOrientation => Transform.Rotation;
@@ -63,8 +66,8 @@ public abstract class Collider : Behaviour
     /// <summary>Call after a size setting changed on a live collider.</summary>
     protected void OnShapeChanged()
     {
-        if (Body is not null)
-            World.Physics.Reshape(this);
+        if (IsAlive)
+            World.Physics.OnShapeChanged(this);
     }
 
     protected internal override void OnEnable() => World.Physics.Register(this);

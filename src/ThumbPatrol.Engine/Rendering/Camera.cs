@@ -9,9 +9,6 @@ namespace ThumbPatrol.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    [ThreadStatic]
-    private static List<Camera>? _search;
-
     [Setting]
     private float _fieldOfView = 60f;
 
@@ -57,20 +54,11 @@ public sealed class Camera : Behaviour
     public float Aspect => PixelWidth / (float)PixelHeight;
 
     /// <summary>The active camera with the lowest depth in the world, or null.</summary>
-    public static Camera? Main(GameWorld world)
-    {
-        var cameras = _search ??= new List<Camera>();
-        cameras.Clear();
-        world.FindObjectsOfType(cameras);
-        Camera? best = null;
-        foreach (var camera in cameras)
-        {
-            if (camera.IsActiveAndEnabled && (best is null || camera.Depth < best.Depth))
-                best = camera;
-        }
-        cameras.Clear();
-        return best;
-    }
+    public static Camera? Main(GameWorld world) => world.Renderables.MainCamera;
+
+    protected internal override void OnEnable() => World.Renderables.Cameras.Add(this);
+
+    protected internal override void OnDisable() => World.Renderables.Cameras.Remove(this);
 
     /// <summary>World point to (x pixels, y pixels, depth along the view in world units).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -6,9 +6,6 @@ namespace ThumbPatrol.Engine.Rendering;
 /// <summary>A directional light shining along the object's forward axis, plus the scene's ambient light.</summary>
 public sealed class Light : Behaviour
 {
-    [ThreadStatic]
-    private static List<Light>? _search;
-
     [Setting]
     private Color _color = Color.White;
 
@@ -29,21 +26,9 @@ public sealed class Light : Behaviour
     public Vector3 Direction => Transform.Forward;
 
     /// <summary>The first active light of the world, or null.</summary>
-    public static Light? Main(GameWorld world)
-    {
-        var lights = _search ??= new List<Light>();
-        lights.Clear();
-        world.FindObjectsOfType(lights);
-        Light? main = null;
-        foreach (var light in lights)
-        {
-            if (light.IsActiveAndEnabled)
-            {
-                main = light;
-                break;
-            }
-        }
-        lights.Clear();
-        return main;
-    }
+    public static Light? Main(GameWorld world) => world.Renderables.MainLight;
+
+    protected internal override void OnEnable() => World.Renderables.Lights.Add(this);
+
+    protected internal override void OnDisable() => World.Renderables.Lights.Remove(this);
 }

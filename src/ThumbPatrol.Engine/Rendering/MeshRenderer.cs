@@ -12,6 +12,8 @@ public sealed class MeshRenderer : Behaviour
 
     public Material? Material { get => _material; set => _material = value; }
 
+    internal int RegistryIndex { get; set; } = -1;
+
     /// <summary>The mesh of the object's filter, or null.</summary>
     public Mesh? Mesh
     {
@@ -22,4 +24,8 @@ public sealed class MeshRenderer : Behaviour
             return _filter?.Mesh;
         }
     }
+
+    protected internal override void OnEnable() => World.Renderables.Add(this);
+
+    protected internal override void OnDisable() => World.Renderables.Remove(this);
 }

@@ -21,9 +21,8 @@ internal sealed class SceneFileReader
     private readonly GameWorld _world;
     private readonly PrefabLibrary _prefabs;
     private readonly ComponentTypes _types;
-    private readonly Dictionary<string, GameObject> _paths = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _ambiguousPaths = new(StringComparer.Ordinal);
-    private readonly List<(Component Component, JsonElement Fields, string JsonPath)> _bindings = new();
+    private readonly ObjectPaths _paths = new();
+    private FieldBinder _binder = new("");
     private string _file = "";
 
     public SceneFileReader(GameWorld world, PrefabLibrary prefabs, ComponentTypes types)
@@ -37,6 +36,7 @@ internal sealed class SceneFileReader
     public IReadOnlyList<GameObject> Read(string file, string json, bool prefab)
     {
         _file = file;
+        _binder = new FieldBinder(file);
         JsonDocument doc;
         try
         {
@@ -49,8 +49,7 @@ internal sealed class SceneFileReader
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw Fail("$", null, "expected an object");
+            Expect(root, JsonValueKind.Object, "$", "expected an object");
             var roots = new List<GameObject>();
             if (prefab)
             {
@@ -60,21 +59,21 @@ internal sealed class SceneFileReader
             }
             else
             {
-                if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+                if (!root.TryGetProperty("objects", out var objects))
                     throw Fail("$", null, "a scene file needs an \"objects\" array");
+                Expect(objects, JsonValueKind.Array, "$", "a scene file needs an \"objects\" array");
                 int i = 0;
                 foreach (var entry in objects.EnumerateArray())
                     roots.Add(BuildObject(entry, $"$.objects[{i++}]", null, null));
             }
-            BindAll();
+            _binder.BindAll(new ValueConverter(_world, _prefabs, _paths.Resolve));
             return roots;
         }
     }
 
     private GameObject BuildObject(JsonElement entry, string jsonPath, string? parentPath, GameObject? parent)
     {
-        if (entry.ValueKind != JsonValueKind.Object)
-            throw Fail(jsonPath, null, "expected an object entry");
+        Expect(entry, JsonValueKind.Object, jsonPath, "expected an object entry");
         foreach (var property in entry.EnumerateObject())
         {
             if (!ObjectKeys.Contains(property.Name))
@@ -85,8 +84,7 @@ internal sealed class SceneFileReader
         string? prefabName = null;
         if (entry.TryGetProperty("prefab", out var prefabElement))
         {
-            if (prefabElement.ValueKind != JsonValueKind.String)
-                throw Fail(jsonPath + ".prefab", null, "expected a prefab name");
+            Expect(prefabElement, JsonValueKind.String, jsonPath + ".prefab", "expected a prefab name");
             prefabName = prefabElement.GetString()!;
             GameObject template;
             try
@@ -111,24 +109,22 @@ internal sealed class SceneFileReader
         string path = parentPath is null ? go.Name : parentPath + "/" + go.Name;
         parent?.Transform.AttachChildUnchecked(go.Transform);
         if (prefabName is not null)
-            RegisterTree(go, path);
+            _paths.AddTree(path, go);
         else
-            AddPath(path, go);
+            _paths.Add(path, go);
 
         ReadObjectSettings(go, entry, jsonPath);
 
         if (entry.TryGetProperty("components", out var components))
         {
-            if (components.ValueKind != JsonValueKind.Array)
-                throw Fail(jsonPath + ".components", null, "expected an array");
+            Expect(components, JsonValueKind.Array, jsonPath + ".components", "expected an array");
             int i = 0;
             foreach (var component in components.EnumerateArray())
                 AddComponent(go, component, $"{jsonPath}.components[{i++}]");
         }
         if (entry.TryGetProperty("children", out var children))
         {
-            if (children.ValueKind != JsonValueKind.Array)
-                throw Fail(jsonPath + ".children", null, "expected an array");
+            Expect(children, JsonValueKind.Array, jsonPath + ".children", "expected an array");
             int i = 0;
             foreach (var child in children.EnumerateArray())
                 BuildObject(child, $"{jsonPath}.children[{i++}]", path, go);
@@ -152,39 +148,17 @@ internal sealed class SceneFileReader
         return name;
     }
 
-    /// <summary>Siblings may share a name, but then a reference by that path could mean either.</summary>
-    private void AddPath(string path, GameObject go)
-    {
-        if (!_paths.TryAdd(path, go))
-            _ambiguousPaths.Add(path);
-    }
-
-    private GameObject? ResolvePath(string path) =>
-        _ambiguousPaths.Contains(path)
-            ? throw new FormatException($"the path '{path}' names more than one object in this file")
-            : _paths.GetValueOrDefault(path);
-
-    private void RegisterTree(GameObject node, string path)
-    {
-        AddPath(path, node);
-        foreach (var child in node.Transform.Children)
-            RegisterTree(child.GameObject, path + "/" + child.GameObject.Name);
-    }
-
     private void ReadObjectSettings(GameObject go, JsonElement entry, string jsonPath)
     {
         if (entry.TryGetProperty("active", out var active))
         {
-            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                throw Fail(jsonPath + ".active", null, "expected true or false");
-            go.SetActiveSilently(active.GetBoolean());
+            go.SetActiveSilently(ExpectBoolean(active, jsonPath + ".active", "expected true or false"));
         }
         if (entry.TryGetProperty("layer", out var layer))
             go.Layer = ReadLayer(layer, jsonPath + ".layer");
         if (entry.TryGetProperty("tag", out var tag))
         {
-            if (tag.ValueKind != JsonValueKind.String)
-                throw Fail(jsonPath + ".tag", null, "expected a string");
+            Expect(tag, JsonValueKind.String, jsonPath + ".tag", "expected a string");
             go.Tag = tag.GetString()!;
         }
         if (entry.TryGetProperty("position", out var position))
@@ -238,8 +212,7 @@ internal sealed class SceneFileReader
 
     private void AddComponent(GameObject go, JsonElement entry, string jsonPath)
     {
-        if (entry.ValueKind != JsonValueKind.Object)
-            throw Fail(jsonPath, null, "expected a component entry");
+        Expect(entry, JsonValueKind.Object, jsonPath, "expected a component entry");
         foreach (var property in entry.EnumerateObject())
         {
             if (!ComponentKeys.Contains(property.Name))
@@ -251,68 +224,53 @@ internal sealed class SceneFileReader
         var component = go.AddComponent(type);
         if (entry.TryGetProperty("enabled", out var enabled))
         {
-            if (component is not Behaviour behaviour || enabled.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                throw Fail(jsonPath + ".enabled", null, "only behaviours can be enabled, with true or false");
-            behaviour.SetEnabledSilently(enabled.GetBoolean());
+            const string reason = "only behaviours can be enabled, with true or false";
+            if (component is not Behaviour behaviour)
+                throw Fail(jsonPath + ".enabled", null, reason);
+            behaviour.SetEnabledSilently(ExpectBoolean(enabled, jsonPath + ".enabled", reason));
         }
         if (entry.TryGetProperty("fields", out var fields))
         {
-            if (fields.ValueKind != JsonValueKind.Object)
-                throw Fail(jsonPath + ".fields", null, "expected an object of field values");
-            _bindings.Add((component, fields.Clone(), jsonPath + ".fields"));
+            Expect(fields, JsonValueKind.Object, jsonPath + ".fields", "expected an object of field values");
+            _binder.Add(component, fields, jsonPath + ".fields");
         }
     }
 
     private void ReadOverrides(GameObject instance, JsonElement overrides, string jsonPath)
     {
-        if (overrides.ValueKind != JsonValueKind.Object)
-            throw Fail(jsonPath, null, "expected an object: child path → component type → fields");
+        Expect(overrides, JsonValueKind.Object, jsonPath, "expected an object: child path → component type → fields");
         foreach (var target in overrides.EnumerateObject())
         {
             string targetPath = $"{jsonPath}['{target.Name}']";
             var node = target.Name.Length == 0 ? instance.Transform : instance.Transform.Find(target.Name);
             if (node is null)
                 throw Fail(targetPath, null, $"the prefab has no child '{target.Name}'");
-            if (target.Value.ValueKind != JsonValueKind.Object)
-                throw Fail(targetPath, null, "expected an object: component type → fields");
+            Expect(target.Value, JsonValueKind.Object, targetPath, "expected an object: component type → fields");
             foreach (var componentEntry in target.Value.EnumerateObject())
             {
                 string componentPath = $"{targetPath}.{componentEntry.Name}";
                 var type = _types.Find(componentEntry.Name, out var problem) ?? throw Fail(componentPath, null, problem!);
                 var component = node.GameObject.GetComponent(type)
                     ?? throw Fail(componentPath, null, $"'{node.GameObject.Name}' has no {type.Name} component");
-                if (componentEntry.Value.ValueKind != JsonValueKind.Object)
-                    throw Fail(componentPath, null, "expected an object of field values");
-                _bindings.Add((component, componentEntry.Value.Clone(), componentPath));
+                Expect(componentEntry.Value, JsonValueKind.Object, componentPath, "expected an object of field values");
+                _binder.Add(component, componentEntry.Value, componentPath);
             }
         }
     }
 
-    private void BindAll()
+    private void Expect(JsonElement element, JsonValueKind kind, string jsonPath, string reason)
     {
-        var converter = new ValueConverter(_world, _prefabs, ResolvePath);
-        foreach (var (component, fields, jsonPath) in _bindings)
-        {
-            var type = component.GetType();
-            foreach (var property in fields.EnumerateObject())
-            {
-                var field = SettingFields.Find(type, property.Name)
-                    ?? throw Fail($"{jsonPath}.{property.Name}", property.Name, $"{type.Name} has no setting of that name");
-                try
-                {
-                    field.SetValue(component, converter.Convert(property.Value, field.FieldType));
-                }
-                catch (FormatException e)
-                {
-                    throw Fail($"{jsonPath}.{property.Name}", property.Name, e.Message);
-                }
-                catch (SceneFileException e)
-                {
-                    throw Fail($"{jsonPath}.{property.Name}", property.Name, e.Message);
-                }
-            }
-        }
+        if (element.ValueKind != kind)
+            throw Fail(jsonPath, null, reason);
     }
+
+    private bool ExpectBoolean(JsonElement element, string jsonPath, string reason) =>
+        element.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Fail(jsonPath, null, reason),
+        };
 
     private SceneFileException Fail(string jsonPath, string? field, string reason) => new(_file, jsonPath, field, reason);
 }

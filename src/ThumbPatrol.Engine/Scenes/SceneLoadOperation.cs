@@ -21,7 +21,7 @@ public sealed class SceneLoadOperation
     /// <summary>Raised once when the operation is done, successful or not.</summary>
     public event Action<SceneLoadOperation>? Completed;
 
-    internal int Stage { get; set; }
+    internal SceneLoadStage Stage { get; set; }
 
     internal IReadOnlyList<Core.GameObject>? Roots { get; set; }
 

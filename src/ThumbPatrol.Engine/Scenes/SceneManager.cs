@@ -140,19 +140,19 @@ public sealed class SceneManager : IFrameSystem
         {
             switch (operation.Stage)
             {
-                case 0:
+                case SceneLoadStage.Reading:
                     operation.Text = ReadText(operation.SceneName);
                     operation.Progress = 0.3f;
-                    operation.Stage = 1;
+                    operation.Stage = SceneLoadStage.Building;
                     break;
-                case 1:
+                case SceneLoadStage.Building:
                     operation.Roots = BuildFromText(operation.SceneName, operation.Text!);
                     operation.Text = null;
                     operation.Progress = 0.9f;
-                    operation.Stage = 2;
+                    operation.Stage = SceneLoadStage.WaitingForActivation;
                     break;
-                case 2 when operation.AllowSceneActivation:
-                    operation.Stage = 3;
+                case SceneLoadStage.WaitingForActivation when operation.AllowSceneActivation:
+                    operation.Stage = SceneLoadStage.Activating;
                     _world.AtEndOfFrame(() =>
                     {
                         Open(operation.SceneName, operation.Roots!);

@@ -136,8 +136,11 @@ public sealed class Canvas : Behaviour
     public static void GetRootCanvasesInDrawOrder(GameWorld world, List<Canvas> results)
     {
         results.Clear();
-        world.FindObjectsOfType(results);
-        results.RemoveAll(static c => !c.IsActiveAndEnabled || !c.IsRootCanvas);
+        foreach (var canvas in world.Canvases.Items)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+                results.Add(canvas);
+        }
         // Insertion sort: stable, so equal keys keep hierarchy order, and there are only a few canvases.
         for (int i = 1; i < results.Count; i++)
         {
@@ -165,6 +168,10 @@ public sealed class Canvas : Behaviour
     }
 
     protected internal override void Awake() => RectTransform.Of(GameObject);
+
+    protected internal override void OnEnable() => World.Canvases.Add(this);
+
+    protected internal override void OnDisable() => World.Canvases.Remove(this);
 
     private static int Compare(Canvas a, Canvas b)
     {

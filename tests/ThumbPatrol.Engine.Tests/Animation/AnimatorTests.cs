@@ -173,6 +173,111 @@ public class AnimatorTests : IDisposable
         Assert.Equal(Arm.LocalEulerAngles.X, rig.ArmAngleSeen, 1e-4f);
     }
 
+    /// <summary>A graph whose "up" raises the arm from 0° to 60°, and lifts the body's scale only in "up", fading over <paramref name="fade"/> s.</summary>
+    private Animator Lifter(float fade)
+    {
+        var graph = new AnimatorController("Lift", fade);
+        graph.AddState("low", new AnimationClip("low").Add("Arm", AnimatedProperty.LocalEulerX, new AnimationCurve(new Keyframe(0f, 0f))));
+        graph.AddState("high", new AnimationClip("high")
+            .Add("Arm", AnimatedProperty.LocalEulerX, new AnimationCurve(new Keyframe(0f, 60f)))
+            .Add("", AnimatedProperty.LocalScale, new AnimationCurve(new Keyframe(0f, 2f))));
+        graph.AddTransition("low", "high").When("up");
+        graph.AddTransition("high", "low").When("up", AnimatorConditionMode.IfNot);
+        var body = _t.World.CreateObject("Lifter");
+        _t.World.CreateObject("Arm", body.Transform);
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = graph;
+        _t.Frame();
+        return animator;
+    }
+
+    [Theory]
+    [InlineData(0f, 0, 60f, 2f)]
+    [InlineData(0.2f, 0, 0f, 1f)]
+    [InlineData(0.2f, 6, 30f, 1.5f)]
+    [InlineData(0.2f, 12, 60f, 2f)]
+    [InlineData(0.2f, 20, 60f, 2f)]
+    public void ATransitionCrossFadesOverItsDurationAndZeroSnaps(float fade, int framesAfter, float arm, float scale)
+    {
+        var animator = Lifter(fade);
+        animator.SetBool("up", true);
+        _t.Frame();
+        Assert.True(animator.IsInState("high"));
+
+        _t.Frames(framesAfter);
+
+        Assert.Equal(arm, animator.Transform.Find("Arm")!.LocalEulerAngles.X, 0.05f);
+        Assert.Equal(scale, animator.Transform.LocalScale.X, 1e-3f);
+        float weight = fade == 0f ? 1f : MathF.Min(1f, framesAfter * TestWorld.Step / fade);
+        Assert.Equal(weight, animator.Pose.Weight, 1e-3f);
+    }
+
+    [Fact]
+    public void AFadeCutShortTurnsBackFromWhereItWasWithoutAJump()
+    {
+        var animator = Lifter(0.2f);
+        var arm = animator.Transform.Find("Arm")!;
+        animator.SetBool("up", true);
+        _t.Frames(7);
+        float before = arm.LocalEulerAngles.X;
+        Assert.InRange(before, 20f, 40f);
+
+        animator.SetBool("up", false);
+        _t.Frame();
+        Assert.True(animator.IsInState("low"));
+        float turn = arm.LocalEulerAngles.X;
+        Assert.InRange(turn, before, before + 60f / 12f + 0.05f);
+        _t.Frames(6);
+        Assert.Equal(turn / 2f, arm.LocalEulerAngles.X, 0.05f);
+        _t.Frames(6);
+        Assert.Equal(0f, arm.LocalEulerAngles.X, 0.05f);
+    }
+
+    [Fact]
+    public void SwappingToASetOnAFadingGraphCrossFadesTheClips()
+    {
+        var graph = new AnimatorController("Fading", 0.2f);
+        graph.AddState("walk", _walk);
+        var raised = new AnimatorOverrideController("Raised", graph).Override("walk", new AnimationClip("raised", loop: true)
+            .Add("Arm", AnimatedProperty.LocalEulerX, new AnimationCurve(new Keyframe(0f, 80f), new Keyframe(1f, 80f))));
+        _animator.Controller = new AnimatorOverrideController("Plain", graph).Override("walk", Sway("still", 0f));
+        _t.Frames(3);
+        Assert.Equal(0f, Arm.LocalEulerAngles.X, 0.01f);
+
+        _animator.Controller = raised;
+        _t.Frames(6);
+
+        Assert.Equal(40f, Arm.LocalEulerAngles.X, 0.05f);
+        _t.Frames(6);
+        Assert.Equal(80f, Arm.LocalEulerAngles.X, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(2.5f, 1.25f)]
+    public void AStateRunsAtTheRateOfItsSpeedParameter(float pace, float stateTime)
+    {
+        var graph = new AnimatorController("Paced");
+        graph.AddState("walk", _walk, speed: 0.5f, speedParameter: "pace");
+        _animator.Controller = graph;
+        _animator.SetFloat("pace", pace);
+
+        _t.Frames(60);
+
+        Assert.Equal(stateTime, _animator.StateTime, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void ACrossFadeOfNoFiniteLengthIsRefused(float seconds)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimatorController("Bad", seconds));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _controller.AddTransition("idle", "walk").Over(seconds));
+    }
+
     private sealed class RigProbe : Behaviour, IPoseDriver
     {
         public List<string> States { get; } = new();

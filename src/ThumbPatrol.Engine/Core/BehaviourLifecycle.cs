@@ -1,0 +1,288 @@
+namespace ThumbPatrol.Engine.Core;
+
+/// <summary>
+/// Calls the lifecycle hooks in their order: awakening, enabling and disabling as objects come and
+/// go, the Start / Update / LateUpdate passes of every frame, and destruction at the frame's end.
+/// A behaviour joins the list of a per-frame hook only when its type overrides that hook.
+/// </summary>
+internal sealed class BehaviourLifecycle
+{
+    private readonly GameWorld _world;
+    // Behaviours not started yet whose type has any per-frame hook: Start gates Update and LateUpdate.
+    private readonly List<Behaviour> _starting = new();
+    private readonly List<Behaviour> _updating = new();
+    private readonly List<Behaviour> _lateUpdating = new();
+    private readonly Stack<List<Behaviour>> _receiverPool = new();
+    private readonly List<GameObject> _pendingObjects = new();
+    private readonly List<Component> _pendingComponents = new();
+    private readonly List<GameObject> _doomed = new();
+    private bool _listsHoldDestroyed;
+
+    public BehaviourLifecycle(GameWorld world) => _world = world;
+
+    // ---- the frame's passes ----
+
+    /// <summary>Starts the behaviours that are ready; those made during the pass wait for the next one.</summary>
+    public void StartBehaviours()
+    {
+        DropDestroyed();
+        int count = _starting.Count;
+        if (count == 0)
+            return;
+        bool anyStarted = false;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _starting[i];
+            if (b.Has(ComponentState.Started) || !b.IsActiveAndEnabled)
+                continue;
+            b.State |= ComponentState.Started;
+            anyStarted = true;
+            if ((b.Hooks & BehaviourHooks.Start) != 0)
+                Call(b, "Start", static x => x.Start());
+        }
+        if (anyStarted)
+            _starting.RemoveAll(static b => b.Has(ComponentState.Started));
+    }
+
+    /// <summary>Starts also what input and physics made this frame, then updates.</summary>
+    public void UpdateBehaviours()
+    {
+        StartBehaviours();
+        int count = _updating.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _updating[i];
+            if (b.Has(ComponentState.Started) && b.IsActiveAndEnabled)
+                Call(b, "Update", static x => x.Update());
+        }
+    }
+
+    public void LateUpdateBehaviours()
+    {
+        DropDestroyed();
+        int count = _lateUpdating.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _lateUpdating[i];
+            if (b.Has(ComponentState.Started) && b.IsActiveAndEnabled)
+                Call(b, "LateUpdate", static x => x.LateUpdate());
+        }
+    }
+
+    private void DropDestroyed()
+    {
+        if (!_listsHoldDestroyed)
+            return;
+        _starting.RemoveAll(static b => b.IsDestroyed);
+        _updating.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdating.RemoveAll(static b => b.IsDestroyed);
+        _listsHoldDestroyed = false;
+    }
+
+    /// <summary>Delivers a trigger contact to every active behaviour of <paramref name="target"/>.</summary>
+    public void SendTriggerEnter(GameObject target, Physics.Collider other)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+            return;
+        // A handler may add or remove components, so the receivers are fixed first; buffers are
+        // pooled because a handler may itself cause another contact to be sent.
+        var receivers = _receiverPool.Count > 0 ? _receiverPool.Pop() : new List<Behaviour>();
+        try
+        {
+            target.GetComponents(receivers);
+            foreach (var b in receivers)
+            {
+                if ((b.Hooks & BehaviourHooks.TriggerEnter) == 0 || !b.IsActiveAndEnabled)
+                    continue;
+                try
+                {
+                    b.OnTriggerEnter(other);
+                }
+                catch (Exception e)
+                {
+                    _world.Log.Exception($"OnTriggerEnter of {b.GetType().Name} on '{target.Name}'", e);
+                }
+            }
+        }
+        finally
+        {
+            receivers.Clear();
+            _receiverPool.Push(receivers);
+        }
+    }
+
+    // ---- coming and going ----
+
+    public void Awaken(Component component)
+    {
+        if (component.Has(ComponentState.Awoken | ComponentState.Destroyed))
+            return;
+        component.State |= ComponentState.Awoken;
+        Call(component, "Awake", static c => c.Awake());
+        if (component is not Behaviour b)
+            return;
+        b.LookUpHooks();
+        if ((b.Hooks & (BehaviourHooks.Start | BehaviourHooks.Update | BehaviourHooks.LateUpdate)) != 0)
+            _starting.Add(b);
+        if ((b.Hooks & BehaviourHooks.Update) != 0)
+            _updating.Add(b);
+        if ((b.Hooks & BehaviourHooks.LateUpdate) != 0)
+            _lateUpdating.Add(b);
+        if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+            CallEnable(b);
+    }
+
+    public void CallEnable(Behaviour b)
+    {
+        if (b.Has(ComponentState.Enabled))
+            return;
+        b.State |= ComponentState.Enabled;
+        Call(b, "OnEnable", static x => x.OnEnable());
+    }
+
+    public void CallDisable(Behaviour b)
+    {
+        if (!b.Has(ComponentState.Enabled))
+            return;
+        b.State &= ~ComponentState.Enabled;
+        Call(b, "OnDisable", static x => x.OnDisable());
+    }
+
+    public void OnHierarchyActivationChanged(GameObject go, bool wasActive)
+    {
+        if (!go.IsLive || go.IsDestroyed)
+            return;
+        bool isActive = go.ActiveInHierarchy;
+        if (isActive == wasActive)
+            return;
+        if (isActive)
+            Activate(go);
+        else
+            Deactivate(go);
+    }
+
+    public void Activate(GameObject node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+            return;
+        foreach (var c in node.Components.ToArray())
+        {
+            if (!node.ActiveInHierarchy)
+                return;
+            if (!c.Awoken)
+                Awaken(c);
+            else if (c is Behaviour { Enabled: true, IsDestroyed: false } b)
+                CallEnable(b);
+        }
+        foreach (var child in node.Transform.Children.ToArray())
+            Activate(child.GameObject);
+    }
+
+    private void Deactivate(GameObject node, bool isRoot = true)
+    {
+        if (!isRoot && !node.ActiveSelf)
+            return;
+        _world.Routines.StopAllOn(node);
+        foreach (var c in node.Components.ToArray())
+        {
+            if (c is Behaviour b)
+                CallDisable(b);
+        }
+        foreach (var child in node.Transform.Children.ToArray())
+            Deactivate(child.GameObject, isRoot: false);
+    }
+
+    // ---- destruction ----
+
+    /// <summary>Queues an object for destruction at the frame's end.</summary>
+    public void MarkForDestroy(GameObject gameObject)
+    {
+        gameObject.PendingDestroy = true;
+        _pendingObjects.Add(gameObject);
+    }
+
+    public void MarkForDestroy(Component component)
+    {
+        component.State |= ComponentState.Destroying;
+        _pendingComponents.Add(component);
+    }
+
+    public void ProcessDestroys()
+    {
+        while (_pendingObjects.Count > 0 || _pendingComponents.Count > 0)
+        {
+            var components = _pendingComponents.ToArray();
+            _pendingComponents.Clear();
+            foreach (var c in components)
+                DestroyComponentNow(c);
+
+            var objects = _pendingObjects.ToArray();
+            _pendingObjects.Clear();
+            foreach (var go in objects)
+                DestroyTreeNow(go);
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (c is Behaviour b)
+        {
+            CallDisable(b);
+            _world.Routines.StopAll(b);
+            _world.Invokes.Cancel(b, null);
+        }
+        if (c.Awoken)
+            Call(c, "OnDestroy", static x => x.OnDestroy());
+        c.State |= ComponentState.Destroyed;
+        c.GameObject.RemoveComponentUnchecked(c);
+        _listsHoldDestroyed = true;
+    }
+
+    private void DestroyTreeNow(GameObject root)
+    {
+        if (root.IsDestroyed)
+            return;
+        var nodes = _doomed.Count == 0 ? _doomed : new List<GameObject>();
+        root.Walk(nodes.Add);
+        foreach (var node in nodes)
+        {
+            _world.Routines.StopAllOn(node);
+            _world.Invokes.CancelAllOn(node);
+            foreach (var c in node.Components.ToArray())
+            {
+                if (c is Behaviour b)
+                    CallDisable(b);
+            }
+        }
+        foreach (var node in nodes)
+        {
+            foreach (var c in node.Components.ToArray())
+            {
+                if (c.Awoken && !c.IsDestroyed)
+                    Call(c, "OnDestroy", static x => x.OnDestroy());
+                c.State |= ComponentState.Destroyed;
+            }
+            node.IsDestroyed = true;
+        }
+        nodes.Clear();
+        if (root.Transform.Parent is null)
+            _world.Graph.RemoveRoot(root);
+        else
+            root.Transform.DetachFromParentUnchecked();
+        _listsHoldDestroyed = true;
+    }
+
+    private void Call<T>(T component, string hook, Action<T> action) where T : Component
+    {
+        try
+        {
+            action(component);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception($"{hook} of {component.GetType().Name} on '{component.GameObject.Name}'", e);
+        }
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Physics;
+
+/// <summary>Which colliders have bodies, and keeping each body where its transform is.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Brings the body of every collider whose transform changed to its transform's current pose.</summary>
+    public void SyncTransforms()
+    {
+        if (_moved.Count == 0)
+            return;
+        bool recheckUnplaced = false;
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var collider = _moved[i];
+            collider.MarkedMoved = false;
+            if (collider.Body is not null)
+                Sync(collider);
+            else
+                recheckUnplaced = true;
+        }
+        _moved.Clear();
+        if (!recheckUnplaced)
+            return;
+        for (int i = _unplaced.Count - 1; i >= 0; i--)
+        {
+            var collider = _unplaced[i];
+            if (HasPose(collider))
+            {
+                _unplaced.RemoveAt(i);
+                Register(collider);
+            }
+        }
+    }
+
+    /// <summary>Puts a collider whose transform changed on the list the next sync works through.</summary>
+    internal void MarkMoved(Collider collider)
+    {
+        if (collider.MarkedMoved)
+            return;
+        collider.MarkedMoved = true;
+        _moved.Add(collider);
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Body is not null || _unplaced.Contains(collider))
+            return;
+        if (!HasPose(collider))
+        {
+            Unplace(collider);
+            return;
+        }
+        var body = new ColliderBody(_nextId++, _jitter.CreateRigidBody());
+        collider.Body = body;
+        _colliders.Add(collider);
+        collider.Transform.Follow(collider);
+        SetShape(collider, AbsoluteScale(collider.Transform));
+        ApplyMotion(collider);
+        Sync(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        collider.Transform.Unfollow(collider);
+        _unplaced.Remove(collider);
+        var body = collider.Body;
+        if (body is null)
+            return;
+        WakeAround(collider);
+        if (body.IsDynamic)
+            _dynamicCount--;
+        _jitter.Remove(body.Rigid);
+        _colliders.Remove(collider);
+        collider.Body = null;
+    }
+
+    /// <summary>A collider's centre or size setting changed.</summary>
+    internal void OnShapeChanged(Collider collider)
+    {
+        if (collider.Body is not null)
+            Reshape(collider);
+        else if (_unplaced.Contains(collider))
+            MarkMoved(collider);
+    }
+
+    private void Reshape(Collider collider)
+    {
+        SetShape(collider, AbsoluteScale(collider.Transform));
+        collider.Body!.SyncedVersion = -1;
+        Sync(collider);
+    }
+
+    /// <summary>Re-reads the rigidbody of an object: dynamic, or static and led by the transform.</summary>
+    internal void RefreshMotion(GameObject gameObject)
+    {
+        foreach (var component in gameObject.Components)
+        {
+            if (component is Collider { Body: not null } collider)
+                ApplyMotion(collider);
+        }
+    }
+
+    /// <summary>Copies one collider's transform to its body if the transform moved since the last copy.</summary>
+    internal void Sync(Collider collider)
+    {
+        var body = collider.Body!;
+        var transform = collider.Transform;
+        if (transform.WorldVersion == body.SyncedVersion)
+            return;
+        Vector3 centre = collider.WorldCentre;
+        Quaternion orientation = collider.WorldOrientation;
+        if (!MathUtil.IsFinite(centre) || !MathUtil.IsFinite(orientation))
+        {
+            Unregister(collider);
+            Unplace(collider);
+            return;
+        }
+        // A static body wakes what rests against it both where it was and, below, where it is now.
+        if (!body.IsDynamic)
+            WakeAround(collider);
+        Vector3 scale = AbsoluteScale(transform);
+        if (scale != body.Scale)
+            SetShape(collider, scale);
+        body.Rigid.Position = centre.ToJitter();
+        body.Rigid.Orientation = orientation.ToJitter();
+        if (body.IsDynamic)
+            body.Rigid.SetActivationState(true);
+        else
+            WakeAround(collider);
+        body.SyncedVersion = transform.WorldVersion;
+    }
+
+    /// <summary>Drops the contacts a collider had: a new trigger must stop holding what rests on it.</summary>
+    internal void OnTriggerSwitched(Collider collider)
+    {
+        collider.Body!.Rigid.ClearContactCache();
+        WakeAround(collider);
+    }
+
+    /// <summary>
+    /// Wakes the dynamic bodies near a collider that moves, changes or leaves: Jitter
+    /// does not look again at sleeping bodies by itself.
+    /// </summary>
+    internal void WakeAround(Collider collider)
+    {
+        if (_dynamicCount == 0 || collider.Body is not { } body)
+            return;
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        var box = body.Shape.WorldBoundingBox;
+        var margin = new JVector(0.05f);
+        _jitter.DynamicTree.Query(ref sink, new JBoundingBox(box.Min - margin, box.Max + margin));
+        foreach (var other in _candidates)
+        {
+            if (other != collider && other.Body is { IsDynamic: true } near && !near.Rigid.IsActive)
+                near.Rigid.SetActivationState(true);
+        }
+    }
+
+    /// <summary>
+    /// Keeps a collider whose pose is not finite out of the Jitter world, which would carry it into
+    /// every query and trigger or fail its step; it joins again once its pose is finite.
+    /// </summary>
+    private void Unplace(Collider collider)
+    {
+        _unplaced.Add(collider);
+        collider.Transform.Follow(collider);
+        _world.Log.Error($"Collider on '{collider.Name}' has a position, rotation or scale that is not finite; it takes no part in physics until they are.");
+    }
+
+    private static bool HasPose(Collider collider) => MathUtil.IsFinite(collider.WorldCentre) && MathUtil.IsFinite(collider.WorldOrientation);
+
+
+    private void SetShape(Collider collider, Vector3 scale)
+    {
+        var body = collider.Body!;
+        body.Rigid.ClearShapes();
+        body.Shape = collider.CreateShape(scale);
+        body.Rigid.AddShape(body.Shape);
+        body.Scale = scale;
+        if (body.IsDynamic)
+            body.Rigid.SetMassInertia(collider.AttachedRigidbody?.EffectiveMass ?? 1f);
+    }
+
+    private void ApplyMotion(Collider collider)
+    {
+        var body = collider.Body!;
+        var rigidbody = collider.AttachedRigidbody;
+        bool dynamic = rigidbody is { IsKinematic: false };
+        if (dynamic != body.IsDynamic)
+            _dynamicCount += dynamic ? 1 : -1;
+        body.IsDynamic = dynamic;
+        if (dynamic)
+        {
+            body.Rigid.MotionType = MotionType.Dynamic;
+            body.Rigid.SetMassInertia(rigidbody!.EffectiveMass);
+            body.Rigid.AffectedByGravity = rigidbody.UseGravity;
+            body.Rigid.SetActivationState(true);
+        }
+        else
+        {
+            body.Rigid.MotionType = MotionType.Static;
+        }
+    }
+
+    private static Vector3 AbsoluteScale(Transform transform) => Vector3.Abs(transform.LossyScale);
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Engine.Physics;
+
+/// <summary>Ray and overlap queries; each sees every collider where its transform is now.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// The nearest collider on <paramref name="mask"/> that a ray meets within <paramref name="maxDistance"/>.
+    /// A collider the ray starts inside is not met.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f))
+            return false;
+        Vector3 unit = direction / length;
+        SyncTransforms();
+        _queryMask = mask;
+        float maxLambda = float.IsFinite(maxDistance) ? maxDistance : UnboundedRay;
+        if (!_jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxLambda, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
+            return false;
+        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, ((IColliderShape)proxy!).Owner);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
+        Raycast(origin, direction, maxDistance, mask, out _);
+
+    public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit) =>
+        Raycast(ray.Origin, ray.Direction, maxDistance, mask, out hit);
+
+    /// <summary>
+    /// Colliders on <paramref name="mask"/> that overlap the sphere, in the order they joined the world.
+    /// The buffer is reused by the next call.
+    /// </summary>
+    public ColliderBuffer OverlapSphere(Vector3 centre, float radius, LayerMask mask)
+    {
+        CollectSphere(centre, radius, mask, _overlap.Items);
+        return _overlap;
+    }
+
+    /// <summary>As <see cref="OverlapSphere"/>, into the caller's array; returns how many were written.</summary>
+    public int OverlapSphereNonAlloc(Vector3 centre, float radius, Collider[] results, LayerMask mask)
+    {
+        CollectSphere(centre, radius, mask, _overlap.Items);
+        int count = Math.Min(results.Length, _overlap.Count);
+        _overlap.Items.CopyTo(0, results, 0, count);
+        return count;
+    }
+
+    private void CollectSphere(Vector3 centre, float radius, LayerMask mask, List<Collider> found)
+    {
+        found.Clear();
+        if (!(radius >= 0f) || !MathUtil.IsFinite(centre))
+            return;
+        radius = MathF.Min(radius, UnboundedRay);
+        SyncTransforms();
+        _queryMask = mask;
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        var box = new JBoundingBox((centre - new Vector3(radius)).ToJitter(), (centre + new Vector3(radius)).ToJitter());
+        _jitter.DynamicTree.Query(ref sink, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
+        var position = centre.ToJitter();
+        foreach (var collider in _candidates)
+        {
+            if (!Accepts(collider))
+                continue;
+            var body = collider.Body!;
+            if (NarrowPhase.Overlap(sphere, body.Shape, JQuaternion.Identity, body.Rigid.Orientation, position, body.Rigid.Position))
+                found.Add(collider);
+        }
+        ColliderOrder.Sort(found);
+    }
+
+    private bool Accepts(Collider collider) =>
+        collider.Body is not null
+        && _queryMask.Contains(collider.GameObject.Layer)
+        && (QueriesHitTriggers || !collider.IsTrigger);
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Physics;
+using ThumbPatrol.Engine.Tests.Support;
+
+namespace ThumbPatrol.Engine.Tests.Physics;
+
+/// <summary>Physics syncs only the colliders whose transforms changed; a change that reaches a collider through its parents must count.</summary>
+public class BodySyncTests
+{
+    private static readonly LayerMask All = LayerMask.Everything;
+
+    [Theory]
+    [InlineData("parent moves")]
+    [InlineData("grandparent turns")]
+    [InlineData("parent scales")]
+    [InlineData("moved under a displaced parent")]
+    public void A_collider_follows_changes_that_reach_it_through_its_parents(string change)
+    {
+        using var t = new TestWorld();
+        var grandparent = t.World.CreateObject("Grandparent");
+        var parent = t.World.CreateObject("Parent", grandparent.Transform);
+        var box = t.World.CreateObject("Box", parent.Transform).AddComponent<BoxCollider>();
+        box.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        var elsewhere = t.World.CreateObject("Elsewhere");
+        elsewhere.Transform.Position = new Vector3(0f, 0f, -10f);
+        Assert.True(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, All));
+
+        switch (change)
+        {
+            case "parent moves":
+                parent.Transform.Position = new Vector3(0f, 0f, -10f);
+                break;
+            case "grandparent turns":
+                grandparent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                break;
+            case "parent scales":
+                parent.Transform.LocalScale = new Vector3(1f, 1f, -1f);
+                break;
+            case "moved under a displaced parent":
+                parent.Transform.SetParent(elsewhere.Transform, keepWorld: false);
+                break;
+        }
+        Assert.False(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, All));
+        Assert.True(t.World.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 10f, All, out var hit));
+        Assert.Same(box, hit.Collider);
+    }
+
+    [Fact]
+    public void A_collider_left_out_for_a_centre_that_is_not_finite_joins_again_when_the_centre_is_mended()
+    {
+        using var t = new TestWorld();
+        var box = PhysicsScene.Box(t.World, "Box", new Vector3(0f, 0f, 5f), Vector3.One);
+        box.Center = new Vector3(float.NaN, 0f, 0f);
+        Assert.False(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, All));
+
+        box.Center = Vector3.Zero;
+        Assert.True(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, All));
+        Assert.Single(t.Log.Errors);
+    }
+
+    [Fact]
+    public void A_collider_disabled_while_its_object_moved_is_found_where_it_is_once_enabled()
+    {
+        using var t = new TestWorld();
+        var box = PhysicsScene.Box(t.World, "Box", new Vector3(0f, 0f, 5f), Vector3.One);
+        box.Enabled = false;
+        box.Transform.Position = new Vector3(5f, 0f, 0f);
+        box.Enabled = true;
+        Assert.False(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, All));
+        Assert.True(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, All));
+    }
+}
