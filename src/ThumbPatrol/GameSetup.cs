@@ -22,11 +22,22 @@ internal static class GameSetup
         // The SDK singletons outlive a world; a run in the same process must not meet the last one's.
         SdkHost.Reset();
         SdkHost.Attach(world);
-        DesktopChannel.Install(world, new DesktopChannelOptions
+        switch (options.Sdk)
         {
-            LoginDelay = options.LoginDelay,
-            LoginFails = options.LoginFails,
-        });
+            case SdkChoice.Default:
+                SdkHost.InterfaceFactory = static _ => new SDKInterfaceDefault();
+                break;
+            case SdkChoice.IOS:
+                SdkHost.InterfaceFactory = static _ => new SDKInterfaceIOS();
+                break;
+            default:
+                DesktopChannel.Install(world, new DesktopChannelOptions
+                {
+                    LoginDelay = options.LoginDelay,
+                    LoginFails = options.LoginFails,
+                });
+                break;
+        }
         return world;
     }
 

@@ -21,6 +21,8 @@ internal sealed class ProgramOptions
           --log FILE               also write the log to FILE
           --login-delay S          seconds the desktop channel takes to answer the log-in (default 0.3)
           --login-fail             the desktop channel answers every log-in with a failure
+          --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
+                                   (default: the Android bridge over the desktop channel)
           --help                   show this text
         """;
 
@@ -53,6 +55,9 @@ internal sealed class ProgramOptions
     public bool LoginFails { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
+    public SdkChoice? Sdk { get; private set; }
 
     /// <summary>The options, or null with one line saying what is wrong.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -135,6 +140,19 @@ internal sealed class ProgramOptions
                     o.LogFile = Value();
                     if (o.LogFile is null)
                         return Fail(out error, "--log needs a file name");
+                    break;
+                case "--sdk":
+                    switch (Value())
+                    {
+                        case "default":
+                            o.Sdk = SdkChoice.Default;
+                            break;
+                        case "ios":
+                            o.Sdk = SdkChoice.IOS;
+                            break;
+                        default:
+                            return Fail(out error, "--sdk needs default or ios");
+                    }
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}' (see --help)");

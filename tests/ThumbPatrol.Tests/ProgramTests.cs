@@ -21,6 +21,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--fixed-dt needs seconds between 0 and 1", "--fixed-dt", "2")]
     [InlineData("--seed needs a whole number", "--seed", "x")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
+    [InlineData("--sdk needs default or ios", "--sdk", "android")]
+    [InlineData("--sdk needs default or ios", "--sdk")]
     public void A_bad_command_line_exits_2_with_one_line_saying_why(string reason, params string[] args)
     {
         var (code, output, error) = ProgramRun.Run(args);
@@ -41,7 +43,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--sdk", "--help" })
             Assert.Contains(option + " ", output);
     }
 

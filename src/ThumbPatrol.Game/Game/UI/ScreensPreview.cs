@@ -37,7 +37,11 @@ public sealed class ScreensPreview : Behaviour, IRequestsReporter, IPlayerEvents
 
     public event Action? Dead;
 
-    public int CurrentLevel => _levelIndex;
+    public int CurrentLevel
+    {
+        get => _levelIndex;
+        set => _levelIndex = value;
+    }
 
     public UIManager? UIManager
     {
@@ -55,6 +59,24 @@ public sealed class ScreensPreview : Behaviour, IRequestsReporter, IPlayerEvents
     {
         get => _joystick;
         set => _joystick = value;
+    }
+
+    public int Balance
+    {
+        get => _balance;
+        set => _balance = value;
+    }
+
+    public int Earned
+    {
+        get => _earned;
+        set => _earned = value;
+    }
+
+    public ScreensPreviewEnding Ending
+    {
+        get => _ending;
+        set => _ending = value;
     }
 
     protected override void Start()

@@ -1,0 +1,21 @@
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Game.Tests.Ads;
+
+/// <summary>Places a component on an inactive object, sets its scene fields by name, then switches it on, as a scene load does.</summary>
+public static class Placed
+{
+    public static T Component<T>(GameWorld world, params (string Field, object Value)[] fields) where T : Component, new()
+    {
+        var go = world.CreateObject(typeof(T).Name);
+        go.SetActive(false);
+        var component = go.AddComponent<T>();
+        foreach (var (field, value) in fields)
+        {
+            var info = SettingFields.Find(typeof(T), field) ?? throw new ArgumentException($"{typeof(T).Name} has no setting '{field}'.");
+            info.SetValue(component, value);
+        }
+        go.SetActive(true);
+        return component;
+    }
+}
