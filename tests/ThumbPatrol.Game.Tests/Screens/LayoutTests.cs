@@ -1,6 +1,7 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Tests.Ads;
+using ThumbPatrol.Game.UI;
 
 namespace ThumbPatrol.Game.Tests.Screens;
 
@@ -19,6 +20,10 @@ public sealed class LayoutTests
         var menu = rig.Menu;
         Apart(width, height, menu.WalletDisplay!, menu.ShopButton!, menu.LevelHeader!);
         Apart(width, height, menu.ShopButton!.TextSoon!, menu.LevelHeader!);
+        var fps = rig.Root.GetComponentInChildren<FpsDisplay>(includeInactive: true)!;
+        fps.GameObject.SetActive(true);
+        var ring = rig.Joystick.Transform.Find("Background")!;
+        Apart(width, height, fps, ring, menu.WalletDisplay!, menu.ShopButton!, menu.LevelHeader!);
 
         rig.Level.Win();
         rig.Advance(0.6f);
