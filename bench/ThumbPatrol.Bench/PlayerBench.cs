@@ -68,8 +68,7 @@ internal static class PlayerBench
     private static GameWorld NewWorld()
     {
         var world = new GameWorld(new WorldOptions { Seed = 1, DataDirectory = Path.GetTempPath() });
-        world.Scenes.RegisterAssembly(typeof(GameAssembly).Assembly);
-        GameAssets.Register(world);
+        GameModule.Install(world);
         return world;
     }
 

@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["ui"] = _ => UiBench.Run(),
     ["player"] = _ => PlayerBench.Run(),
     ["physics"] = PhysicsBench.Run,
+    ["enemies"] = _ => EnemyBench.Run(),
 };
 
 string[] names = args.Length > 0 ? new[] { args[0] } : new[] { "ui", "player" };

@@ -86,9 +86,18 @@ public static class DesktopHost
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            input.Pump();
-            world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Step(options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
+            if (options.ScriptedStep is { } scripted)
+            {
+                if (scripted() is not float step)
+                    break;
+                world.Step(step);
+            }
+            else
+            {
+                input.Pump();
+                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                world.Step(options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
+            }
             frames++;
 
             Raylib.BeginDrawing();

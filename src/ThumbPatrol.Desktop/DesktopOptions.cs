@@ -19,6 +19,12 @@ public sealed record DesktopOptions
     /// <summary>Seconds each frame steps the engine by; null steps by the real frame time.</summary>
     public float? FixedDeltaTime { get; init; }
 
+    /// <summary>
+    /// A replay: called before each frame to queue its input and give its step, null when it is
+    /// over. The window's own input and size then do not reach the world.
+    /// </summary>
+    public Func<float?>? ScriptedStep { get; init; }
+
     /// <summary>The run ends after this many frames; null runs until the window closes.</summary>
     public int? MaxFrames { get; init; }
 }

@@ -1,5 +1,6 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Delivery;
+using ThumbPatrol.Game.Enemies;
 using ThumbPatrol.Game.Players;
 
 namespace ThumbPatrol.Game;
@@ -11,5 +12,7 @@ public static class GameAssets
     {
         PlayerAnimationSets.Register(world.Assets);
         WalletDisplayAnimations.Register(world.Assets);
+        RobberAnimationSets.Register(world.Assets);
+        FigureAnimationSets.Register(world.Assets);
     }
 }

@@ -1,4 +1,6 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Game;
 using ThumbPatrol.Game.Desktop;
 using ThumbPatrol.Game.Sdk.Bridge;
 
@@ -7,22 +9,27 @@ namespace ThumbPatrol;
 /// <summary>Makes the world the program runs and opens its first scene.</summary>
 internal static class GameSetup
 {
-    public static GameWorld CreateWorld(ProgramOptions options, IReadOnlyList<ILogSink> sinks)
+    public const string PackageIdentifier = "com.thumbpatrol.game";
+
+    /// <summary>The game's folder under the user's data folder.</summary>
+    public const string DataFolderName = "ThumbPatrol";
+
+    public static GameWorld CreateWorld(IReadOnlyList<ILogSink> sinks, RunPlan plan)
     {
         var world = new GameWorld(new WorldOptions
         {
-            Seed = options.Seed,
-            DataDirectory = options.DataDirectory,
-            ScreenWidth = options.WindowWidth,
-            ScreenHeight = options.WindowHeight,
+            Seed = plan.Seed,
+            DataDirectory = plan.DataDirectory ?? Application.UserDataFolder(DataFolderName),
+            PackageIdentifier = PackageIdentifier,
+            ScreenWidth = plan.ScreenWidth,
+            ScreenHeight = plan.ScreenHeight,
             LogSinks = sinks,
         });
-        world.Scenes.RegisterAssembly(typeof(ThumbPatrol.Game.GameAssembly).Assembly);
-        ThumbPatrol.Game.GameAssets.Register(world);
+        GameModule.Install(world);
         // The SDK singletons outlive a world; a run in the same process must not meet the last one's.
         SdkHost.Reset();
         SdkHost.Attach(world);
-        switch (options.Sdk)
+        switch (plan.Behaviour.Sdk)
         {
             case SdkChoice.Default:
                 SdkHost.InterfaceFactory = static _ => new SDKInterfaceDefault();
@@ -33,24 +40,28 @@ internal static class GameSetup
             default:
                 DesktopChannel.Install(world, new DesktopChannelOptions
                 {
-                    LoginDelay = options.LoginDelay,
-                    LoginFails = options.LoginFails,
+                    LoginDelay = plan.Behaviour.LoginDelay,
+                    LoginFails = plan.Behaviour.LoginFails,
                 });
                 break;
         }
         return world;
     }
 
-    /// <summary>Opens --start-scene or build index 0; false with the reason when it cannot.</summary>
-    public static bool OpenStartScene(GameWorld world, ProgramOptions options, out string? error)
+    /// <summary>The scene to open first: the plan's or build index 0; null with the reason when there is none.</summary>
+    public static string? StartSceneName(GameWorld world, RunPlan plan, out string? error)
     {
         error = null;
-        string? name = options.StartScene ?? world.Scenes.Build.NameAt(0);
+        string? name = plan.StartScene ?? world.Scenes.Build.NameAt(0);
         if (name is null)
-        {
             error = "the build list (content/build.json) has no scenes";
-            return false;
-        }
+        return name;
+    }
+
+    /// <summary>Opens the scene; false with the reason when it cannot.</summary>
+    public static bool OpenScene(GameWorld world, string name, out string? error)
+    {
+        error = null;
         if (!world.Scenes.Exists(name))
         {
             error = $"unknown scene '{name}' (no content/scenes/{name}.json)";

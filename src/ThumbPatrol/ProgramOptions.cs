@@ -8,7 +8,7 @@ internal sealed class ProgramOptions
     public const string Usage = """
         Usage: ThumbPatrol [options]
 
-          --headless               run without a window, audio or GPU (needs --frames)
+          --headless               run without a window, audio or GPU (needs --frames or --replay)
           --frames N               stop after N frames
           --fixed-dt S             seconds per frame (default 1/60 headless; real time in a window)
           --start-scene NAME       open this scene instead of build index 0
@@ -19,6 +19,8 @@ internal sealed class ProgramOptions
           --screenshot FILE        write a PNG of frame --screenshot-frame, then exit
           --screenshot-frame N     frame of the screenshot (default 30)
           --log FILE               also write the log to FILE
+          --record FILE            record the run (seed, scene, data files, each frame's input) to FILE
+          --replay FILE            play a recording back exactly (headless or in the window); exit 1 if it differs
           --login-delay S          seconds the desktop channel takes to answer the log-in (default 0.3)
           --login-fail             the desktop channel answers every log-in with a failure
           --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
@@ -44,11 +46,21 @@ internal sealed class ProgramOptions
 
     public bool Fullscreen { get; private set; }
 
+    private bool WindowSizeGiven { get; set; }
+
+    private bool LoginOptionGiven { get; set; }
+
+    private bool SdkGiven { get; set; }
+
     public string? ScreenshotFile { get; private set; }
 
     public int ScreenshotFrame { get; private set; } = 30;
 
     public string? LogFile { get; private set; }
+
+    public string? RecordFile { get; private set; }
+
+    public string? ReplayFile { get; private set; }
 
     public float LoginDelay { get; private set; } = ThumbPatrol.Game.Desktop.DesktopChannelOptions.DefaultLoginDelay;
 
@@ -58,6 +70,17 @@ internal sealed class ProgramOptions
 
     /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
     public SdkChoice? Sdk { get; private set; }
+
+    /// <summary>The options that change what a run does beyond its seed, scene and steps, as a recording keeps them for its replay.</summary>
+    public IReadOnlyList<string> ReplayedOptions()
+    {
+        var list = new List<string> { "--login-delay", LoginDelay.ToString("R", CultureInfo.InvariantCulture) };
+        if (LoginFails)
+            list.Add("--login-fail");
+        if (Sdk is SdkChoice choice)
+            list.AddRange(new[] { "--sdk", choice == SdkChoice.Default ? "default" : "ios" });
+        return list;
+    }
 
     /// <summary>The options, or null with one line saying what is wrong.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -84,11 +107,13 @@ internal sealed class ProgramOptions
                     break;
                 case "--login-fail":
                     o.LoginFails = true;
+                    o.LoginOptionGiven = true;
                     break;
                 case "--login-delay":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float delay) || !(delay >= 0f && delay <= 60f))
                         return Fail(out error, "--login-delay needs seconds between 0 and 60, such as 0.3");
                     o.LoginDelay = delay;
+                    o.LoginOptionGiven = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;
@@ -120,6 +145,7 @@ internal sealed class ProgramOptions
                         return Fail(out error, "--window needs a size like 540x960");
                     o.WindowWidth = w;
                     o.WindowHeight = h;
+                    o.WindowSizeGiven = true;
                     break;
                 case "--start-scene":
                     o.StartScene = Value();
@@ -153,6 +179,17 @@ internal sealed class ProgramOptions
                         default:
                             return Fail(out error, "--sdk needs default or ios");
                     }
+                    o.SdkGiven = true;
+                    break;
+                case "--record":
+                    o.RecordFile = Value();
+                    if (o.RecordFile is null)
+                        return Fail(out error, "--record needs a file name");
+                    break;
+                case "--replay":
+                    o.ReplayFile = Value();
+                    if (o.ReplayFile is null)
+                        return Fail(out error, "--replay needs a recording file");
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}' (see --help)");
@@ -160,6 +197,14 @@ internal sealed class ProgramOptions
         }
         if (o.Help)
             return o;
+        if (o.ReplayFile is not null)
+        {
+            if (o.RecordFile is not null)
+                return Fail(out error, "--record and --replay cannot go together");
+            if (o.Seed is not null || o.StartScene is not null || o.FixedDeltaTime is not null || o.WindowSizeGiven || o.LoginOptionGiven || o.SdkGiven)
+                return Fail(out error, "--replay takes the seed, start scene, steps, screen size, log-in and SDK options from the recording; leave out --seed, --start-scene, --fixed-dt, --window, --login-* and --sdk");
+            return o;
+        }
         if (o.Headless && o.Frames is null)
             return Fail(out error, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotFile is not null)

@@ -23,6 +23,13 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
     [InlineData("--sdk needs default or ios", "--sdk", "android")]
     [InlineData("--sdk needs default or ios", "--sdk")]
+    [InlineData("--record needs a file name", "--headless", "--frames", "5", "--record")]
+    [InlineData("--replay needs a recording file", "--replay", "--headless")]
+    [InlineData("--record and --replay cannot go together", "--replay", "a.rec", "--record", "b.rec")]
+    [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--seed", "3")]
+    [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--start-scene", "Sample")]
+    [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--login-fail")]
+    [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--sdk", "default")]
     public void A_bad_command_line_exits_2_with_one_line_saying_why(string reason, params string[] args)
     {
         var (code, output, error) = ProgramRun.Run(args);
@@ -43,7 +50,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--sdk", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--record", "--replay", "--sdk", "--help" })
             Assert.Contains(option + " ", output);
     }
 
@@ -69,6 +76,28 @@ public sealed class ProgramTests : IDisposable
         const string end = "Headless run ended after 120 frames in scene 'Sample'.";
         Assert.Contains(end, output);
         Assert.Contains(end, File.ReadAllText(logFile));
+    }
+
+    [Theory]
+    [InlineData("default", true)]
+    [InlineData("ios", false)]
+    public void The_sdk_option_picks_a_channel_sdk_that_never_answers_the_log_in(string sdk, bool logsTheLogIn)
+    {
+        string recording = Path.Combine(_data, "run.rec");
+        Directory.CreateDirectory(_data);
+        var (code, output, error) = ProgramRun.Run("--headless", "--frames", "90", "--data-dir", _data, "--sdk", sdk, "--record", recording);
+        var (replayCode, replayOutput, replayError) = ProgramRun.Run("--headless", "--replay", recording, "--data-dir", Path.Combine(_data, "replay"));
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Equal(0, replayCode);
+        Assert.Equal("", replayError);
+        foreach (string run in new[] { output, replayOutput })
+        {
+            Assert.DoesNotContain("Korvi", run);
+            Assert.Contains("ended after 90 frames in scene 'Startup'.", run);
+            Assert.Equal(logsTheLogIn, run.Contains("登录/Login", StringComparison.Ordinal));
+        }
     }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

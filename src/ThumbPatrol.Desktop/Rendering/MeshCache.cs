@@ -60,7 +60,7 @@ internal sealed class MeshCache : IDisposable
     private void Upload(EngineMesh mesh, GpuMesh gpu)
     {
         int n = mesh.VertexCount;
-        var triangles = mesh.Triangles;
+        var triangles = mesh.TriangleData;
         if (n == 0 || triangles.Length == 0)
         {
             gpu.MarkEmpty(mesh.Version);
@@ -82,16 +82,16 @@ internal sealed class MeshCache : IDisposable
             gpu.MarkEmpty(mesh.Version);
             return;
         }
-        ReadOnlySpan<Vector3> normals = mesh.Normals;
+        ReadOnlySpan<Vector3> normals = mesh.NormalData;
         if (normals.Length != n)
         {
             Grow(ref _normals, n);
-            EngineMesh.ComputeNormals(mesh.Vertices, triangles, _normals);
+            EngineMesh.ComputeNormals(mesh.VertexData, triangles, _normals);
             normals = _normals.AsSpan(0, n);
         }
         Grow(ref _uv, n);
-        ToGlTexCoords(mesh.UV.Length == n ? mesh.UV : ReadOnlySpan<Vector2>.Empty, _uv.AsSpan(0, n));
-        gpu.Upload(mesh.Version, mesh.Vertices, normals, _uv.AsSpan(0, n), _indices.AsSpan(0, triangles.Length));
+        ToGlTexCoords(mesh.UVData.Length == n ? mesh.UVData : ReadOnlySpan<Vector2>.Empty, _uv.AsSpan(0, n));
+        gpu.Upload(mesh.Version, mesh.VertexData, normals, _uv.AsSpan(0, n), _indices.AsSpan(0, triangles.Length));
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ public sealed class AnimatorSystem : IFrameSystem
 
     public AnimatorSystem(GameWorld world) => _world = world;
 
-    public FramePhase Phase => FramePhase.AfterUpdate;
+    FramePhase IFrameSystem.Phase => FramePhase.AfterUpdate;
 
     internal void Register(Animator animator)
     {
@@ -21,7 +21,9 @@ public sealed class AnimatorSystem : IFrameSystem
 
     internal void Unregister(Animator animator) => _animators.Remove(animator);
 
-    public void RunFrame()
+    void IFrameSystem.RunFrame() => RunFrame();
+
+    internal void RunFrame()
     {
         float dt = _world.Clock.DeltaTime;
         _snapshot.Clear();

@@ -1,7 +1,7 @@
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>Points of the frame where engine systems run, in frame order.</summary>
-public enum FramePhase
+internal enum FramePhase
 {
     /// <summary>Input and UI pointer events, before anything else.</summary>
     Input,
@@ -11,6 +11,4 @@ public enum FramePhase
     AfterUpdate,
     /// <summary>After LateUpdate and timed calls, before destruction.</summary>
     AfterLateUpdate,
-    /// <summary>Last: after destruction and scene loads. Headless runs draw nothing here.</summary>
-    Render,
 }

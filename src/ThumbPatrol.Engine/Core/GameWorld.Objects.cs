@@ -21,10 +21,10 @@ public sealed partial class GameWorld
     /// An object outside every scene that never runs: the stuff of prefab templates and of trees
     /// built before they go live with <see cref="MakeLive"/>.
     /// </summary>
-    public GameObject CreateStagedObject(string name) => new(this, name);
+    internal GameObject CreateStagedObject(string name) => new(this, name);
 
     /// <summary>Puts a staged tree into the open scene (or under <paramref name="parent"/>) and wakes it.</summary>
-    public void MakeLive(GameObject root, Transform? parent = null)
+    internal void MakeLive(GameObject root, Transform? parent = null)
     {
         if (root.IsLive)
             throw new InvalidOperationException($"'{root.Name}' is already live.");

@@ -72,9 +72,9 @@ public sealed partial class GameWorld
 
     public GameRandom Random { get; }
 
-    public RoutineScheduler Routines { get; }
+    internal RoutineScheduler Routines { get; }
 
-    public InvokeScheduler Invokes { get; }
+    internal InvokeScheduler Invokes { get; }
 
     public Input Input { get; }
 
@@ -128,7 +128,7 @@ public sealed partial class GameWorld
 
     // ---- services and systems ----
 
-    public void AddSystem(IFrameSystem system)
+    internal void AddSystem(IFrameSystem system)
     {
         _systems.Add(system);
         // Stable: systems of one phase keep the order they were added in.
@@ -137,7 +137,7 @@ public sealed partial class GameWorld
         _systems.AddRange(ordered);
     }
 
-    public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
+    internal void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
@@ -167,7 +167,6 @@ public sealed partial class GameWorld
         RunSystems(FramePhase.AfterLateUpdate);
         Lifecycle.ProcessDestroys();
         RunEndOfFrame();
-        RunSystems(FramePhase.Render);
     }
 
     /// <summary>Steps frames of <paramref name="fixedDelta"/> until <paramref name="seconds"/> of game time have passed.</summary>
@@ -179,7 +178,7 @@ public sealed partial class GameWorld
     }
 
     /// <summary>Delivers a trigger contact to every active behaviour of <paramref name="target"/>.</summary>
-    public void SendTriggerEnter(GameObject target, Collider other) => Lifecycle.SendTriggerEnter(target, other);
+    internal void SendTriggerEnter(GameObject target, Collider other) => Lifecycle.SendTriggerEnter(target, other);
 
     private void RunSystems(FramePhase phase)
     {

@@ -1,7 +1,7 @@
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>Timed method calls on behaviours, run after LateUpdate in the first frame they are due.</summary>
-public sealed class InvokeScheduler
+internal sealed class InvokeScheduler
 {
     private sealed class Entry
     {

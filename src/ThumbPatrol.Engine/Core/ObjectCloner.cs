@@ -77,6 +77,11 @@ internal sealed class ObjectCloner
                 foreach (var item in list)
                     newList.Add(CopyValue(item));
                 return newList;
+            case var record when SettingFields.IsRecord(record.GetType()):
+                var recordCopy = Activator.CreateInstance(record.GetType(), nonPublic: true)!;
+                foreach (var field in SettingFields.Of(record.GetType()))
+                    field.SetValue(recordCopy, CopyValue(field.GetValue(record)));
+                return recordCopy;
             case ICloneable cloneable:
                 return cloneable.Clone();
             default:

@@ -6,7 +6,7 @@ namespace ThumbPatrol.Engine.Core;
 /// Runs routines: the first step at once, later steps in the routine pass of the frame,
 /// which comes after every Update. Waits never resume in the frame they were yielded in.
 /// </summary>
-public sealed class RoutineScheduler
+internal sealed class RoutineScheduler
 {
     private readonly GameWorld _world;
     private readonly List<Routine> _routines = new();

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>The <see cref="SettingAttribute"/> fields of a component type, base types first, cached.</summary>
-public static class SettingFields
+internal static class SettingFields
 {
     private static readonly ConcurrentDictionary<Type, IReadOnlyList<FieldInfo>> Cache = new();
 
@@ -19,6 +19,15 @@ public static class SettingFields
         }
         return null;
     }
+
+    /// <summary>
+    /// A plain class of settings held by a component's field (a request, say): scene files set its
+    /// fields one by one and clones get their own copy.
+    /// </summary>
+    public static bool IsRecord(Type type) =>
+        type.IsClass && !type.IsAbstract && type != typeof(string) && !typeof(Component).IsAssignableFrom(type)
+        && type != typeof(GameObject) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
+        && Of(type).Count > 0;
 
     private static IReadOnlyList<FieldInfo> Collect(Type type)
     {

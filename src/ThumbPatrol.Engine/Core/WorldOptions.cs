@@ -9,11 +9,15 @@ public sealed class WorldOptions
     /// <summary>Folder of the scenes, prefabs and resources; null looks for "content" beside the program or above the working folder.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>The application's private data folder (save file, settings); null means the user's data folder.</summary>
+    /// <summary>
+    /// The application's private data folder (save file, settings), which the program supplies
+    /// (see <see cref="Platform.Application.UserDataFolder"/>); null means a fresh folder under the
+    /// system's temporary folder, for tools and tests whose data need not last.
+    /// </summary>
     public string? DataDirectory { get; init; }
 
-    /// <summary>Package identifier reported to the game.</summary>
-    public string PackageIdentifier { get; init; } = "com.thumbpatrol.game";
+    /// <summary>Package identifier reported to the game; the program supplies it.</summary>
+    public string PackageIdentifier { get; init; } = "";
 
     /// <summary>Screen size in pixels until a backend reports its own.</summary>
     public int ScreenWidth { get; init; } = 540;

@@ -9,9 +9,6 @@ public readonly record struct LayerMask(int Value)
 
     public bool Contains(int layer) => layer is >= 0 and < Layers.Count && (Value & (1 << layer)) != 0;
 
-    /// <summary>The mask of the named layers of the shipped content/layers.json; unknown names add nothing.</summary>
-    public static LayerMask GetMask(params string[] names) => Layers.Shipped.GetMask(names);
-
     /// <summary>The mask holding only <paramref name="layer"/>.</summary>
     public static LayerMask Of(int layer) => layer is >= 0 and < Layers.Count ? new(1 << layer) : Nothing;
 

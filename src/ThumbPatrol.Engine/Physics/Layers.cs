@@ -1,12 +1,11 @@
 using System.Text.Json;
 using ThumbPatrol.Engine.Core;
-using ThumbPatrol.Engine.Platform;
 
 namespace ThumbPatrol.Engine.Physics;
 
 /// <summary>
 /// The layer names of content/layers.json, read once on first use and never changed afterwards.
-/// A missing or broken file leaves the built-in names, with one error line.
+/// A missing or broken file leaves only the default layer, with one error line.
 /// </summary>
 public sealed class Layers : ILayerNames
 {
@@ -14,13 +13,8 @@ public sealed class Layers : ILayerNames
 
     public const int Count = 32;
 
-    private static readonly string[] DefaultNames =
-    {
-        "Default", "Ground", "Obstacle", "Player", "Enemy", "Hostage", "Zone", "Coin", "UI", "Collector",
-    };
-
-    private static readonly Lazy<Layers> ShippedTable = new(
-        () => new Layers(ContentLocator.Find(), ConsoleLog()), LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>The one layer every world has; a game names the rest in its layers.json.</summary>
+    public const string DefaultLayer = "Default";
 
     private readonly string _contentRoot;
     private readonly Log _log;
@@ -32,9 +26,6 @@ public sealed class Layers : ILayerNames
         _contentRoot = contentRoot;
         _log = log;
     }
-
-    /// <summary>The table of the content folder that ships beside the program.</summary>
-    public static Layers Shipped => ShippedTable.Value;
 
     /// <summary>The layer called <paramref name="name"/>, or -1.</summary>
     public int NameToLayer(string name) => name.Length == 0 ? -1 : Array.IndexOf(Names, name);
@@ -82,7 +73,7 @@ public sealed class Layers : ILayerNames
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
             string reason = e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message;
-            _log.Error($"Layer names not read from {path} ({reason}); using the built-in names.");
+            _log.Error($"Layer names not read from {path} ({reason}); only the '{DefaultLayer}' layer has a name.");
             return Defaults();
         }
     }
@@ -115,14 +106,7 @@ public sealed class Layers : ILayerNames
     {
         var names = new string[Count];
         Array.Fill(names, "");
-        DefaultNames.CopyTo(names, 0);
+        names[0] = DefaultLayer;
         return names;
-    }
-
-    private static Log ConsoleLog()
-    {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        return log;
     }
 }

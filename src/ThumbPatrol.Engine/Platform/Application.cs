@@ -7,7 +7,7 @@ public sealed class Application
 {
     public Application(WorldOptions options)
     {
-        PersistentDataPath = Path.GetFullPath(options.DataDirectory ?? DefaultDataDirectory());
+        PersistentDataPath = Path.GetFullPath(options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "engine-data-" + Guid.NewGuid().ToString("N")));
         ContentRoot = Path.GetFullPath(options.ContentRoot ?? ContentLocator.Find());
         Identifier = options.PackageIdentifier;
     }
@@ -22,11 +22,12 @@ public sealed class Application
 
     public PlatformKind Platform => PlatformKind.Desktop;
 
-    private static string DefaultDataDirectory()
+    /// <summary>The folder <paramref name="applicationName"/> keeps its files in under the user's data folder.</summary>
+    public static string UserDataFolder(string applicationName)
     {
         string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir))
             baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "ThumbPatrol");
+        return Path.Combine(baseDir, applicationName);
     }
 }

@@ -11,8 +11,9 @@ public sealed class Input
 {
     private readonly object _gate = new();
     private readonly List<PointerEvent> _queuedPointer = new();
-    private readonly List<(Key Key, bool Down)> _queuedKeys = new();
+    private readonly List<KeyEvent> _queuedKeys = new();
     private readonly List<PointerEvent> _framePointer = new();
+    private readonly List<KeyEvent> _frameKeys = new();
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
@@ -27,6 +28,9 @@ public sealed class Input
 
     /// <summary>Left stick of a gamepad, each axis in [-1, 1], +y up (away from the player).</summary>
     public Vector2 GamepadStick { get; private set; }
+
+    /// <summary>Sees each frame's raw input as the input pass takes it in (a replay recorder).</summary>
+    public IInputObserver? Observer { get; set; }
 
     public bool GetKey(Key key) => _held.Contains(key);
 
@@ -43,7 +47,7 @@ public sealed class Input
     public void QueueKey(Key key, bool down)
     {
         lock (_gate)
-            _queuedKeys.Add((key, down));
+            _queuedKeys.Add(new KeyEvent(key, down));
     }
 
     public void SetGamepadStick(Vector2 stick)
@@ -55,21 +59,24 @@ public sealed class Input
     internal void BeginFrame()
     {
         _framePointer.Clear();
+        _frameKeys.Clear();
         _pressed.Clear();
         _released.Clear();
         lock (_gate)
         {
             _framePointer.AddRange(_queuedPointer);
             _queuedPointer.Clear();
-            foreach (var (key, down) in _queuedKeys)
-            {
-                if (down && _held.Add(key))
-                    _pressed.Add(key);
-                else if (!down && _held.Remove(key))
-                    _released.Add(key);
-            }
+            _frameKeys.AddRange(_queuedKeys);
             _queuedKeys.Clear();
             GamepadStick = _queuedStick;
+        }
+        Observer?.OnInputFrame(_framePointer, _frameKeys, GamepadStick);
+        foreach (var (key, down) in _frameKeys)
+        {
+            if (down && _held.Add(key))
+                _pressed.Add(key);
+            else if (!down && _held.Remove(key))
+                _released.Add(key);
         }
         foreach (var e in _framePointer)
         {

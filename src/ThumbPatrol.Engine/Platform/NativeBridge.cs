@@ -17,7 +17,7 @@ public sealed class NativeBridge : IFrameSystem
 
     public NativeBridge(GameWorld world) => _world = world;
 
-    public FramePhase Phase => FramePhase.Input;
+    FramePhase IFrameSystem.Phase => FramePhase.Input;
 
     /// <summary>The host activity; null where the program runs without one.</summary>
     public IActivityPort? CurrentActivity { get; set; }
@@ -40,7 +40,9 @@ public sealed class NativeBridge : IFrameSystem
             _queued.Add(new NativeMessage(objectName, methodName, message ?? ""));
     }
 
-    public void RunFrame()
+    void IFrameSystem.RunFrame() => RunFrame();
+
+    internal void RunFrame()
     {
         lock (_gate)
         {

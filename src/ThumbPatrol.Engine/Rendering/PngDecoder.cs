@@ -7,7 +7,7 @@ namespace ThumbPatrol.Engine.Rendering;
 /// Reads PNG images into RGBA textures: 8-bit grey, grey with alpha, RGB, RGBA and palette images,
 /// not interlaced. Anything else, or a damaged file, throws <see cref="InvalidDataException"/>.
 /// </summary>
-public static class PngDecoder
+internal static class PngDecoder
 {
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 

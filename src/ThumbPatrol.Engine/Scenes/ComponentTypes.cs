@@ -5,13 +5,14 @@ namespace ThumbPatrol.Engine.Scenes;
 
 /// <summary>
 /// Finds component types by the names scene files use: the short class name, or the full name
-/// where two assemblies share a short name.
+/// where two assemblies share a short name. Only the engine's own assembly and those registered
+/// with <see cref="Register"/> are searched, so what a scene may name does not depend on what
+/// happens to be loaded.
 /// </summary>
-public sealed class ComponentTypes
+internal sealed class ComponentTypes
 {
     private readonly HashSet<Assembly> _assemblies = new() { typeof(Component).Assembly };
     private Dictionary<string, List<Type>>? _byName;
-    private int _seenAssemblyCount;
 
     /// <summary>Adds an assembly whose components scene files may name.</summary>
     public void Register(Assembly assembly)
@@ -25,8 +26,6 @@ public sealed class ComponentTypes
     {
         problem = null;
         _byName ??= Index();
-        if (!_byName.ContainsKey(name) && RegisterLoadedAssemblies())
-            _byName = Index();
         if (_byName.TryGetValue(name, out var types))
         {
             if (types.Count == 1)
@@ -34,25 +33,8 @@ public sealed class ComponentTypes
             problem = $"component type '{name}' is ambiguous ({string.Join(", ", types.Select(t => t.FullName))}); use the full name";
             return null;
         }
-        problem = $"unknown component type '{name}'";
+        problem = $"unknown component type '{name}' (is its assembly registered with the scene manager?)";
         return null;
-    }
-
-    /// <summary>Picks up assemblies loaded since the last look that build on the engine; true when any was new.</summary>
-    private bool RegisterLoadedAssemblies()
-    {
-        var loaded = AppDomain.CurrentDomain.GetAssemblies();
-        if (loaded.Length == _seenAssemblyCount)
-            return false;
-        _seenAssemblyCount = loaded.Length;
-        string engine = typeof(Component).Assembly.GetName().Name!;
-        bool added = false;
-        foreach (var assembly in loaded)
-        {
-            if (!assembly.IsDynamic && assembly.GetReferencedAssemblies().Any(a => a.Name == engine))
-                added |= _assemblies.Add(assembly);
-        }
-        return added;
     }
 
     private Dictionary<string, List<Type>> Index()

@@ -29,7 +29,7 @@ internal sealed class FieldBinder
                     ?? throw new SceneFileException(_file, path, property.Name, $"{type.Name} has no setting of that name");
                 try
                 {
-                    field.SetValue(component, converter.Convert(property.Value, field.FieldType));
+                    field.SetValue(component, converter.Convert(property.Value, field.FieldType, field.GetValue(component)));
                 }
                 catch (Exception e) when (e is FormatException or SceneFileException)
                 {

@@ -24,7 +24,7 @@ public sealed class SceneManager : IFrameSystem
 
     FramePhase IFrameSystem.Phase => FramePhase.AfterLateUpdate;
 
-    public ComponentTypes Types { get; }
+    internal ComponentTypes Types { get; }
 
     public PrefabLibrary Prefabs { get; }
 

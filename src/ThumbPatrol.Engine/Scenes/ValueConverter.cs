@@ -23,8 +23,12 @@ internal sealed class ValueConverter
         _resolvePath = resolvePath;
     }
 
-    /// <summary>The converted value; throws <see cref="FormatException"/> with the reason.</summary>
-    public object? Convert(JsonElement value, Type type)
+    /// <summary>
+    /// The converted value; throws <see cref="FormatException"/> with the reason. A settings record
+    /// (<see cref="SettingFields.IsRecord"/>) given as an object starts from <paramref name="current"/>,
+    /// so an override names only the fields it changes.
+    /// </summary>
+    public object? Convert(JsonElement value, Type type, object? current = null)
     {
         Type? nullable = Nullable.GetUnderlyingType(type);
         if (value.ValueKind == JsonValueKind.Null)
@@ -94,6 +98,8 @@ internal sealed class ValueConverter
                 return asset;
             throw new FormatException($"no {Describe(type)} asset named '{name}'");
         }
+        if (value.ValueKind == JsonValueKind.Object && SettingFields.IsRecord(type))
+            return ConvertRecord(value, type, current);
         if (value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
         {
             try
@@ -107,6 +113,31 @@ internal sealed class ValueConverter
             }
         }
         throw Expected($"a {Describe(type)}", value);
+    }
+
+    /// <summary>A fresh record, so a prefab's copies never share one that an override changes.</summary>
+    private object ConvertRecord(JsonElement value, Type type, object? current)
+    {
+        var record = Activator.CreateInstance(type, nonPublic: true)!;
+        if (current is not null && current.GetType() == type)
+        {
+            foreach (var field in SettingFields.Of(type))
+                field.SetValue(record, field.GetValue(current));
+        }
+        foreach (var member in value.EnumerateObject())
+        {
+            var field = SettingFields.Find(type, member.Name)
+                ?? throw new FormatException($"{type.Name} has no setting '{member.Name}'");
+            try
+            {
+                field.SetValue(record, Convert(member.Value, field.FieldType, field.GetValue(record)));
+            }
+            catch (FormatException e)
+            {
+                throw new FormatException($"{member.Name}: {e.Message}");
+            }
+        }
+        return record;
     }
 
     private List<object?> Items(JsonElement value, Type element)

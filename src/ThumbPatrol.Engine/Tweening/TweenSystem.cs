@@ -12,7 +12,7 @@ public sealed class TweenSystem : IFrameSystem
 
     public TweenSystem(GameWorld world) => _world = world;
 
-    public FramePhase Phase => FramePhase.AfterUpdate;
+    FramePhase IFrameSystem.Phase => FramePhase.AfterUpdate;
 
     /// <summary>Tweens still running.</summary>
     public int Count => _tweens.Count(t => t.IsActive);
@@ -72,7 +72,9 @@ public sealed class TweenSystem : IFrameSystem
         return tween;
     }
 
-    public void RunFrame()
+    void IFrameSystem.RunFrame() => RunFrame();
+
+    internal void RunFrame()
     {
         float dt = _world.Clock.DeltaTime;
         int frame = _world.Clock.FrameCount;

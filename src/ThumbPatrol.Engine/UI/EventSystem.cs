@@ -21,9 +21,11 @@ public sealed class EventSystem : IFrameSystem
 
     public EventSystem(GameWorld world) => _world = world;
 
-    public FramePhase Phase => FramePhase.Input;
+    FramePhase IFrameSystem.Phase => FramePhase.Input;
 
-    public void RunFrame()
+    void IFrameSystem.RunFrame() => RunFrame();
+
+    internal void RunFrame()
     {
         var events = _world.Input.PointerEvents;
         for (int i = 0; i < events.Count; i++)

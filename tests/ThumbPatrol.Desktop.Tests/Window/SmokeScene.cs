@@ -7,7 +7,7 @@ namespace ThumbPatrol.Desktop.Tests.Window;
 
 /// <summary>
 /// The scene the window smoke test draws: a red cube right of the centre and a blue one left of it,
-/// a transparent fan on the ground, a fan rebuilt every frame, a label, a half-filled bar,
+/// a transparent fan on the ground, a fan rebuilt every frame that grows and shrinks, a label, a half-filled bar,
 /// a bar in the world, a picture on a quad and as an icon,
 /// a broken mesh, and sounds.
 /// Built the same way in the windowed child process and in the test that checks its picture.

@@ -64,7 +64,7 @@ public sealed class WindowSmokeTests : IDisposable
         }
         Assert.True(IsGrey(Seen(SmokeScene.GlassFanOrigin + MathUtil.HeadingDirection(45f) * 2f)), "the ground beside the fan");
 
-        // The fan rebuilt every frame is drawn as built in the frame of the screenshot.
+        // The fan rebuilt every frame is drawn as built in the frame of the screenshot, not as the wider one of the frame before.
         float halfAngle = GrowingFan.DegreesPerFrame * SmokeScene.ShotFrame / 2f;
         var inside = Seen(SmokeScene.GrowingFanOrigin + MathUtil.HeadingDirection(halfAngle - 5f) * 2f);
         var outside = Seen(SmokeScene.GrowingFanOrigin + MathUtil.HeadingDirection(halfAngle + 8f) * 2f);

@@ -5,16 +5,16 @@ namespace ThumbPatrol.Engine.Tests.Physics;
 
 public class LayerTests
 {
-    private const int DefaultPlayerLayer = 3;
+    private const int Unnamed = -1;
 
     [Theory]
     [InlineData("""{ "layers": ["Default", "Water", "", "Hero", "Player"] }""", 4, 0)]
-    [InlineData(null, DefaultPlayerLayer, 1)]
-    [InlineData("""{ "layers": ["Default", "Player" """, DefaultPlayerLayer, 1)]
-    [InlineData("""{ "layers": ["Default", 7] }""", DefaultPlayerLayer, 1)]
-    [InlineData("""{ "layers": ["Player", "Player"] }""", DefaultPlayerLayer, 1)]
-    [InlineData("""["Default", "Player"]""", DefaultPlayerLayer, 1)]
-    public void Layer_names_come_from_the_content_folder_or_the_built_in_table_with_one_error(string? file, int playerLayer, int errors)
+    [InlineData(null, Unnamed, 1)]
+    [InlineData("""{ "layers": ["Default", "Player" """, Unnamed, 1)]
+    [InlineData("""{ "layers": ["Default", 7] }""", Unnamed, 1)]
+    [InlineData("""{ "layers": ["Player", "Player"] }""", Unnamed, 1)]
+    [InlineData("""["Default", "Player"]""", Unnamed, 1)]
+    public void Layer_names_come_from_the_content_folder_or_only_the_default_layer_is_named_with_one_error(string? file, int playerLayer, int errors)
     {
         using var t = new TestWorld();
         if (file is not null)
@@ -22,18 +22,13 @@ public class LayerTests
         var layers = t.World.Physics.Layers;
 
         Assert.Equal(playerLayer, layers.NameToLayer("Player"));
-        Assert.Equal(new LayerMask((1 << playerLayer) | 1), layers.GetMask("Player", "Default", "Nowhere"));
-        Assert.Equal("Player", layers.LayerToName(playerLayer));
+        int playerBit = playerLayer == Unnamed ? 0 : 1 << playerLayer;
+        Assert.Equal(new LayerMask(playerBit | 1), layers.GetMask("Player", "Default", "Nowhere"));
+        Assert.Equal(playerLayer == Unnamed ? "" : "Player", layers.LayerToName(Math.Max(playerLayer, 3)));
+        Assert.Equal(0, layers.NameToLayer(Layers.DefaultLayer));
         Assert.Equal(-1, layers.NameToLayer(""));
         Assert.Equal(errors, t.Log.Errors.Count());
         Assert.All(t.Log.Errors, e => Assert.Contains(Layers.FileName, e));
-    }
-
-    [Fact]
-    public void The_shipped_table_names_the_game_layers()
-    {
-        Assert.Equal(new LayerMask((1 << 3) | (1 << 4)), LayerMask.GetMask("Player", "Enemy", "Unknown"));
-        Assert.True(LayerMask.GetMask("Obstacle").Contains(Layers.Shipped.NameToLayer("Obstacle")));
     }
 
     [Fact]

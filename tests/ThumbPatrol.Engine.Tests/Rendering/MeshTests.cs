@@ -65,4 +65,69 @@ public class MeshTests
         Assert.Empty(mesh.Triangles);
         Assert.Equal(version, mesh.Version);
     }
+    [Fact]
+    public void Spans_set_into_kept_buffers_shrink_and_grow_without_stale_data()
+    {
+        var mesh = new Mesh("Fan");
+        Vector3[] five = { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ };
+        mesh.SetVertices(five);
+        mesh.SetTriangles(new[] { 0, 2, 1, 0, 3, 2, 0, 4, 3 });
+        int version = mesh.Version;
+
+        mesh.Clear();
+        mesh.SetVertices(five.AsSpan(0, 3));
+        mesh.SetTriangles(new[] { 0, 2, 1 });
+        mesh.RecalculateNormals();
+
+        Assert.Equal(version + 4, mesh.Version);
+        Assert.Equal(3, mesh.VertexCount);
+        Assert.Equal(1, mesh.TriangleCount);
+        Assert.Equal(five.AsSpan(0, 3).ToArray(), mesh.VertexData.ToArray());
+        Assert.Equal(new[] { 0, 2, 1 }, mesh.TriangleData.ToArray());
+        Assert.Equal(3, mesh.NormalData.Length);
+        Assert.Throws<ArgumentException>(() => mesh.SetTriangles(new[] { 0, 3, 1 }));
+
+        mesh.SetVertices(five);
+        mesh.SetTriangles(new[] { 0, 4, 3 });
+        Assert.Equal(five, mesh.Vertices);
+        Assert.Equal(new[] { 0, 4, 3 }, mesh.Triangles);
+    }
+
+    [Fact]
+    public void An_array_handed_to_the_mesh_or_read_from_it_is_never_written_by_a_later_span()
+    {
+        var given = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ };
+        var mesh = new Mesh { Vertices = given };
+        mesh.SetVertices(new[] { Vector3.One, Vector3.One });
+        var read = mesh.Vertices;
+
+        mesh.SetVertices(new[] { Vector3.UnitY, Vector3.UnitY });
+
+        Assert.Equal(Vector3.Zero, given[0]);
+        Assert.Equal(new[] { Vector3.One, Vector3.One }, read);
+    }
+
+    [Fact]
+    public void A_rebuild_from_spans_allocates_nothing_once_the_buffers_have_grown()
+    {
+        var mesh = new Mesh("Fan");
+        var vertices = new Vector3[40];
+        var triangles = new int[3 * 38];
+        for (int k = 0; k < 38; k++)
+            (triangles[3 * k], triangles[3 * k + 1], triangles[3 * k + 2]) = (0, k + 1, k + 2);
+        void Rebuild(int n)
+        {
+            mesh.Clear();
+            mesh.SetVertices(vertices.AsSpan(0, n + 2));
+            mesh.SetTriangles(triangles.AsSpan(0, 3 * n));
+            mesh.RecalculateNormals();
+        }
+        Rebuild(38);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 1; n <= 38; n++)
+            Rebuild(n);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -263,6 +263,45 @@ public class SceneLoadingTests
         Assert.Equal(1, coin.GetComponent<Linked>()!.AwakeCount);
     }
 
+    [Fact]
+    public void An_override_of_a_settings_record_changes_only_the_fields_it_names_and_only_in_its_copy()
+    {
+        using var t = new TestWorld();
+        t.WritePrefab("Car", """
+            { "root": { "name": "Car", "components": [ { "type": "Linked", "fields": { "Tuning": { "Count": 1, "Label": "police", "Target": "Car/Sign" } } } ],
+                        "children": [ { "name": "Sign" } ] } }
+            """);
+        t.WriteScene("S", """
+            { "objects": [
+                { "prefab": "Car", "name": "A", "overrides": { "": { "Linked": { "Tuning": { "Count": 5 } } } } },
+                { "prefab": "Car", "name": "B" }
+            ] }
+            """);
+        Assert.True(t.World.Scenes.LoadSceneNow("S"), string.Join("\n", t.Log.Errors));
+        var a = t.World.FindObject("A")!;
+        var b = t.World.FindObject("B")!;
+        var tuningA = a.GetComponent<Linked>()!.Tuning;
+        var tuningB = b.GetComponent<Linked>()!.Tuning;
+
+        Assert.Equal((5, "police"), (tuningA.Count, tuningA.Label));
+        Assert.Equal((1, "police"), (tuningB.Count, tuningB.Label));
+        Assert.Same(a.Transform.Find("Sign")!.GameObject, tuningA.Target);
+        Assert.Same(b.Transform.Find("Sign")!.GameObject, tuningB.Target);
+        Assert.Equal(1, t.World.Scenes.Prefabs.Get("Car").GetComponent<Linked>()!.Tuning.Count);
+    }
+
+    [Fact]
+    public void A_settings_record_with_an_unknown_field_is_refused_by_name()
+    {
+        using var t = new TestWorld();
+        t.WriteScene("S", """
+            { "objects": [ { "name": "A", "components": [ { "type": "Linked", "fields": { "Tuning": { "Cuont": 5 } } } ] } ] }
+            """);
+        Assert.False(t.World.Scenes.LoadSceneNow("S"));
+        Assert.Contains("Tuning has no setting 'Cuont'", Assert.Single(t.Log.Errors));
+        Assert.Null(t.World.FindObject("A"));
+    }
+
     [Theory]
     [InlineData("../outside")]
     [InlineData("/etc/passwd")]

@@ -18,6 +18,7 @@ public sealed class Linked : Behaviour
     [Setting] public Mode Kind;
     [Setting] public Color Tint;
     [Setting] public IRecorder? Listener;
+    [Setting] public Tuning Tuning = new();
 
     /// <summary>Not a setting: a clone starts with a fresh list.</summary>
     public List<int> Runtime = new();

@@ -22,6 +22,7 @@ public sealed class TestWorld : IDisposable
             DataDirectory = Data,
             LogSinks = new ILogSink[] { Log },
         });
+        World.Scenes.RegisterAssembly(typeof(TestWorld).Assembly);
     }
 
     public GameWorld World { get; }

@@ -2,10 +2,11 @@ using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Sdk.Events;
 using ThumbPatrol.Game.Sdk.Facade;
+using ThumbPatrol.Game.Tests.Sdk;
 
 namespace ThumbPatrol.Game.Tests.Ads;
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class DefaultAndIosSdkTests : IDisposable
 {
     private readonly AdsRig _rig;
@@ -134,7 +135,7 @@ public sealed class DefaultAndIosSdkTests : IDisposable
     }
 }
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class IosSdkTests : IDisposable
 {
     private readonly AdsRig _rig;

@@ -1,4 +1,5 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.TestSupport;
 
 namespace ThumbPatrol.Game.Tests.Ads;
 
@@ -12,7 +13,8 @@ public static class Placed
         var component = go.AddComponent<T>();
         foreach (var (field, value) in fields)
         {
-            var info = SettingFields.Find(typeof(T), field) ?? throw new ArgumentException($"{typeof(T).Name} has no setting '{field}'.");
+            var info = EngineAccess.SettingFieldsOf(typeof(T)).FirstOrDefault(f => f.Name == field)
+                ?? throw new ArgumentException($"{typeof(T).Name} has no setting '{field}'.");
             info.SetValue(component, value);
         }
         go.SetActive(true);

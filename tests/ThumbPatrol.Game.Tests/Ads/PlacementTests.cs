@@ -1,10 +1,11 @@
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Sdk.Ads;
 using ThumbPatrol.Game.Sdk.Facade;
+using ThumbPatrol.Game.Tests.Sdk;
 
 namespace ThumbPatrol.Game.Tests.Ads;
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class PlacementTests : IDisposable
 {
     private readonly AdsRig _rig = new();

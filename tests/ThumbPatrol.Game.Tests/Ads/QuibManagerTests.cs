@@ -1,9 +1,10 @@
 using ThumbPatrol.Game.Sdk.Ads;
 using ThumbPatrol.Game.Sdk.Facade;
+using ThumbPatrol.Game.Tests.Sdk;
 
 namespace ThumbPatrol.Game.Tests.Ads;
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class QuibManagerTests : IDisposable
 {
     private readonly AdsRig _rig = new();

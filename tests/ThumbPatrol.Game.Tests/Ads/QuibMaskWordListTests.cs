@@ -2,10 +2,11 @@ using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Sdk.Ads;
 using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Tests.Flow;
+using ThumbPatrol.Game.Tests.Sdk;
 
 namespace ThumbPatrol.Game.Tests.Ads;
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class QuibMaskWordListTests : IDisposable
 {
     private readonly TempDirectory _content = new();

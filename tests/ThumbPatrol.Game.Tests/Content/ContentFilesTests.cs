@@ -1,6 +1,7 @@
 using System.Reflection;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.TestSupport;
 
 namespace ThumbPatrol.Game.Tests.Content;
 
@@ -26,8 +27,7 @@ public class ContentFilesTests
             DataDirectory = Path.Combine(Path.GetTempPath(), "thumbpatrol-content-tests", Guid.NewGuid().ToString("N")),
             LogSinks = new ILogSink[] { log },
         });
-        world.Scenes.RegisterAssembly(typeof(GameAssembly).Assembly);
-        GameAssets.Register(world);
+        GameModule.Install(world);
         return world;
     }
 
@@ -38,6 +38,16 @@ public class ContentFilesTests
         var world = NewWorld(log);
         Assert.NotEmpty(world.Scenes.Build.Scenes);
         Assert.All(world.Scenes.Build.Scenes, name => Assert.True(world.Scenes.Exists(name), $"build lists '{name}' but content/scenes/{name}.json is missing"));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void The_shipped_layer_table_names_the_game_layers()
+    {
+        var log = new MemoryLogSink();
+        var layers = NewWorld(log).Physics.Layers;
+        Assert.Equal(new Engine.Physics.LayerMask((1 << 3) | (1 << 4)), layers.GetMask("Player", "Enemy", "Unknown"));
+        Assert.Equal(2, layers.NameToLayer("Obstacle"));
         Assert.Empty(log.Errors);
     }
 
@@ -71,7 +81,7 @@ public class ContentFilesTests
             {
                 foreach (var component in node.Components)
                 {
-                    foreach (var field in SettingFields.Of(component.GetType()))
+                    foreach (var field in EngineAccess.SettingFieldsOf(component.GetType()))
                     {
                         if (field.GetCustomAttribute<SettingAttribute>()!.Required && field.GetValue(component) is null)
                             missing.Add($"{file}: '{node.Name}' {component.GetType().Name}.{field.Name}");

@@ -1,3 +1,4 @@
+using ThumbPatrol.TestSupport;
 using System.Numerics;
 using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;

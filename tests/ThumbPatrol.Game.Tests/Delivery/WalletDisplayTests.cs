@@ -1,3 +1,4 @@
+using ThumbPatrol.TestSupport;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Delivery;

@@ -26,7 +26,7 @@ public sealed class FlowWorld : IDisposable
             DataDirectory = DataDirectory,
             LogSinks = new ILogSink[] { Log },
         };
-        World = new GameWorld(_options);
+        World = NewWorld();
     }
 
     public GameWorld World { get; private set; }
@@ -48,7 +48,14 @@ public sealed class FlowWorld : IDisposable
     public void Frame() => World.Step(Step);
 
     /// <summary>Starts the application again on the same content and data folder.</summary>
-    public void Reopen() => World = new GameWorld(_options);
+    public void Reopen() => World = NewWorld();
+
+    private GameWorld NewWorld()
+    {
+        var world = new GameWorld(_options);
+        GameModule.Install(world);
+        return world;
+    }
 
     public void Dispose() => _root.Dispose();
 }

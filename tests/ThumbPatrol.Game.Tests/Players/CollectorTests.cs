@@ -1,3 +1,4 @@
+using ThumbPatrol.TestSupport;
 using System.Numerics;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Physics;

@@ -11,7 +11,11 @@ public sealed class Collectable : Behaviour, IObjectForCollect
 
     public Transform CurrentTransform => Transform;
 
-    public ObjectForCollectType Type => _type;
+    public ObjectForCollectType Type
+    {
+        get => _type;
+        set => _type = value;
+    }
 
     public bool IsCollected { get; private set; }
 

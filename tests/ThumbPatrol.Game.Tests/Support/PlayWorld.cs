@@ -21,8 +21,8 @@ public sealed class PlayWorld
             DataDirectory = Path.Combine(Path.GetTempPath(), "thumbpatrol-tests", Guid.NewGuid().ToString("N")),
             LogSinks = new ILogSink[] { Log },
         });
-        World.Scenes.RegisterAssembly(typeof(GameAssembly).Assembly);
-        GameAssets.Register(World);
+        GameModule.Install(World);
+        World.Scenes.RegisterAssembly(typeof(PlayWorld).Assembly);
     }
 
     public GameWorld World { get; }

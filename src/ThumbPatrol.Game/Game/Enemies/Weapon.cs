@@ -1,8 +1,73 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Flow;
 
 namespace ThumbPatrol.Game.Enemies;
 
-/// <summary>A robber's gun.</summary>
-public class Weapon : Behaviour
+/// <summary>A robber's gun: a shot is a muzzle flash, a gunshot and damage to the target at once; nothing flies and nothing misses.</summary>
+public sealed class Weapon : Behaviour
 {
+    [Setting]
+    private int _damage = 10;
+
+    [Setting(Required = true)]
+    private GameObject? _muzzleTemplate;
+
+    [Setting(Required = true)]
+    private GameObject? _muzzlePosition;
+
+    [Setting(Required = true)]
+    private AudioClip? _gunShotClip;
+
+    private EnemiesAudioSourse? _source;
+    private readonly Vector2 _audioPitch = new(0.9f, 1.1f);
+
+    public int Damage
+    {
+        get => _damage;
+        set => _damage = value;
+    }
+
+    public GameObject? MuzzleTemplate
+    {
+        get => _muzzleTemplate;
+        set => _muzzleTemplate = value;
+    }
+
+    public GameObject? MuzzlePosition
+    {
+        get => _muzzlePosition;
+        set => _muzzlePosition = value;
+    }
+
+    public AudioClip? GunShotClip
+    {
+        get => _gunShotClip;
+        set => _gunShotClip = value;
+    }
+
+    public void Initialize(EnemiesAudioSourse enemiesAudioSourse) => _source = enemiesAudioSourse;
+
+    /// <summary>What the weapon lacks to fire, for the robber's one error line; null when it has it all.</summary>
+    public string? MissingParts()
+    {
+        string? missing = null;
+        if (_muzzleTemplate is null)
+            missing = Join(missing, nameof(_muzzleTemplate));
+        if (_muzzlePosition is null)
+            missing = Join(missing, nameof(_muzzlePosition));
+        if (_gunShotClip is null)
+            missing = Join(missing, nameof(_gunShotClip));
+        return missing;
+    }
+
+    public void Fire(ITarget target)
+    {
+        Instantiate(_muzzleTemplate!, _muzzlePosition!.Transform.Position, MathUtil.Yaw(-90f), Transform);
+        _source!.PlayShootAudio(_gunShotClip!, Random.Range(_audioPitch.X, _audioPitch.Y));
+        target.TakeDamage(_damage);
+    }
+
+    private static string Join(string? list, string name) => list is null ? name : list + ", " + name;
 }

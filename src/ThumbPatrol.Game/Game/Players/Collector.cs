@@ -75,8 +75,8 @@ public sealed class Collector : Behaviour
             item.LocalPosition = new Vector3(x.Evaluate(elapsed), y.Evaluate(elapsed), z.Evaluate(elapsed));
             item.LocalRotation = MathUtil.Yaw(yaw.Evaluate(elapsed));
             yield return null;
-            // A zone may hand the object over, and destroy it, before it lands.
-            if (!item.IsAlive)
+            // A zone that takes the object off the collector before it lands flies it from then on.
+            if (!item.IsAlive || item.Parent != Transform)
                 yield break;
             elapsed += Time.DeltaTime;
         }

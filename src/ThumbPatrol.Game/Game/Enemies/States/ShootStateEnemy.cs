@@ -1,0 +1,63 @@
+using System.Collections;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Flow;
+
+namespace ThumbPatrol.Game.Enemies.States;
+
+/// <summary>
+/// Stands, keeps turning toward the target and fires: the first shot after a short aim, then one
+/// every half second or a little more, since the clock restarts from the frame that fired.
+/// </summary>
+public sealed class ShootStateEnemy : BaseState
+{
+    private readonly Behaviour _mono;
+    private readonly Animator _animator;
+    private readonly EnemyMovement _movement;
+    private readonly IShooter _shooter;
+    private float _timeLastFired;
+    private readonly float _shootDelay = 0.5f;
+    private readonly float _delayBeforeFiring = 0.25f;
+    private readonly float _followSpeed = 4f;
+    private readonly WaitForSeconds _aiming;
+
+    public ShootStateEnemy(IStationStateSwitcher stateSwitcher, Animator animator, EnemyMovement movement, IShooter shooter, Behaviour mono)
+        : base(stateSwitcher)
+    {
+        _mono = mono;
+        _animator = animator;
+        _movement = movement;
+        _shooter = shooter;
+        _aiming = new WaitForSeconds(_delayBeforeFiring);
+    }
+
+    public override void Enter()
+    {
+        _timeLastFired = 0f;
+        _mono.StartRoutine(ShootRoutine());
+        _mono.StartRoutine(_movement.RotationFollowRoutine(_shooter.Target.CurrentTransform, _followSpeed));
+    }
+
+    public override void Exit()
+    {
+        _mono.StopAllRoutines();
+        _animator.SetBool(EnemyAnimationInfo.Shoot, false);
+    }
+
+    private IEnumerator ShootRoutine()
+    {
+        _animator.SetBool(EnemyAnimationInfo.Shoot, true);
+        yield return _aiming;
+        while (true)
+        {
+            float now = _mono.Time.Time;
+            if (now >= _timeLastFired + _shootDelay)
+            {
+                _timeLastFired = now;
+                var weapon = _shooter.Weapon;
+                weapon.Fire(_shooter.Target);
+            }
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Numerics;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Flow;
+
+namespace ThumbPatrol.Game.Enemies.States;
+
+/// <summary>
+/// The search after the target was lost: a pause, then three legs: to where it was lost, to a
+/// point one unit away, to the next patrol point; after each leg the robber turns to face the
+/// next destination. Then back to the patrol.
+/// </summary>
+public sealed class WantedStateEnemy : BaseState
+{
+    private readonly EnemyMovement _movement;
+    private readonly Behaviour _mono;
+    private readonly Animator _animator;
+    private readonly ITargeter _targeter;
+    private readonly int _numberOfSearches = 3;
+    private readonly float _maxTimeWay = 2f;
+    private readonly float _delayBeforeWanted = 1f;
+    private readonly WaitForSeconds _pause;
+    private Vector3 _target;
+    private int _currentNumberOfSearches;
+
+    public WantedStateEnemy(IStationStateSwitcher stateSwitcher, EnemyMovement movement, Animator animator, ITargeter targeter, Behaviour mono)
+        : base(stateSwitcher)
+    {
+        _movement = movement;
+        _mono = mono;
+        _animator = animator;
+        _targeter = targeter;
+        _pause = new WaitForSeconds(_delayBeforeWanted);
+    }
+
+    /// <summary>Legs done since the search began.</summary>
+    public int CurrentNumberOfSearches => _currentNumberOfSearches;
+
+    private bool _isReturn => _numberOfSearches == _currentNumberOfSearches + 2;
+
+    public override void Enter()
+    {
+        _movement.SetSpeed(_movement.RunSpeed);
+        _animator.SetBool(EnemyAnimationInfo.Run, false);
+        _target = _targeter.TargetPosition.VectorPosition;
+        _currentNumberOfSearches = 0;
+        _mono.StartRoutine(WantedRoutine());
+    }
+
+    public override void Exit()
+    {
+        _mono.StopAllRoutines();
+        _movement.ResetAgentPaths();
+    }
+
+    /// <summary>The next leg's destination: the way back to the patrol before the last leg, otherwise a look about.</summary>
+    public Vector3 ChoosePath() => _isReturn ? _movement.GetPath() : _movement.GetRandomDirection();
+
+    private IEnumerator WantedRoutine()
+    {
+        yield return _pause;
+        while (_currentNumberOfSearches < _numberOfSearches)
+        {
+            _animator.SetBool(EnemyAnimationInfo.Run, true);
+            yield return _mono.StartRoutine(_movement.MoveToTargetRoutine(_target, _maxTimeWay, 0f));
+            _animator.SetBool(EnemyAnimationInfo.Run, false);
+            Vector3 direction = ChoosePath();
+            yield return _mono.StartRoutine(_movement.RotationRoutine(direction));
+            _target = direction;
+            _currentNumberOfSearches++;
+            yield return null;
+        }
+        _stateSwitcher.SwitchState<ChoicePatrolStateEnemy>();
+    }
+}

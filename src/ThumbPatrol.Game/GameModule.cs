@@ -1,0 +1,13 @@
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Game;
+
+/// <summary>Puts the game into a world: its components become nameable in scene files and its built-in assets exist. The program, the tests and the benches all set a world up through here.</summary>
+public static class GameModule
+{
+    public static void Install(GameWorld world)
+    {
+        world.Scenes.RegisterAssembly(typeof(GameModule).Assembly);
+        GameAssets.Register(world);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Flow;
+using ThumbPatrol.Game.Players;
+using ThumbPatrol.Game.Tests.Support;
+using static ThumbPatrol.Game.Flow.ObjectForCollectType;
+
+namespace ThumbPatrol.Game.Tests.Delivery;
+
+/// <summary>What the police zone (robbers) and the ambulance zone (hostages) take off the top of the player's bag.</summary>
+public sealed class ReceptionZoneTests : IDisposable
+{
+    private readonly DeliveryScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    public static TheoryData<string, ObjectForCollectType[], ObjectForCollectType[]> Bags() => new()
+    {
+        // zone, bag bottom to top, what stays in the bag
+        { "police", new[] { Enemy, Enemy, Hostage }, new[] { Enemy, Enemy, Hostage } },
+        { "ambulance", new[] { Hostage, Enemy, Enemy }, new[] { Hostage, Enemy, Enemy } },
+        { "police", new[] { Hostage, Enemy, Enemy }, new[] { Hostage } },
+        { "ambulance", new[] { Enemy, Enemy, Hostage }, new[] { Enemy, Enemy } },
+        { "police", new ObjectForCollectType[0], new ObjectForCollectType[0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bags))]
+    public void Only_a_run_of_the_wanted_kind_on_top_is_handed_over(string zone, ObjectForCollectType[] bag, ObjectForCollectType[] stays)
+    {
+        var carried = _scene.Carry(bag);
+        _scene.StandIn(zone == "police" ? _scene.Police : _scene.Ambulance);
+        _scene.Play.Advance(2f);
+
+        int handedOver = bag.Length - stays.Length;
+        Assert.Equal(handedOver, _scene.Accepted.Count);
+        Assert.All(_scene.Accepted, a => Assert.Equal(zone, a.Requester));
+        Assert.Equal(handedOver, _scene.Sounds.CountOf("Handover"));
+        Assert.Equal(stays.Length, _scene.Bag.AmountObjects);
+        for (int i = 0; i < stays.Length; i++)
+        {
+            Assert.True(carried[i].IsAlive);
+            Assert.Equal(stays[i], carried[i].Type);
+        }
+        Assert.All(carried.Skip(stays.Length), c => Assert.False(c.IsAlive));
+        Assert.Empty(_scene.Play.Log.Errors);
+    }
+
+    [Fact]
+    public void Two_robbers_leave_the_top_two_tenths_apart_and_are_reported_just_after_their_flight()
+    {
+        var carried = _scene.Carry(Hostage, Enemy, Enemy);
+        var departures = new List<(int Frame, int Count)>();
+        _scene.Bag.ObjectsAmountChanged += count => departures.Add((_scene.Frame, count));
+        var arrivals = new List<Vector3>();
+        DeliveryScene.Zone(_scene.Police).ObjectAccepted += sender =>
+        {
+            Assert.Same(_scene.Player, sender);
+            arrivals.Add(carried[2 - arrivals.Count].Transform.Position);
+        };
+
+        _scene.StandIn(_scene.Police);
+        _scene.Play.Frame();
+        Assert.Null(carried[2].Transform.Parent);
+        Assert.Same(carried[1].Transform.Parent, _scene.Player.GetComponentInChildren<Collector>()!.Transform);
+        _scene.Play.Advance(2f);
+
+        Assert.Equal(new[] { 2, 1 }, departures.Select(d => d.Count));
+        Assert.Equal(12, departures[1].Frame - departures[0].Frame);
+        Assert.Equal(2, _scene.Accepted.Count);
+        for (int i = 0; i < 2; i++)
+            Assert.InRange(_scene.Accepted[i].Frame - departures[i].Frame, 43, 44);
+        Vector3 point = DeliveryScene.ReceptionPoint(_scene.Police).Position;
+        Assert.All(arrivals, p => Assert.True(Vector3.Distance(point, p) < 1e-4f, $"arrived at {p}, not at {point}"));
+        Assert.True(carried[0].IsAlive);
+        Assert.Equal(1, _scene.Bag.AmountObjects);
+    }
+
+    [Fact]
+    public void Walking_out_of_the_zone_at_once_does_not_stop_the_unloading()
+    {
+        _scene.Carry(Enemy, Enemy, Enemy);
+
+        _scene.StandIn(_scene.Police);
+        _scene.Play.Frame();
+        _scene.Teleport(new Vector3(0f, 0f, -3f));
+        _scene.Play.Advance(2f);
+
+        Assert.Equal(3, _scene.Accepted.Count);
+        Assert.True(_scene.Bag.isEmpty);
+    }
+
+    [Fact]
+    public void The_last_departure_puts_the_player_back_on_its_normal_animations()
+    {
+        _scene.Carry(Enemy, Enemy);
+        var animator = _scene.Player.GetComponent<Animator>()!;
+        var normal = _scene.World.Assets.Require<RuntimeAnimatorController>(PlayerAnimationSets.Normal);
+        var carrying = _scene.World.Assets.Require<RuntimeAnimatorController>(PlayerAnimationSets.Carrying);
+        Assert.Same(carrying, animator.Controller);
+
+        _scene.StandIn(_scene.Police);
+        _scene.Play.Frame();
+        Assert.Same(carrying, animator.Controller);
+        _scene.Play.Advance(0.2f);
+
+        Assert.Same(normal, animator.Controller);
+        Assert.True(_scene.Bag.isEmpty);
+    }
+
+    [Fact]
+    public void A_robber_taken_while_still_flying_onto_the_back_is_moved_by_the_zone_alone()
+    {
+        // Caught at the zone's edge, away from the origin, so that a pick-up flight still writing
+        // collector-local values into the freed object would show.
+        Vector3 zone = DeliveryScene.Zone(_scene.Police).Transform.Position;
+        _scene.Teleport(zone + new Vector3(0f, 0f, -2.6f));
+        _scene.Play.Frame();
+        var robber = _scene.Spawn(Enemy, _scene.Player.Transform.Position);
+        _scene.Play.Frame();
+        Assert.True(robber.IsCollected);
+        _scene.Play.Advance(0.25f);
+
+        _scene.StandIn(_scene.Police);
+        _scene.Play.Frame();
+        Assert.Null(robber.Transform.Parent);
+        Quaternion rotation = robber.Transform.Rotation;
+        Vector3 last = robber.Transform.Position;
+        float longestStep = 0f;
+        while (_scene.Accepted.Count == 0 && _scene.Frame < 600)
+        {
+            _scene.Play.Frame();
+            if (!robber.IsAlive)
+                break;
+            Assert.Null(robber.Transform.Parent);
+            Assert.Equal(rotation, robber.Transform.Rotation);
+            Assert.Equal(Vector3.One, robber.Transform.LocalScale);
+            longestStep = MathF.Max(longestStep, Vector3.Distance(last, robber.Transform.Position));
+            last = robber.Transform.Position;
+        }
+
+        Assert.Single(_scene.Accepted);
+        Assert.InRange(longestStep, 0.01f, 0.35f);
+        Assert.True(Vector3.Distance(DeliveryScene.ReceptionPoint(_scene.Police).Position, last) < 1e-4f);
+        Assert.True(_scene.Bag.isEmpty);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Enemies;
+using ThumbPatrol.Game.Enemies.States;
+
+namespace ThumbPatrol.Game.Tests.Enemies;
+
+public class PatrolTests
+{
+    [Theory]
+    [InlineData(PatroleType.Turn, typeof(PatrolTurnStateEnemy))]
+    [InlineData(PatroleType.Stand, typeof(PatrolStandStateEnemy))]
+    [InlineData(PatroleType.Loop, typeof(PatrolLoopStateEnemy))]
+    [InlineData((PatroleType)7, typeof(ChoicePatrolStateEnemy))]
+    public void Initialize_enters_the_patrol_state_of_the_patrol_type(PatroleType patrol, Type state)
+    {
+        var rig = new EnemyRig();
+        var robber = rig.Robber(Vector3.Zero, patrol: patrol);
+
+        Assert.IsType(state, robber.CurrentState);
+        Assert.Equal(Vector3.Zero, robber.GetComponent<EnemyMovement>()!.StartPosition);
+    }
+
+    [Fact]
+    public void A_loop_robber_without_a_path_stands_still_and_does_not_walk()
+    {
+        var rig = new EnemyRig();
+        var robber = rig.Robber(new Vector3(1f, 0f, 1f), patrol: PatroleType.Loop);
+
+        rig.Play.Advance(2f);
+
+        Assert.Equal(new Vector3(1f, 0f, 1f), robber.Transform.Position);
+        Assert.False(robber.GetComponent<Animator>()!.GetBool(EnemyAnimationInfo.Walk));
+    }
+
+    [Fact]
+    public void A_loop_robber_walks_its_points_in_order_pausing_and_turning_to_the_next_at_each()
+    {
+        var rig = new EnemyRig();
+        var points = new[] { new Vector3(0f, 0f, 4f), new Vector3(4f, 0f, 4f), new Vector3(4f, 0f, 0f) };
+        LoopPoint[] path = points.Select(rig.Point).ToArray();
+        const float delay = 0.5f;
+        var robber = rig.Robber(Vector3.Zero, heading: 180f, patrol: PatroleType.Loop, configure: r =>
+        {
+            var movement = r.GetComponent<EnemyMovement>()!;
+            movement.PathTargetList = path;
+            movement.DelayLoop = delay;
+        });
+        var animator = robber.GetComponent<Animator>()!;
+        var visits = new List<(int Point, float Arrived, float Left, float HeadingWhenLeaving)>();
+        int at = -1;
+        float arrived = 0f;
+        bool stood = false;
+
+        for (int frame = 0; frame < 60 * 30 && visits.Count < 4; frame++)
+        {
+            rig.Play.Frame();
+            int near = Array.FindIndex(points, p => Vector3.Distance(p, robber.Transform.Position) < 0.01f);
+            if (near >= 0 && at < 0)
+            {
+                (at, arrived, stood) = (near, rig.World.Clock.Time, false);
+            }
+            else if (near >= 0)
+            {
+                stood |= !animator.GetBool(EnemyAnimationInfo.Walk);
+            }
+            else if (at >= 0)
+            {
+                visits.Add((at, arrived, rig.World.Clock.Time, MathUtil.Heading(robber.Transform.Rotation)));
+                Assert.True(stood, $"still walking while at point {at}");
+                Assert.True(animator.GetBool(EnemyAnimationInfo.Walk), "not walking after leaving");
+                at = -1;
+            }
+        }
+
+        Assert.Equal(new[] { 0, 1, 2, 0 }, visits.Select(v => v.Point));
+        foreach (var visit in visits)
+        {
+            Assert.True(visit.Left - visit.Arrived >= 2f * delay, $"point {visit.Point}: stayed only {visit.Left - visit.Arrived} s");
+            Vector3 next = points[(visit.Point + 1) % points.Length] - points[visit.Point];
+            float expected = MathUtil.Heading(MathUtil.LookRotation(next));
+            Assert.True(MathF.Abs(Mod(visit.HeadingWhenLeaving - expected)) < 1f, $"left point {visit.Point} heading {visit.HeadingWhenLeaving}, not {expected}");
+        }
+    }
+
+    [Fact]
+    public void A_turning_robber_faces_about_then_pauses_and_faces_back()
+    {
+        var rig = new EnemyRig();
+        var robber = rig.Robber(Vector3.Zero, heading: 30f, patrol: PatroleType.Turn, configure: r => r.GetComponent<EnemyMovement>()!.DelayTurn = 1f);
+        var animator = robber.GetComponent<Animator>()!;
+        Assert.True(animator.GetBool(EnemyAnimationInfo.Turn));
+
+        var settled = new List<(float Time, float Heading)>();
+        bool turning = true;
+        for (int frame = 0; frame < 600 && settled.Count < 2; frame++)
+        {
+            rig.Play.Frame();
+            bool now = animator.GetBool(EnemyAnimationInfo.Turn);
+            if (turning && !now)
+                settled.Add((rig.World.Clock.Time, MathUtil.Heading(robber.Transform.Rotation)));
+            turning = now;
+        }
+
+        Assert.True(MathF.Abs(Mod(settled[0].Heading - 210f)) < 0.5f, $"first turn ended at {settled[0].Heading}");
+        Assert.True(MathF.Abs(Mod(settled[1].Heading - 30f)) < 0.5f, $"second turn ended at {settled[1].Heading}");
+        Assert.Equal(robber.Transform.Position, Vector3.Zero);
+    }
+
+    /// <summary>An angle difference brought into (-180, 180].</summary>
+    internal static float Mod(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees <= -180f ? degrees + 360f : degrees;
+    }
+}

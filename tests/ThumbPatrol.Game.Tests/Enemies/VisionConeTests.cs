@@ -1,0 +1,103 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Enemies;
+
+namespace ThumbPatrol.Game.Tests.Enemies;
+
+/// <summary>The cone drawn for a robber of angle 90, 0.5 rays per degree (45 steps), radius 8.</summary>
+public class VisionConeTests
+{
+    private const float StepAngle = 2f;
+
+    [Fact]
+    public void Without_obstacles_the_outline_is_the_arc_shifted_forward_in_the_robbers_space()
+    {
+        var rig = new EnemyRig();
+        var robber = rig.Robber(new Vector3(3f, 0f, -2f), heading: 30f);
+        var vision = robber.GetComponent<EnemyVision>()!;
+
+        rig.Play.Frame();
+
+        var mesh = vision.VisionMesh!;
+        var vertices = mesh.VertexData;
+        Assert.Equal(45 + 2, vertices.Length);
+        Assert.Equal(45, mesh.TriangleCount);
+        Assert.Equal(Vector3.Zero, vertices[0]);
+        for (int k = 0; k <= 45; k++)
+        {
+            Vector3 expected = MathUtil.HeadingDirection(-45f + StepAngle * k) * 8f + new Vector3(0f, 0f, vision.MaskCutawayDst);
+            Assert.True(Vector3.Distance(expected, vertices[k + 1]) < 1e-3f, $"outline point {k} is {vertices[k + 1]}, not {expected}");
+        }
+        Assert.Equal(new[] { 0, 1, 2 }, mesh.TriangleData[..3].ToArray());
+    }
+
+    [Fact]
+    public void An_obstacle_edge_is_bracketed_between_two_rays_by_a_point_on_each_side()
+    {
+        var rig = new EnemyRig();
+        // Seen from the robber, the box's left silhouette is its corner (1, 4), on the side face x = 1.
+        rig.Obstacle(new Vector3(1.5f, 0.5f, 3.5f), new Vector3(1f, 1f, 1f));
+        var robber = rig.Robber(Vector3.Zero);
+        var vision = robber.GetComponent<EnemyVision>()!;
+        float edge = MathF.Atan2(1f, 4f) * MathUtil.Rad2Deg;
+
+        rig.Play.Frame();
+
+        var outline = vision.VisionMesh!.VertexData[1..].ToArray().Select(v => v - new Vector3(0f, 0f, vision.MaskCutawayDst)).ToArray();
+        Assert.True(outline.Length > 46, $"only {outline.Length} outline points");
+        int a = Array.FindLastIndex(outline, p => Heading(p) < edge);
+        Assert.True(a >= 0 && a + 1 < outline.Length, "no outline point on both sides of the edge");
+        Vector3 b = outline[a + 1];
+        Assert.True(Heading(outline[a]) > edge - StepAngle && MathF.Abs(outline[a].Length() - 8f) < 1e-3f, $"the point before the edge is {outline[a]}");
+        Assert.True(Heading(b) < edge + StepAngle && MathF.Abs(b.X - 1f) < 1e-3f, $"the point after the edge {b} is not on the box's side");
+        Assert.True(Heading(b) - Heading(outline[a]) <= StepAngle / 8f, $"the edge is bracketed only to {Heading(b) - Heading(outline[a])} degrees");
+    }
+
+    [Fact]
+    public void A_cone_allocates_nothing_once_warm_while_its_outline_changes()
+    {
+        var rig = new EnemyRig();
+        for (int i = 0; i < 6; i++)
+            rig.Obstacle(MathUtil.HeadingDirection(i * 60f) * 4f + new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f));
+        var robber = rig.Robber(Vector3.Zero);
+        var vision = robber.GetComponent<EnemyVision>()!;
+        rig.Play.Frame();
+        void Turn(int calls)
+        {
+            for (int i = 0; i < calls; i++)
+            {
+                robber.Transform.Rotation = MathUtil.Yaw(i * 7f);
+                vision.DrawVision();
+            }
+        }
+        Turn(60);
+        int least = int.MaxValue, most = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            robber.Transform.Rotation = MathUtil.Yaw(i * 7f);
+            vision.DrawVision();
+            least = Math.Min(least, vision.VisionMesh!.VertexCount);
+            most = Math.Max(most, vision.VisionMesh.VertexCount);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(most > least, "the outline never changed its length");
+    }
+
+    [Fact]
+    public void A_resolution_that_makes_no_ray_draws_no_cone_and_says_so_once()
+    {
+        var rig = new EnemyRig();
+        var robber = rig.Robber(Vector3.Zero, configure: r => r.GetComponent<EnemyVision>()!.MeshRay = 0.001f);
+
+        rig.Play.Frames(10);
+
+        Assert.Equal(0, robber.GetComponent<EnemyVision>()!.VisionMesh!.VertexCount);
+        Assert.Single(rig.Play.Log.Errors, e => e.Contains("makes no ray"));
+    }
+
+    private static float Heading(Vector3 p) => MathF.Atan2(p.X, p.Z) * MathUtil.Rad2Deg;
+}

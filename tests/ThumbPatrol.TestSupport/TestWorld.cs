@@ -1,0 +1,151 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Game;
+
+namespace ThumbPatrol.TestSupport;
+
+/// <summary>
+/// A seeded world for one test, with the log kept in memory and a private data folder; its content
+/// is a temporary folder, the repository's, or both (see <see cref="WorldBuilder"/>). Everything
+/// it made on disk goes on disposal.
+/// </summary>
+public sealed class TestWorld : IDisposable
+{
+    public const float DefaultStep = 1f / 60f;
+
+    private readonly TempDirectory _root = new();
+    private readonly WorldBuilder _setup;
+    private readonly Assembly _testAssembly;
+
+    /// <summary>A bare engine world over an empty temporary content folder; the calling test assembly's components are nameable in its scenes.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public TestWorld(int seed = 1)
+        : this(new WorldBuilder().WithSeed(seed), Assembly.GetCallingAssembly())
+    {
+    }
+
+    internal TestWorld(WorldBuilder setup, Assembly testAssembly)
+    {
+        _setup = setup;
+        _testAssembly = testAssembly;
+        Step = setup.Step;
+        Data = _root.File("data");
+        Content = setup.Content switch
+        {
+            ContentKind.Repository => ContentLocator.Find(),
+            ContentKind.Given => setup.GivenContent!,
+            ContentKind.RepositoryWithTestScenes => LinkRepositoryContent(setup.TestScenes),
+            _ => MakeEmptyContent(),
+        };
+        World = NewWorld();
+    }
+
+    public static WorldBuilder Builder() => new();
+
+    /// <summary>A world over the repository's content with the game installed: what most game tests need.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static TestWorld Game(int seed = 1) =>
+        new(Builder().RepositoryContent().WithGame().WithSeed(seed), Assembly.GetCallingAssembly());
+
+    public GameWorld World { get; private set; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public float Step { get; }
+
+    public string Root => _root.Path;
+
+    public string Content { get; }
+
+    public string Data { get; }
+
+    public string SavePath => Path.Combine(Data, "Save.dat");
+
+    public string ContentFile(string path) => Path.Combine(Content, path);
+
+    public void WriteScene(string name, string json) => WriteContent($"scenes/{name}.json", json);
+
+    public void WritePrefab(string name, string json) => WriteContent($"prefabs/{name}.json", json);
+
+    public void WriteBuild(params string[] scenes) =>
+        WriteContent("build.json", "{\"scenes\": [" + string.Join(",", scenes.Select(s => $"\"{s}\"")) + "]}");
+
+    /// <summary>Copies the repository's scene of that name into this world's own content.</summary>
+    public void UseRepositoryScene(string name) =>
+        File.Copy(Path.Combine(ContentLocator.Find(), "scenes", name + ".json"), ContentFile($"scenes/{name}.json"), overwrite: true);
+
+    public GameObject Create(string name, Component? parent = null) => World.CreateObject(name, parent?.Transform);
+
+    public T Add<T>(string name, Component? parent = null) where T : Component, new() => Create(name, parent).AddComponent<T>();
+
+    public void Frame() => World.Step(Step);
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+            World.Step(Step);
+    }
+
+    public void Advance(float seconds) => World.Advance(seconds, Step);
+
+    /// <summary>Starts the application again on the same content and data folder, with a fresh log.</summary>
+    public void Reopen() => World = NewWorld();
+
+    public void Dispose() => _root.Dispose();
+
+    private GameWorld NewWorld()
+    {
+        var world = new GameWorld(new WorldOptions
+        {
+            Seed = _setup.Seed,
+            ContentRoot = Content,
+            DataDirectory = Data,
+            ScreenWidth = _setup.ScreenWidth,
+            ScreenHeight = _setup.ScreenHeight,
+            LogSinks = new ILogSink[] { Log },
+        });
+        world.Scenes.RegisterAssembly(_testAssembly);
+        if (_setup.Game)
+            GameModule.Install(world);
+        return world;
+    }
+
+    private void WriteContent(string path, string text)
+    {
+        string file = ContentFile(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
+    private string MakeEmptyContent()
+    {
+        string content = _root.File("content");
+        foreach (string folder in new[] { "scenes", "prefabs", "resources" })
+            Directory.CreateDirectory(Path.Combine(content, folder));
+        return content;
+    }
+
+    // Linked, not copied: the shipped prefabs, layers and sprites stay the repository's own.
+    private string LinkRepositoryContent(string[] testScenes)
+    {
+        string shipped = ContentLocator.Find();
+        string content = Directory.CreateDirectory(_root.File("content")).FullName;
+        foreach (string entry in Directory.EnumerateFileSystemEntries(shipped))
+        {
+            string name = Path.GetFileName(entry);
+            if (name == "scenes")
+                continue;
+            string link = Path.Combine(content, name);
+            if (Directory.Exists(entry))
+                Directory.CreateSymbolicLink(link, entry);
+            else
+                File.CreateSymbolicLink(link, entry);
+        }
+        string scenes = Directory.CreateDirectory(Path.Combine(content, "scenes")).FullName;
+        foreach (string scene in testScenes)
+            File.Copy(Path.Combine(AppContext.BaseDirectory, scene), Path.Combine(scenes, Path.GetFileName(scene)));
+        return content;
+    }
+}

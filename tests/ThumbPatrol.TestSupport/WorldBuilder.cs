@@ -1,0 +1,83 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace ThumbPatrol.TestSupport;
+
+/// <summary>How a test world is made: its content, whether the game is installed, its seed, screen and fixed step.</summary>
+public sealed class WorldBuilder
+{
+    internal ContentKind Content { get; private set; } = ContentKind.Temporary;
+
+    internal string? GivenContent { get; private set; }
+
+    internal string[] TestScenes { get; private set; } = Array.Empty<string>();
+
+    internal bool Game { get; private set; }
+
+    internal int Seed { get; private set; } = 1;
+
+    internal int ScreenWidth { get; private set; } = 540;
+
+    internal int ScreenHeight { get; private set; } = 960;
+
+    internal float Step { get; private set; } = TestWorld.DefaultStep;
+
+    /// <summary>An empty content folder of the test's own.</summary>
+    public WorldBuilder TemporaryContent()
+    {
+        Content = ContentKind.Temporary;
+        return this;
+    }
+
+    /// <summary>The repository's content (the shipped prefabs, layers, sprites).</summary>
+    public WorldBuilder RepositoryContent()
+    {
+        Content = ContentKind.Repository;
+        return this;
+    }
+
+    /// <summary>The repository's content with only these scene files (paths beside the test binaries) as its scenes.</summary>
+    public WorldBuilder RepositoryContentWithScenes(params string[] sceneFiles)
+    {
+        Content = ContentKind.RepositoryWithTestScenes;
+        TestScenes = sceneFiles;
+        return this;
+    }
+
+    public WorldBuilder ContentAt(string root)
+    {
+        Content = ContentKind.Given;
+        GivenContent = root;
+        return this;
+    }
+
+    /// <summary>Registers the game's components and assets, as the program does.</summary>
+    public WorldBuilder WithGame(bool installed = true)
+    {
+        Game = installed;
+        return this;
+    }
+
+    public WorldBuilder WithSeed(int seed)
+    {
+        Seed = seed;
+        return this;
+    }
+
+    public WorldBuilder WithScreen(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        return this;
+    }
+
+    public WorldBuilder WithStep(float step)
+    {
+        Step = step;
+        return this;
+    }
+
+    /// <summary>The world; the calling test assembly's components are nameable in its scenes.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public TestWorld Build() => new(this, Assembly.GetCallingAssembly());
+}
