@@ -1,8 +1,9 @@
 using ThumbPatrol.Game.Tests.Ads;
+using ThumbPatrol.Game.Tests.Sdk;
 
 namespace ThumbPatrol.Game.Tests.Screens;
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class RewardButtonTests : IDisposable
 {
     private readonly ScreensRig _rig = new(levelIndex: 2, balance: 100);
