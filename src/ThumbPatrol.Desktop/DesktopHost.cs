@@ -4,6 +4,7 @@ using ThumbPatrol.Desktop.Controls;
 using ThumbPatrol.Desktop.Fonts;
 using ThumbPatrol.Desktop.Rendering;
 using ThumbPatrol.Desktop.Ui;
+using ThumbPatrol.Desktop.Window;
 using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;
 
@@ -11,12 +12,16 @@ namespace ThumbPatrol.Desktop;
 
 /// <summary>
 /// Runs a world in a window: input in, one engine frame of real time, the 3D view and the UI out,
-/// sound through the audio device. Nothing here is touched by headless runs, so they never load raylib.
+/// sound through the audio device. The game sees a portrait view, letterboxed in whatever shape
+/// the window has. F11 toggles full screen, M the sound (kept in the settings). Nothing here is
+/// touched by headless runs, so they never load raylib.
 /// </summary>
 public static class DesktopHost
 {
     /// <summary>Longest frame the engine is stepped by; a stall (a dragged window) does not become one huge step.</summary>
     private const float MaxFrameTime = 1f / 3f;
+
+    private static readonly Raylib_cs.Color BarColor = new(11, 14, 18, 255);
 
     /// <summary>
     /// Runs until the window closes, the world quits, the frame limit or the screenshot: 0, or 1 when
@@ -44,6 +49,7 @@ public static class DesktopHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Set(world.Application.ContentRoot, world.Log);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             world.Screen.TargetFrameRate = refresh > 0 ? refresh : 60;
             Raylib.SetTargetFPS(world.Screen.TargetFrameRate);
@@ -64,7 +70,7 @@ public static class DesktopHost
         world.SetService<IAudioPort>(audio);
         try
         {
-            return Frames(world, options);
+            return Frames(world, options, audio);
         }
         finally
         {
@@ -74,8 +80,10 @@ public static class DesktopHost
         }
     }
 
-    private static int Frames(GameWorld world, DesktopOptions options)
+    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio)
     {
+        var mute = new MuteToggle(world.Settings);
+        audio.SetMuted(mute.Muted);
         using var fonts = new FontLibrary(world.Application.ContentRoot, world.Log);
         using var textures = new TextureCache();
         using var scene = new SceneRenderer(world.Log, textures);
@@ -86,6 +94,13 @@ public static class DesktopHost
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.M))
+            {
+                bool muted = mute.Toggle();
+                audio.SetMuted(muted);
+                world.Log.Info(muted ? "Audio: sound off (M turns it on)." : "Audio: sound on.");
+            }
+            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (options.ScriptedStep is { } scripted)
             {
                 if (scripted() is not float step)
@@ -94,15 +109,19 @@ public static class DesktopHost
             }
             else
             {
-                input.Pump();
-                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Pump(view);
+                world.Screen.Resize(view.Width, view.Height);
                 world.Step(options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
             }
             frames++;
 
             Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            // A replay keeps its recorded screen size: its pixels are stretched onto the view.
+            ViewScope.Begin(view, world.Screen.Width, world.Screen.Height);
             scene.Draw(world);
             ui.Draw(world);
+            ViewScope.End();
             if (options.ScreenshotPath is { } shot && frames >= options.ScreenshotFrame)
             {
                 bool written = ScreenshotWriter.Write(shot, out string? error);

@@ -1,10 +1,11 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Game.Tests.Ads;
+using ThumbPatrol.Game.Tests.Sdk;
 
 namespace ThumbPatrol.Game.Tests.Screens;
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class EndScreenTests : IDisposable
 {
     private readonly ScreensRig _rig;

@@ -2,8 +2,10 @@ using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Tests.Ads;
+using ThumbPatrol.Game.Tests.Sdk;
 using ThumbPatrol.Game.Tests.Support;
 using ThumbPatrol.Game.UI;
+using ThumbPatrol.TestSupport;
 
 namespace ThumbPatrol.Game.Tests.Screens;
 
@@ -97,7 +99,7 @@ public sealed class FpsDisplayTests
     }
 }
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class FpsDisplayToggleTests
 {
     [Fact]

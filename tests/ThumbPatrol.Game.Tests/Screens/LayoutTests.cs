@@ -1,12 +1,13 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Tests.Ads;
+using ThumbPatrol.Game.Tests.Sdk;
 using ThumbPatrol.Game.UI;
 
 namespace ThumbPatrol.Game.Tests.Screens;
 
 /// <summary>On a phone-sized and a full-HD portrait screen, every element of the screens lies on the screen and clear of its neighbours.</summary>
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class LayoutTests
 {
     [Theory]

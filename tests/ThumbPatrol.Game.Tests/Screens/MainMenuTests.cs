@@ -2,10 +2,11 @@ using System.Numerics;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Tests.Ads;
+using ThumbPatrol.Game.Tests.Sdk;
 
 namespace ThumbPatrol.Game.Tests.Screens;
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class MainMenuTests
 {
     /// <summary>Low on the screen, on the joystick's area and clear of every menu element.</summary>

@@ -1,11 +1,12 @@
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Tests.Ads;
+using ThumbPatrol.Game.Tests.Sdk;
 using ThumbPatrol.Game.UI;
 
 namespace ThumbPatrol.Game.Tests.Screens;
 
-[Collection(SdkSingletonsCollection.Name)]
+[Collection(SdkState.Name)]
 public sealed class ScreensSampleTests
 {
     [Fact]
