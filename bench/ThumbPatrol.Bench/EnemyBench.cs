@@ -57,6 +57,8 @@ internal static class EnemyBench
             var movement = robber.GetComponent<EnemyMovement>()!;
             movement.Patrole = PatroleType.Loop;
             movement.PathTargetList = path;
+            // Pauses of their own, so that the robbers do not walk and turn in step.
+            movement.DelayLoop = 0.5f + (float)random.NextDouble();
             robber.Initialize(audio);
         }
         return world;

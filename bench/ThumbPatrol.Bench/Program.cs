@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["player"] = _ => PlayerBench.Run(),
     ["physics"] = PhysicsBench.Run,
     ["enemies"] = _ => EnemyBench.Run(),
+    ["screens"] = _ => ScreensBench.Run(),
 };
 
 string[] names = args.Length > 0 ? new[] { args[0] } : new[] { "ui", "player" };

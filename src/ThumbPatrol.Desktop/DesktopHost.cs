@@ -4,6 +4,7 @@ using ThumbPatrol.Desktop.Controls;
 using ThumbPatrol.Desktop.Fonts;
 using ThumbPatrol.Desktop.Rendering;
 using ThumbPatrol.Desktop.Ui;
+using ThumbPatrol.Desktop.Window;
 using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;
 
@@ -11,12 +12,16 @@ namespace ThumbPatrol.Desktop;
 
 /// <summary>
 /// Runs a world in a window: input in, one engine frame of real time, the 3D view and the UI out,
-/// sound through the audio device. Nothing here is touched by headless runs, so they never load raylib.
+/// sound through the audio device. The game sees a portrait view, letterboxed in whatever shape
+/// the window has. F11 toggles full screen, M the sound (kept in the settings). Nothing here is
+/// touched by headless runs, so they never load raylib.
 /// </summary>
 public static class DesktopHost
 {
     /// <summary>Longest frame the engine is stepped by; a stall (a dragged window) does not become one huge step.</summary>
     private const float MaxFrameTime = 1f / 3f;
+
+    private static readonly Raylib_cs.Color BarColor = new(11, 14, 18, 255);
 
     /// <summary>
     /// Runs until the window closes, the world quits, the frame limit or the screenshot: 0, or 1 when
@@ -44,6 +49,7 @@ public static class DesktopHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Set(world.Application.ContentRoot, world.Log);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             int frameRate = refresh > 0 ? refresh : 60;
             Raylib.SetTargetFPS(frameRate);
@@ -73,7 +79,7 @@ public static class DesktopHost
         world.SetService<IAudioPort>(audio);
         try
         {
-            return Frames(world, options, scene, ui, textures);
+            return Frames(world, options, audio, scene, ui, textures);
         }
         finally
         {
@@ -83,8 +89,10 @@ public static class DesktopHost
         }
     }
 
-    private static int Frames(GameWorld world, DesktopOptions options, SceneRenderer scene, UiRenderer ui, TextureCache textures)
+    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio, SceneRenderer scene, UiRenderer ui, TextureCache textures)
     {
+        var mute = new MuteToggle(world.Settings);
+        audio.SetMuted(mute.Muted);
         var input = new RaylibInput(world.Input);
         var timings = options.ReportTimings ? new FrameTimings() : null;
         int frames = 0;
@@ -92,13 +100,20 @@ public static class DesktopHost
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.M))
+            {
+                bool muted = mute.Toggle();
+                audio.SetMuted(muted);
+                world.Log.Info(muted ? "Audio: sound off (M turns it on)." : "Audio: sound on.");
+            }
+            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float? scriptedStep = null;
             if (options.ScriptedStep is { } scripted && (scriptedStep = scripted()) is null)
                 break;
             if (scriptedStep is null)
             {
-                input.Pump();
-                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Pump(view);
+                world.Screen.Resize(view.Width, view.Height);
             }
             timings?.BeginStep();
             world.Step(scriptedStep ?? options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
@@ -106,8 +121,12 @@ public static class DesktopHost
             frames++;
 
             Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            // A replay keeps its recorded screen size: its pixels are stretched onto the view.
+            ViewScope.Begin(view, world.Screen.Width, world.Screen.Height);
             scene.Draw(world);
             ui.Draw(world);
+            ViewScope.End();
             if (options.ScreenshotPath is { } shot && frames >= options.ScreenshotFrame)
             {
                 bool written = ScreenshotWriter.Write(shot, out string? error);

@@ -21,6 +21,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--fixed-dt needs seconds between 0 and 1", "--fixed-dt", "2")]
     [InlineData("--seed needs a whole number", "--seed", "x")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
+    [InlineData("--login-delay needs seconds between 0 and 60", "--login-delay", "-1")]
+    [InlineData("--login-delay needs seconds between 0 and 60", "--login-delay", "soon")]
     [InlineData("--sdk needs default or ios", "--sdk", "android")]
     [InlineData("--sdk needs default or ios", "--sdk")]
     [InlineData("--record needs a file name", "--headless", "--frames", "5", "--record")]
@@ -50,7 +52,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--record", "--replay", "--sdk", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--login-delay", "--login-fail", "--record", "--replay", "--sdk", "--help" })
             Assert.Contains(option + " ", output);
     }
 
@@ -76,6 +78,29 @@ public sealed class ProgramTests : IDisposable
         const string end = "Headless run ended after 120 frames in scene 'Sample'.";
         Assert.Contains(end, output);
         Assert.Contains(end, File.ReadAllText(logFile));
+    }
+
+    [Fact]
+    public void A_headless_run_from_build_index_0_logs_in_and_the_loading_scene_opens_the_first_level()
+    {
+        var (code, output, error) = ProgramRun.Run("--headless", "--frames", "300", "--data-dir", _data);
+
+        Assert.Equal(0, code);
+        Assert.Contains("初始化成功，登录游戏", output);
+        Assert.Contains("登录成功,进入游戏...", output);
+        Assert.Contains("Login successful, enter the game...", output);
+        Assert.Contains("Headless run ended after 300 frames in scene 'Level_0'.", output);
+        Assert.Empty(Lines(error));
+    }
+
+    [Fact]
+    public void A_refused_log_in_stays_on_the_start_up_scene()
+    {
+        var (code, output, error) = ProgramRun.Run("--headless", "--frames", "120", "--data-dir", _data, "--login-fail", "--login-delay", "0.1");
+
+        Assert.Equal(0, code);
+        Assert.Contains("Headless run ended after 120 frames in scene 'Startup'.", output);
+        Assert.Equal(new[] { "[error] 登录失败！", "[error] Login failed!" }, Lines(error));
     }
 
     [Theory]

@@ -67,5 +67,12 @@ public sealed class AdsRig : IDisposable
 
     public void Advance(float seconds) => Play.Advance(seconds);
 
-    public void Dispose() => SdkHost.Reset();
+    public void Dispose()
+    {
+        SdkHost.Reset();
+        // The cool-down and view counts reach the settings file at the end of a frame.
+        string data = World.Application.PersistentDataPath;
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
+    }
 }

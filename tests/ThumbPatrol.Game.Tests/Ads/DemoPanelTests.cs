@@ -88,6 +88,9 @@ public sealed class DemoPanelTests : IDisposable
         Assert.Equal(new[] { false, true, false }, atStart);
         Assert.Equal(new[] { false, false, true }, afterOther);
         Assert.Equal(new[] { true, false, false }, Panels());
+        var tabColors = new[] { "LoginTab", "AdsTab", "OtherTab" }.Select(n => _rig.World.FindObject(n)!.GetComponent<Engine.UI.Image>()!.Color).ToArray();
+        Assert.NotEqual(tabColors[0], tabColors[1]);
+        Assert.Equal(tabColors[1], tabColors[2]);
     }
 
     [Theory]
