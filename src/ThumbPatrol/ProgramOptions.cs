@@ -19,6 +19,7 @@ internal sealed class ProgramOptions
           --screenshot FILE        write a PNG of frame --screenshot-frame, then exit
           --screenshot-frame N     frame of the screenshot (default 30)
           --log FILE               also write the log to FILE
+          --timings                log the first frame's time and the early frames' stalls (window only)
           --record FILE            record the run (seed, scene, data files, each frame's input) to FILE
           --replay FILE            play a recording back exactly (headless or in the window); exit 1 if it differs
           --login-delay S          seconds the desktop channel takes to answer the log-in (default 0.3)
@@ -66,6 +67,8 @@ internal sealed class ProgramOptions
 
     public bool LoginFails { get; private set; }
 
+    public bool Timings { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
@@ -101,6 +104,9 @@ internal sealed class ProgramOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--timings":
+                    o.Timings = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;

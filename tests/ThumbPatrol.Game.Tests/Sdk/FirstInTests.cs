@@ -55,7 +55,8 @@ public sealed class FirstInTests : IDisposable
 
         _sdk.Advance(1f);
 
-        Assert.Equal("Loading", Scene);
+        // The loading scene moves straight on to the saved level.
+        Assert.Equal("Level_0", Scene);
         Assert.Equal(0, LoginCommands);
     }
 
