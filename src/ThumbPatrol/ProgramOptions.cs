@@ -209,10 +209,11 @@ internal sealed class ProgramOptions
                 return Fail(out error, "--record and --replay cannot go together");
             if (o.Seed is not null || o.StartScene is not null || o.FixedDeltaTime is not null || o.WindowSizeGiven || o.LoginOptionGiven || o.SdkGiven)
                 return Fail(out error, "--replay takes the seed, start scene, steps, screen size, log-in and SDK options from the recording; leave out --seed, --start-scene, --fixed-dt, --window, --login-* and --sdk");
-            return o;
         }
-        if (o.Headless && o.Frames is null)
+        if (o.Headless && o.Frames is null && o.ReplayFile is null)
             return Fail(out error, "--headless needs --frames N");
+        if (o.Headless && o.Timings)
+            return Fail(out error, "--timings measures a window; leave out --headless");
         if (o.Headless && o.ScreenshotFile is not null)
             return Fail(out error, "--screenshot needs a window; leave out --headless");
         return o;
