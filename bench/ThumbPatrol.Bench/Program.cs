@@ -8,6 +8,9 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["player"] = _ => PlayerBench.Run(),
     ["physics"] = PhysicsBench.Run,
     ["enemies"] = _ => EnemyBench.Run(),
+    ["startup"] = StartupBench.Run,
+    ["rawwindow"] = _ => StartupBench.RawWindow(),
+    ["screens"] = _ => ScreensBench.Run(),
 };
 
 string[] names = args.Length > 0 ? new[] { args[0] } : new[] { "ui", "player" };

@@ -38,6 +38,19 @@ public sealed class RewardButtonTests : IDisposable
         Assert.True(_rig.Win.NextButton!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_press_takes_the_video_answer_slot_over_from_whoever_held_it()
+    {
+        var earlier = new List<string>();
+        Game.Sdk.Bridge.VunoSDKInterface.Instance.OnRewardVideo = earlier.Add;
+
+        _rig.Click(_rig.Win.RewardButton!);
+        _rig.Sdk.AnswerVideo("1");
+
+        Assert.Empty(earlier);
+        Assert.Equal(470, _rig.Wallet.AmountMoney);
+    }
+
     [Theory]
     [InlineData("0")]
     [InlineData("2")]
@@ -68,5 +81,29 @@ public sealed class RewardButtonTests : IDisposable
         Assert.Equal(0, ShowRewards);
         Assert.Equal(137, _rig.Wallet.AmountMoney);
         Assert.True(_rig.Win.RewardButton!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 470, false)]
+    [InlineData(false, 137, true)]
+    public void The_desktop_mock_video_pays_when_finished_and_not_when_skipped(bool finish, int balance, bool buttonStays)
+    {
+        using var rig = new ScreensRig(levelIndex: 2, balance: 100, desktopChannel: true);
+        for (int coin = 0; coin < 37; coin++)
+            rig.Wallet.AddMoney(1);
+        rig.Level.Win();
+        rig.Advance(1.1f);
+
+        rig.Click(rig.Win.RewardButton!);
+        rig.Frame();
+        var video = rig.Channel!.RewardVideo!;
+        Assert.True(video.GameObject.ActiveInHierarchy);
+        rig.Advance(rig.Channel.Options.RewardVideoSeconds + 0.1f);
+        rig.Click(finish ? video.FinishButton! : video.SkipButton!);
+        rig.Advance(0.1f);
+
+        Assert.Equal(balance, rig.Wallet.AmountMoney);
+        Assert.Equal(buttonStays, rig.Win.RewardButton!.GameObject.ActiveSelf);
+        Assert.False(video.GameObject.ActiveInHierarchy);
     }
 }

@@ -17,10 +17,12 @@ namespace ThumbPatrol.Game.Tests.Screens;
 /// </summary>
 internal sealed class ScreensRig : IDisposable
 {
-    private readonly AdsRig _ads = new();
+    private readonly AdsRig _ads;
 
-    public ScreensRig(int levelIndex = 0, int balance = 0)
+    /// <param name="desktopChannel">Whether the channel SDK is the desktop's own, with its mock video, instead of a recording one.</param>
+    public ScreensRig(int levelIndex = 0, int balance = 0, bool desktopChannel = false)
     {
+        _ads = desktopChannel ? new AdsRig(desktopChannel: true) : new AdsRig();
         Level.CurrentLevel = levelIndex;
         Wallet = Play.Add<PlayerWallet>("Player");
         Root = Play.World.Scenes.Prefabs.Instantiate("LevelUI", Vector3.Zero, Quaternion.Identity);
@@ -33,6 +35,8 @@ internal sealed class ScreensRig : IDisposable
     public PlayWorld Play => _ads.Play;
 
     public RecordingSdk Sdk => _ads.Sdk;
+
+    public Desktop.DesktopChannel? Channel => _ads.Channel;
 
     public FakeLevel Level { get; } = new();
 
