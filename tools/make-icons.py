@@ -13,15 +13,16 @@ OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", 
 
 
 class Image:
-    def __init__(self, size):
+    def __init__(self, size, height=None):
         self.size = size
-        self.px = [[0.0, 0.0, 0.0, 0.0] for _ in range(size * size)]
+        self.height = height or size
+        self.px = [[0.0, 0.0, 0.0, 0.0] for _ in range(size * self.height)]
 
     def fill(self, sdf, color, bounds=None):
         """Paints colour (r, g, b, a) over the pixels inside sdf, within bounds (x0, y0, x1, y1)."""
-        x0, y0, x1, y1 = bounds or (0, 0, self.size, self.size)
+        x0, y0, x1, y1 = bounds or (0, 0, self.size, self.height)
         x0, y0 = max(0, int(x0)), max(0, int(y0))
-        x1, y1 = min(self.size, int(math.ceil(x1))), min(self.size, int(math.ceil(y1)))
+        x1, y1 = min(self.size, int(math.ceil(x1))), min(self.height, int(math.ceil(y1)))
         r, g, b, a = color
         for y in range(y0, y1):
             for x in range(x0, x1):
@@ -40,7 +41,7 @@ class Image:
     def save(self, name):
         rows = []
         prev = bytes(self.size * 4)
-        for y in range(self.size):
+        for y in range(self.height):
             row = bytes(
                 min(255, max(0, int(round(v * 255))))
                 for p in self.px[y * self.size:(y + 1) * self.size]
@@ -48,7 +49,7 @@ class Image:
             rows.append(best_filter(row, prev))
             prev = row
         data = zlib.compress(b"".join(rows), 9)
-        header = struct.pack(">IIBBBBB", self.size, self.size, 8, 6, 0, 0, 0)
+        header = struct.pack(">IIBBBBB", self.size, self.height, 8, 6, 0, 0, 0)
         png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", data) + chunk(b"IEND", b"")
         with open(os.path.join(OUT, name + ".png"), "wb") as f:
             f.write(png)
@@ -232,7 +233,34 @@ def logo():
     im.save("Logo")
 
 
+def button():
+    """A white key cap, lighter at the top, for tinting: the face and, darker, the base of a button."""
+    w, h = 320, 90
+    im = Image(w, h)
+    shape = rounded_box(1, 1, w - 1, h - 1, 30)
+    im.fill(shape, (0.90, 0.90, 0.90, 1.0))
+    im.fill(intersect(shape, above(h * 0.55)), (1.0, 1.0, 1.0, 1.0))
+    im.fill(intersect(rounded_box(14, 6, w - 14, 20, 7), shape), (1.0, 1.0, 1.0, 0.55))
+    im.save("Button")
+
+
+def panel():
+    """A white card with rounded corners for tinting; the end screens sit on it."""
+    w, h = 300, 360
+    im = Image(w, h)
+    im.fill(rounded_box(1, 1, w - 1, h - 1, 26), WHITE)
+    im.save("Panel")
+
+
+def pill():
+    """A white capsule for tinting, behind the balance and the level's earnings."""
+    w, h = 240, 80
+    im = Image(w, h)
+    im.fill(capsule(h / 2, h / 2, w - h / 2, h / 2, h / 2 - 1), WHITE)
+    im.save("Pill")
+
+
 if __name__ == "__main__":
     os.makedirs(OUT, exist_ok=True)
-    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo):
+    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill):
         draw()

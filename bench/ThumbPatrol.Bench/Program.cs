@@ -10,6 +10,10 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["hooks"] = _ => HookBench.Run(),
     ["crowd"] = CrowdBench.Run,
     ["draw"] = DrawBench.Run,
+    ["enemies"] = _ => EnemyBench.Run(),
+    ["startup"] = StartupBench.Run,
+    ["rawwindow"] = _ => StartupBench.RawWindow(),
+    ["screens"] = _ => ScreensBench.Run(),
 };
 
 string[] names = args.Length > 0 ? new[] { args[0] } : new[] { "ui", "player" };

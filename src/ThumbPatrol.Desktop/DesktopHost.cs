@@ -4,6 +4,7 @@ using ThumbPatrol.Desktop.Controls;
 using ThumbPatrol.Desktop.Fonts;
 using ThumbPatrol.Desktop.Rendering;
 using ThumbPatrol.Desktop.Ui;
+using ThumbPatrol.Desktop.Window;
 using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;
 
@@ -11,12 +12,16 @@ namespace ThumbPatrol.Desktop;
 
 /// <summary>
 /// Runs a world in a window: input in, one engine frame of real time, the 3D view and the UI out,
-/// sound through the audio device. Nothing here is touched by headless runs, so they never load raylib.
+/// sound through the audio device. The game sees a portrait view, letterboxed in whatever shape
+/// the window has. F11 toggles full screen, M the sound (kept in the settings). Nothing here is
+/// touched by headless runs, so they never load raylib.
 /// </summary>
 public static class DesktopHost
 {
     /// <summary>Longest frame the engine is stepped by; a stall (a dragged window) does not become one huge step.</summary>
     private const float MaxFrameTime = 1f / 3f;
+
+    private static readonly Raylib_cs.Color BarColor = new(11, 14, 18, 255);
 
     /// <summary>
     /// Runs until the window closes, the world quits, the frame limit or the screenshot: 0, or 1 when
@@ -44,12 +49,13 @@ public static class DesktopHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Set(world.Application.ContentRoot, world.Log);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            world.Screen.TargetFrameRate = refresh > 0 ? refresh : 60;
-            Raylib.SetTargetFPS(world.Screen.TargetFrameRate);
+            int frameRate = refresh > 0 ? refresh : 60;
+            Raylib.SetTargetFPS(frameRate);
             if (options.Fullscreen)
                 Raylib.ToggleBorderlessWindowed();
-            return Loop(world, options);
+            return Loop(world, options, frameRate);
         }
         finally
         {
@@ -57,14 +63,23 @@ public static class DesktopHost
         }
     }
 
-    private static int Loop(GameWorld world, DesktopOptions options)
+    // Until WorldReady says so, the world may still be loading on another thread: only its log and
+    // content folder, which never change, are touched before.
+    private static int Loop(GameWorld world, DesktopOptions options, int frameRate)
     {
-        var headlessPort = world.GetService<IAudioPort>();
         using var audio = RaylibAudioPort.Open(world.Log, world.Application.ContentRoot);
+        using var fonts = new FontLibrary(world.Application.ContentRoot, world.Log);
+        using var textures = new TextureCache();
+        using var scene = new SceneRenderer(world.Log, textures);
+        var ui = new UiRenderer(fonts, textures);
+        if (options.WorldReady?.Invoke() == false)
+            return 1;
+        world.Screen.TargetFrameRate = frameRate;
+        var headlessPort = world.GetService<IAudioPort>();
         world.SetService<IAudioPort>(audio);
         try
         {
-            return Frames(world, options);
+            return Frames(world, options, audio, scene, ui, textures);
         }
         finally
         {
@@ -74,35 +89,44 @@ public static class DesktopHost
         }
     }
 
-    private static int Frames(GameWorld world, DesktopOptions options)
+    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio, SceneRenderer scene, UiRenderer ui, TextureCache textures)
     {
-        using var fonts = new FontLibrary(world.Application.ContentRoot, world.Log);
-        using var textures = new TextureCache();
-        using var scene = new SceneRenderer(world.Log, textures);
-        var ui = new UiRenderer(fonts, textures);
+        var mute = new MuteToggle(world.Settings);
+        audio.SetMuted(mute.Muted);
         var input = new RaylibInput(world.Input);
+        var timings = options.ReportTimings ? new FrameTimings() : null;
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 Raylib.ToggleBorderlessWindowed();
-            if (options.ScriptedStep is { } scripted)
+            if (Raylib.IsKeyPressed(KeyboardKey.M))
             {
-                if (scripted() is not float step)
-                    break;
-                world.Step(step);
+                bool muted = mute.Toggle();
+                audio.SetMuted(muted);
+                world.Log.Info(muted ? "Audio: sound off (M turns it on)." : "Audio: sound on.");
             }
-            else
+            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float? scriptedStep = null;
+            if (options.ScriptedStep is { } scripted && (scriptedStep = scripted()) is null)
+                break;
+            if (scriptedStep is null)
             {
-                input.Pump();
-                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                world.Step(options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
+                input.Pump(view);
+                world.Screen.Resize(view.Width, view.Height);
             }
+            timings?.BeginStep();
+            world.Step(scriptedStep ?? options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
+            timings?.EndStep();
             frames++;
 
             Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            // A replay keeps its recorded screen size: its pixels are stretched onto the view.
+            ViewScope.Begin(view, world.Screen.Width, world.Screen.Height);
             scene.Draw(world);
             ui.Draw(world);
+            ViewScope.End();
             if (options.ScreenshotPath is { } shot && frames >= options.ScreenshotFrame)
             {
                 bool written = ScreenshotWriter.Write(shot, out string? error);
@@ -116,11 +140,14 @@ public static class DesktopHost
                 return 0;
             }
             Raylib.EndDrawing();
+            timings?.Shown();
             if (frames % 60 == 0)
                 textures.Sweep(world.Clock.FrameCount);
             if (options.MaxFrames is int max && frames >= max)
                 break;
         }
+        if (timings is not null)
+            world.Log.Info(timings.Summary());
         if (options.ScreenshotPath is { } missed)
         {
             world.Log.Error($"Desktop: the run ended after frame {frames}, before the screenshot of frame {options.ScreenshotFrame} ('{missed}') was taken.");

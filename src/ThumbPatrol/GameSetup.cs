@@ -29,11 +29,22 @@ internal static class GameSetup
         // The SDK singletons outlive a world; a run in the same process must not meet the last one's.
         SdkHost.Reset();
         SdkHost.Attach(world);
-        DesktopChannel.Install(world, new DesktopChannelOptions
+        switch (plan.Behaviour.Sdk)
         {
-            LoginDelay = plan.Behaviour.LoginDelay,
-            LoginFails = plan.Behaviour.LoginFails,
-        });
+            case SdkChoice.Default:
+                SdkHost.InterfaceFactory = static _ => new SDKInterfaceDefault();
+                break;
+            case SdkChoice.IOS:
+                SdkHost.InterfaceFactory = static _ => new SDKInterfaceIOS();
+                break;
+            default:
+                DesktopChannel.Install(world, new DesktopChannelOptions
+                {
+                    LoginDelay = plan.Behaviour.LoginDelay,
+                    LoginFails = plan.Behaviour.LoginFails,
+                });
+                break;
+        }
         return world;
     }
 
@@ -47,20 +58,17 @@ internal static class GameSetup
         return name;
     }
 
-    /// <summary>Opens the scene; false with the reason when it cannot.</summary>
-    public static bool OpenScene(GameWorld world, string name, out string? error)
+    /// <summary>False with the reason when there is no such scene file.</summary>
+    public static bool SceneExists(GameWorld world, string name, out string? error)
     {
-        error = null;
-        if (!world.Scenes.Exists(name))
-        {
-            error = $"unknown scene '{name}' (no content/scenes/{name}.json)";
-            return false;
-        }
-        if (!world.Scenes.LoadSceneNow(name))
-        {
-            error = $"scene '{name}' could not be loaded (see the error above)";
-            return false;
-        }
-        return true;
+        error = world.Scenes.Exists(name) ? null : $"unknown scene '{name}' (no content/scenes/{name}.json)";
+        return error is null;
+    }
+
+    /// <summary>Opens the scene; false with the reason when it cannot be loaded.</summary>
+    public static bool LoadScene(GameWorld world, string name, out string? error)
+    {
+        error = world.Scenes.LoadSceneNow(name) ? null : $"scene '{name}' could not be loaded (see the error above)";
+        return error is null;
     }
 }

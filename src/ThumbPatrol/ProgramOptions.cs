@@ -19,10 +19,13 @@ internal sealed class ProgramOptions
           --screenshot FILE        write a PNG of frame --screenshot-frame, then exit
           --screenshot-frame N     frame of the screenshot (default 30)
           --log FILE               also write the log to FILE
+          --timings                log the first frame's time and the early frames' stalls (window only)
           --record FILE            record the run (seed, scene, data files, each frame's input) to FILE
           --replay FILE            play a recording back exactly (headless or in the window); exit 1 if it differs
           --login-delay S          seconds the desktop channel takes to answer the log-in (default 0.3)
           --login-fail             the desktop channel answers every log-in with a failure
+          --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
+                                   (default: the Android bridge over the desktop channel)
           --help                   show this text
         """;
 
@@ -48,6 +51,8 @@ internal sealed class ProgramOptions
 
     private bool LoginOptionGiven { get; set; }
 
+    private bool SdkGiven { get; set; }
+
     public string? ScreenshotFile { get; private set; }
 
     public int ScreenshotFrame { get; private set; } = 30;
@@ -62,7 +67,12 @@ internal sealed class ProgramOptions
 
     public bool LoginFails { get; private set; }
 
+    public bool Timings { get; private set; }
+
     public bool Help { get; private set; }
+
+    /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
+    public SdkChoice? Sdk { get; private set; }
 
     /// <summary>The options that change what a run does beyond its seed, scene and steps, as a recording keeps them for its replay.</summary>
     public IReadOnlyList<string> ReplayedOptions()
@@ -70,6 +80,8 @@ internal sealed class ProgramOptions
         var list = new List<string> { "--login-delay", LoginDelay.ToString("R", CultureInfo.InvariantCulture) };
         if (LoginFails)
             list.Add("--login-fail");
+        if (Sdk is SdkChoice choice)
+            list.AddRange(new[] { "--sdk", choice == SdkChoice.Default ? "default" : "ios" });
         return list;
     }
 
@@ -92,6 +104,9 @@ internal sealed class ProgramOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--timings":
+                    o.Timings = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
@@ -158,6 +173,20 @@ internal sealed class ProgramOptions
                     if (o.LogFile is null)
                         return Fail(out error, "--log needs a file name");
                     break;
+                case "--sdk":
+                    switch (Value())
+                    {
+                        case "default":
+                            o.Sdk = SdkChoice.Default;
+                            break;
+                        case "ios":
+                            o.Sdk = SdkChoice.IOS;
+                            break;
+                        default:
+                            return Fail(out error, "--sdk needs default or ios");
+                    }
+                    o.SdkGiven = true;
+                    break;
                 case "--record":
                     o.RecordFile = Value();
                     if (o.RecordFile is null)
@@ -178,12 +207,13 @@ internal sealed class ProgramOptions
         {
             if (o.RecordFile is not null)
                 return Fail(out error, "--record and --replay cannot go together");
-            if (o.Seed is not null || o.StartScene is not null || o.FixedDeltaTime is not null || o.WindowSizeGiven || o.LoginOptionGiven)
-                return Fail(out error, "--replay takes the seed, start scene, steps, screen size and log-in options from the recording; leave out --seed, --start-scene, --fixed-dt, --window and --login-*");
-            return o;
+            if (o.Seed is not null || o.StartScene is not null || o.FixedDeltaTime is not null || o.WindowSizeGiven || o.LoginOptionGiven || o.SdkGiven)
+                return Fail(out error, "--replay takes the seed, start scene, steps, screen size, log-in and SDK options from the recording; leave out --seed, --start-scene, --fixed-dt, --window, --login-* and --sdk");
         }
-        if (o.Headless && o.Frames is null)
+        if (o.Headless && o.Frames is null && o.ReplayFile is null)
             return Fail(out error, "--headless needs --frames N");
+        if (o.Headless && o.Timings)
+            return Fail(out error, "--timings measures a window; leave out --headless");
         if (o.Headless && o.ScreenshotFile is not null)
             return Fail(out error, "--screenshot needs a window; leave out --headless");
         return o;

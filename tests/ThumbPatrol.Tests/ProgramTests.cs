@@ -21,12 +21,19 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--fixed-dt needs seconds between 0 and 1", "--fixed-dt", "2")]
     [InlineData("--seed needs a whole number", "--seed", "x")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
+    [InlineData("--login-delay needs seconds between 0 and 60", "--login-delay", "-1")]
+    [InlineData("--login-delay needs seconds between 0 and 60", "--login-delay", "soon")]
+    [InlineData("--sdk needs default or ios", "--sdk", "android")]
+    [InlineData("--sdk needs default or ios", "--sdk")]
     [InlineData("--record needs a file name", "--headless", "--frames", "5", "--record")]
+    [InlineData("--timings measures a window", "--headless", "--frames", "5", "--timings")]
+    [InlineData("--screenshot needs a window", "--replay", "a.rec", "--headless", "--screenshot", "shot.png")]
     [InlineData("--replay needs a recording file", "--replay", "--headless")]
     [InlineData("--record and --replay cannot go together", "--replay", "a.rec", "--record", "b.rec")]
     [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--seed", "3")]
     [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--start-scene", "Sample")]
     [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--login-fail")]
+    [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--sdk", "default")]
     public void A_bad_command_line_exits_2_with_one_line_saying_why(string reason, params string[] args)
     {
         var (code, output, error) = ProgramRun.Run(args);
@@ -47,7 +54,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--record", "--replay", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--login-delay", "--login-fail", "--record", "--replay", "--sdk", "--help" })
             Assert.Contains(option + " ", output);
     }
 
@@ -73,6 +80,51 @@ public sealed class ProgramTests : IDisposable
         const string end = "Headless run ended after 120 frames in scene 'Sample'.";
         Assert.Contains(end, output);
         Assert.Contains(end, File.ReadAllText(logFile));
+    }
+
+    [Fact]
+    public void A_headless_run_from_build_index_0_logs_in_and_the_loading_scene_opens_the_first_level()
+    {
+        var (code, output, error) = ProgramRun.Run("--headless", "--frames", "300", "--data-dir", _data);
+
+        Assert.Equal(0, code);
+        Assert.Contains("初始化成功，登录游戏", output);
+        Assert.Contains("登录成功,进入游戏...", output);
+        Assert.Contains("Login successful, enter the game...", output);
+        Assert.Contains("Headless run ended after 300 frames in scene 'Level_0'.", output);
+        Assert.Empty(Lines(error));
+    }
+
+    [Fact]
+    public void A_refused_log_in_stays_on_the_start_up_scene()
+    {
+        var (code, output, error) = ProgramRun.Run("--headless", "--frames", "120", "--data-dir", _data, "--login-fail", "--login-delay", "0.1");
+
+        Assert.Equal(0, code);
+        Assert.Contains("Headless run ended after 120 frames in scene 'Startup'.", output);
+        Assert.Equal(new[] { "[error] 登录失败！", "[error] Login failed!" }, Lines(error));
+    }
+
+    [Theory]
+    [InlineData("default", true)]
+    [InlineData("ios", false)]
+    public void The_sdk_option_picks_a_channel_sdk_that_never_answers_the_log_in(string sdk, bool logsTheLogIn)
+    {
+        string recording = Path.Combine(_data, "run.rec");
+        Directory.CreateDirectory(_data);
+        var (code, output, error) = ProgramRun.Run("--headless", "--frames", "90", "--data-dir", _data, "--sdk", sdk, "--record", recording);
+        var (replayCode, replayOutput, replayError) = ProgramRun.Run("--headless", "--replay", recording, "--data-dir", Path.Combine(_data, "replay"));
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Equal(0, replayCode);
+        Assert.Equal("", replayError);
+        foreach (string run in new[] { output, replayOutput })
+        {
+            Assert.DoesNotContain("Korvi", run);
+            Assert.Contains("ended after 90 frames in scene 'Startup'.", run);
+            Assert.Equal(logsTheLogIn, run.Contains("登录/Login", StringComparison.Ordinal));
+        }
     }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

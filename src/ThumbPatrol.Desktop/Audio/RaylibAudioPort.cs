@@ -59,6 +59,13 @@ internal sealed unsafe class RaylibAudioPort : IAudioPort, IDisposable
         Raylib.PlaySound(voice);
     }
 
+    /// <summary>Silences or restores every voice at once; plays go on, unheard, so nothing is out of step after.</summary>
+    public void SetMuted(bool muted)
+    {
+        if (_ready)
+            Raylib.SetMasterVolume(muted ? 0f : 1f);
+    }
+
     public void Stop(int sourceId)
     {
         if (_ready && _playing.Remove(sourceId, out var voice))

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using ThumbPatrol.Desktop.Window;
 using ThumbPatrol.Engine.Platform;
 
 namespace ThumbPatrol.Desktop.Controls;
 
 /// <summary>
 /// Feeds the window's input to the engine once per frame: the left mouse button as the touch
-/// (press, drag, release in window pixels), the bound keys, and the first gamepad's left stick.
+/// (press, drag, release in the pixels of the letterboxed view; a press on a bar is no touch), the
+/// bound keys, and the first gamepad's left stick.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -22,17 +24,18 @@ internal sealed class RaylibInput
         _bindings = KeyBindings.All.ToDictionary(b => b.Physical, b => b.Key);
     }
 
-    public void Pump()
+    public void Pump(Letterbox view)
     {
-        PumpPointer();
+        PumpPointer(view);
         PumpKeys();
         PumpGamepad();
     }
 
-    private void PumpPointer()
+    private void PumpPointer(Letterbox view)
     {
-        Vector2 position = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_pointerDown)
+        Vector2 window = Raylib.GetMousePosition();
+        Vector2 position = view.ToView(window);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_pointerDown && view.Contains(window))
         {
             _pointerDown = true;
             _input.QueuePointer(PointerEventKind.Down, position);

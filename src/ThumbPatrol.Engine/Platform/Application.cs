@@ -22,12 +22,24 @@ public sealed class Application
 
     public PlatformKind Platform => PlatformKind.Desktop;
 
-    /// <summary>The folder <paramref name="applicationName"/> keeps its files in under the user's data folder.</summary>
-    public static string UserDataFolder(string applicationName)
+    /// <summary>
+    /// The folder <paramref name="applicationName"/> keeps its files in under the user's data folder:
+    /// on Linux $XDG_DATA_HOME when that is an absolute path (the XDG rule), else ~/.local/share;
+    /// elsewhere the system's local application data folder.
+    /// </summary>
+    public static string UserDataFolder(string applicationName) =>
+        UserDataFolder(applicationName, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+
+    internal static string UserDataFolder(string applicationName, Func<string, string?> environment, bool linux)
     {
-        string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string? baseDir;
+        if (linux)
+            baseDir = environment("XDG_DATA_HOME") is { } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        else
+            baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir))
-            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            baseDir = Path.Combine(home, ".local", "share");
         return Path.Combine(baseDir, applicationName);
     }
 }

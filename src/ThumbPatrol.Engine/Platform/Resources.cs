@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using ThumbPatrol.Engine.Core;
 
@@ -34,12 +35,36 @@ public sealed class Resources
         return null;
     }
 
+    /// <summary>Larger files are refused unread: resources are small tables and texts.</summary>
+    public const int MaxTextBytes = 16 * 1024 * 1024;
+
     /// <summary>The text of a resource, or null when it does not exist.</summary>
+    /// <exception cref="InvalidDataException">The resource is not UTF-8 text (binary data, a NUL character) or is too large.</exception>
     public string? LoadText(string resourcePath)
     {
         string? file = Locate(resourcePath);
-        return file is null ? null : File.ReadAllText(file);
+        if (file is null)
+            return null;
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxTextBytes)
+            throw new InvalidDataException($"Resource '{resourcePath}' is {stream.Length} bytes, more than the {MaxTextBytes} a text resource may have.");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new InvalidDataException($"Resource '{resourcePath}' is not text (not UTF-8).");
+        }
+        if (text.Contains('\0'))
+            throw new InvalidDataException($"Resource '{resourcePath}' is not text (it holds NUL characters).");
+        return text.StartsWith('\uFEFF') ? text[1..] : text;
     }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
 
     /// <summary>A resource parsed as JSON into <typeparamref name="T"/>, or null when it does not exist.</summary>
     /// <exception cref="JsonException">The resource is not valid JSON for <typeparamref name="T"/>.</exception>

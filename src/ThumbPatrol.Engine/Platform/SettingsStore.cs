@@ -14,6 +14,9 @@ public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Larger files are set aside unread: the store holds a handful of small values.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private enum Kind
     {
         Int,
@@ -115,14 +118,38 @@ public sealed class SettingsStore
 
     private Dictionary<string, (Kind Kind, string Value)> Values => _values ??= Load();
 
+    private string ReadText()
+    {
+        using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+            throw new FormatException($"it is {stream.Length} bytes, more than the {MaxFileBytes} a settings file may have");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        try
+        {
+            string text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            return text.StartsWith('\uFEFF') ? text[1..] : text;
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            throw new FormatException("it is not UTF-8 text");
+        }
+    }
+
     private Dictionary<string, (Kind, string)> Load()
     {
         var values = new Dictionary<string, (Kind, string)>(StringComparer.Ordinal);
+        if (Directory.Exists(_path))
+        {
+            _log.Error($"Settings file '{_path}' is a folder, not a file; starting with empty settings, which cannot be saved until the folder is moved away.");
+            _writeFailing = true;
+            return values;
+        }
         if (!File.Exists(_path))
             return values;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+            var root = JsonNode.Parse(ReadText()) as JsonObject
                 ?? throw new FormatException("the top level is not an object");
             foreach (var (key, node) in root)
             {

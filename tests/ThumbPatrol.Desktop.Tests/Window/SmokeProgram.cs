@@ -2,18 +2,27 @@ namespace ThumbPatrol.Desktop.Tests.Window;
 
 /// <summary>
 /// The test assembly doubles as the windowed child process of the smoke test:
-/// <c>dotnet exec ThumbPatrol.Desktop.Tests.dll smoke FILE.png [FRAMES]</c>.
+/// <c>dotnet exec ThumbPatrol.Desktop.Tests.dll smoke FILE.png [FRAMES] [WIDTHxHEIGHT]</c>.
 /// </summary>
 public static class SmokeProgram
 {
     public static int Main(string[] args)
     {
         int? maxFrames = null;
-        if (args is ["smoke", _, var limit] && int.TryParse(limit, out int frames))
-            maxFrames = frames;
-        else if (args is not ["smoke", _])
+        int width = SmokeScene.Width, height = SmokeScene.Height;
+        bool usage = args.Length < 2 || args[0] != "smoke";
+        for (int i = 2; i < args.Length && !usage; i++)
         {
-            Console.Error.WriteLine("usage: ThumbPatrol.Desktop.Tests smoke FILE.png [FRAMES]");
+            if (int.TryParse(args[i], out int frames))
+                maxFrames = frames;
+            else if (args[i].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height))
+                continue;
+            else
+                usage = true;
+        }
+        if (usage)
+        {
+            Console.Error.WriteLine("usage: ThumbPatrol.Desktop.Tests smoke FILE.png [FRAMES] [WIDTHxHEIGHT]");
             return 2;
         }
         string screenshot = args[1];
@@ -22,8 +31,8 @@ public static class SmokeProgram
         SmokeScene.Build(world);
         return DesktopHost.Run(world, new DesktopOptions
         {
-            Width = SmokeScene.Width,
-            Height = SmokeScene.Height,
+            Width = width,
+            Height = height,
             ScreenshotPath = screenshot,
             ScreenshotFrame = SmokeScene.ShotFrame,
             FixedDeltaTime = 1f / 60f,

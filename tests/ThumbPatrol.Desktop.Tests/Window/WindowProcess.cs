@@ -15,7 +15,8 @@ internal static class WindowProcess
     /// <param name="alsaConfig">The sound configuration the child sees, so that it has a sound device or none whatever the machine has.</param>
     /// <param name="withoutDisplay">Run the child with no display at all, and no virtual one.</param>
     /// <param name="maxFrames">Frames after which the child stops, screenshot or not.</param>
-    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null)
+    /// <param name="window">The window's size in pixels, when not the scene's own.</param>
+    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int Width, int Height)? window = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -40,6 +41,8 @@ internal static class WindowProcess
             start.ArgumentList.Add(arg);
         if (maxFrames is int frames)
             start.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (window is var (width, height))
+            start.ArgumentList.Add($"{width}x{height}");
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using ThumbPatrol.Desktop.Window;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.UI;
 using Camera = ThumbPatrol.Engine.Rendering.Camera;
@@ -142,11 +143,45 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Empty(Lines(output, "FILEIO"));
     }
 
-    private (int, string) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null)
+    [WindowFact]
+    public void A_wide_window_shows_the_portrait_view_between_bars()
+    {
+        string file = Path.Combine(_folder, "wide.png");
+        var (exitCode, output) = RunSmoke(file, "", window: (1280, 720));
+
+        Assert.True(exitCode == 0, $"the smoke program exited with {exitCode}:\n{output}");
+        var shot = ScreenshotImage.Load(file);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        var view = Letterbox.Fit(1280, 720);
+        Assert.Equal(new Letterbox(437, 0, 405, 720), view);
+        foreach (float x in new[] { 5f, view.X - 3f, view.X + view.Width + 3f, 1275f })
+        {
+            var bar = shot.At(x, 360f);
+            Assert.True(bar is { R: 11, G: 14, B: 18 }, $"bar pixel at x {x} is {bar}");
+        }
+
+        // The scene is drawn for the view's size, where the engine computes it, shifted into the window.
+        var world = SmokeScene.CreateWorld(_folder);
+        SmokeScene.Build(world);
+        world.Screen.Resize(view.Width, view.Height);
+        var camera = Camera.Main(world)!;
+        Vector3 right = camera.WorldToScreenPoint(SmokeScene.RightCube);
+        Vector3 left = camera.WorldToScreenPoint(SmokeScene.LeftCube);
+        Assert.True(IsRed(shot.At(view.X + right.X, right.Y)), $"right cube's pixel is {shot.At(view.X + right.X, right.Y)}");
+        Assert.True(IsBlue(shot.At(view.X + left.X, left.Y)), $"left cube's pixel is {shot.At(view.X + left.X, left.Y)}");
+
+        // The UI is laid out on the view too: the label's glyphs land inside its rectangle there.
+        Assert.True(world.FindObject("Label")!.GetComponent<RectTransform>()!.TryGetScreenRect(out Rect label));
+        var shifted = new Rect(label.X + view.X, label.Y, label.Width, label.Height);
+        int white = shot.Count(shifted, c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.True(white > 150, $"only {white} white pixels in the label");
+    }
+
+    private (int, string) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int, int)? window = null)
     {
         string config = Path.Combine(_folder, "asound.conf");
         File.WriteAllText(config, alsaConfig);
-        return WindowProcess.RunSmoke(screenshot, config, withoutDisplay, maxFrames);
+        return WindowProcess.RunSmoke(screenshot, config, withoutDisplay, maxFrames, window);
     }
 
     private static IEnumerable<string> Lines(string output, string start) =>

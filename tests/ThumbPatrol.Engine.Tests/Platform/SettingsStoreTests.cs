@@ -69,4 +69,63 @@ public class SettingsStoreTests
         Assert.False(t.World.Settings.IsDirty);
         Assert.Equal(2, new SettingsStore(t.World.Settings.FilePath, new Log()).GetInt("k"));
     }
+
+    [Theory]
+    [InlineData("zero-length", "is unreadable")]
+    [InlineData("cut off", "is unreadable")]
+    [InlineData("not UTF-8", "not UTF-8 text")]
+    [InlineData("huge", "more than the")]
+    [InlineData("a folder in its place", "is a folder")]
+    public void A_bad_settings_file_is_one_error_line_and_loses_nothing(string how, string reason)
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(t.Data);
+        string path = Path.Combine(t.Data, SettingsStore.FileName);
+        byte[] content = how switch
+        {
+            "zero-length" => [],
+            "cut off" => "{ \"Logo\": { \"type\": \"int\", \"va"u8.ToArray(),
+            "not UTF-8" => [(byte)'{', 0xC3, 0x28, (byte)'}'],
+            _ => [],
+        };
+        if (how == "a folder in its place")
+            Directory.CreateDirectory(path);
+        else
+            File.WriteAllBytes(path, content);
+        if (how == "huge")
+        {
+            using var f = new FileStream(path, FileMode.Open);
+            f.SetLength(SettingsStore.MaxFileBytes + 1L);
+        }
+
+        Assert.False(t.World.Settings.HasKey("Logo"));
+        t.World.Settings.SetInt("Logo", 1);
+        t.Frames(3);
+
+        string error = Assert.Single(t.Log.Errors);
+        Assert.Contains(path, error);
+        Assert.Contains(reason, error);
+        if (how == "a folder in its place")
+        {
+            Assert.True(Directory.Exists(path));
+            Assert.True(t.World.Settings.IsDirty);
+        }
+        else
+        {
+            Assert.Equal(how == "huge" ? SettingsStore.MaxFileBytes + 1L : content.Length, new FileInfo(path + ".corrupt").Length);
+            Assert.Equal(1, new SettingsStore(path, new Log()).GetInt("Logo"));
+        }
+    }
+
+    [Fact]
+    public void A_file_written_with_a_byte_order_mark_still_reads()
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(t.Data);
+        string path = Path.Combine(t.Data, SettingsStore.FileName);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{ \"Logo\": { \"type\": \"int\", \"value\": \"1\" } }"u8]);
+
+        Assert.Equal(1, t.World.Settings.GetInt("Logo"));
+        Assert.Empty(t.Log.Errors);
+    }
 }

@@ -89,4 +89,22 @@ public sealed class CSVReaderTests : IDisposable
 
         Assert.Equal("last", row["n"]);
     }
+
+    // Rows as "column=value|..." joined by ";": quotes are never taken away, and a line break always ends a line.
+    [Theory]
+    [InlineData("a lone quote", "h1,h2,h3\nk,\"b,c", "h1=k,\"b|h2=c")]
+    [InlineData("doubled quotes in a quoted cell", "h1,h2\na,\"say \"\"hi\"\", ok\"", "h1=a|h2=\"say \"\"hi\"\", ok\"")]
+    [InlineData("a quoted cell across a line feed", "h1,h2,h3\na,\"b\nc\",d", "h1=a,\"b;h1=c\"|h2=d")]
+    [InlineData("a quoted cell across a carriage return", "h1,h2\r\"a\rb\",c", "h1=\"a;h1=b\"|h2=c")]
+    [InlineData("a quoted header cell", "\"h,1\",h2\nx,y", "\"h,1\"=x|h2=y")]
+    [InlineData("cells of empty quotes", "h1,h2\n\"\",\"\"", "h1=\"\"|h2=\"\"")]
+    [InlineData("CR LF then LF CR", "h1,h2\nx,1\r\n\n\ry,2", "h1=x|h2=1;h1=y|h2=2")]
+    [InlineData("CR then CR LF", "h1,h2\r\r\nx,1", "h1=x|h2=1")]
+    public void Odd_quoting_and_line_endings_split_by_the_two_rules_alone(string why, string text, string rows)
+    {
+        var read = CSVReader.Parse(text);
+
+        string shown = string.Join(";", read.Select(r => string.Join("|", r.Select(c => $"{c.Key}={Convert.ToString(c.Value, System.Globalization.CultureInfo.InvariantCulture)}"))));
+        Assert.True(rows == shown, $"{why}: {shown}");
+    }
 }

@@ -85,6 +85,28 @@ public sealed class TableComponentTests : IDisposable
         Assert.Contains("Excel/Nowhere", e.Message);
     }
 
+    [Theory]
+    [InlineData("Excel/Nowhere", "missing", "There is no table resource 'Excel/Nowhere'")]
+    [InlineData("Excel/Picture", "not text", "Resource 'Excel/Picture' is not text")]
+    [InlineData("../scenes/Level_0", "leaving the folder", "Resource path '../scenes/Level_0' leaves the resources folder")]
+    [InlineData("/etc/hostname", "rooted", "is not a relative path")]
+    public void A_table_resource_that_cannot_be_read_fails_the_read_with_one_line_and_keeps_the_last_table(string file, string why, string reason)
+    {
+        Table("Excel/Items", "id,name\n7,Cap\n");
+        string picture = Path.Combine(_content.Path, "resources", "Excel", "Picture.bytes");
+        File.WriteAllBytes(picture, [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0x00, 0xFF]);
+        var reader = Reader("Excel/Items", "id", "name");
+        reader.ReadExcelData();
+
+        reader.ExcelFile = file;
+        var e = Record.Exception(reader.ReadExcelData);
+
+        Assert.True(e is FileNotFoundException or InvalidDataException or ArgumentException, why);
+        Assert.Contains(reason, e!.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Equal(new[] { "Cap" }, reader.stringList["7"]);
+    }
+
     [Fact]
     public void TheDemoLogsTheSecondTextOfTitle1FromTheShippedTable()
     {

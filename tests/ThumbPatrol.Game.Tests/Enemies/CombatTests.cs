@@ -133,6 +133,24 @@ public class CombatTests
     }
 
     [Fact]
+    public void A_robber_caught_during_a_search_leg_stops_where_it_is_and_never_patrols_again()
+    {
+        StepIntoSight(new Vector3(0f, 0f, 6f));
+        _target.IsDead = true;
+        while (!_animator.GetBool(EnemyAnimationInfo.Run))
+            _rig.Play.Frame();
+        _rig.Play.Advance(0.5f);
+
+        _robber.SetStateCollected();
+        Vector3 caught = _robber.Transform.Position;
+        _rig.Play.Advance(6f);
+
+        Assert.True(caught.Z > 0.1f, "the robber had not set off");
+        Assert.Equal(caught, _robber.Transform.Position);
+        Assert.IsType<CollectedStateEnemy>(_robber.CurrentState);
+    }
+
+    [Fact]
     public void A_robber_that_sees_the_target_again_while_searching_aims_afresh()
     {
         StepIntoSight();

@@ -76,6 +76,28 @@ public class VisionTests
     }
 
     [Fact]
+    public void Listeners_hear_a_report_before_the_cone_changes_colour_and_the_robber_its_state()
+    {
+        var rig = new EnemyRig();
+        var target = rig.Target(new Vector3(0f, 0f, 4f));
+        var robber = rig.Robber(Vector3.Zero);
+        var vision = robber.GetComponent<EnemyVision>()!;
+        var heard = new List<(string Report, Engine.Rendering.Material? Material, bool Detected, Type? State)>();
+        vision.PlayerDetected += _ => heard.Add(("detected", vision.Renderer!.Material, vision.PlayerIsDetected, robber.CurrentState?.GetType()));
+        vision.PlayerLost += () => heard.Add(("lost", vision.Renderer!.Material, vision.PlayerIsDetected, robber.CurrentState?.GetType()));
+
+        rig.Play.Advance(0.3f);
+        target.IsDead = true;
+        rig.Play.Advance(0.3f);
+
+        Assert.Equal(new[]
+        {
+            ("detected", vision.VisionMaterial, false, typeof(Game.Enemies.States.ShootStateEnemy)),
+            ("lost", vision.VisionDetectedMaterial, true, typeof(Game.Enemies.States.WantedStateEnemy)),
+        }, heard);
+    }
+
+    [Fact]
     public void After_Hide_nothing_is_reported_and_the_cone_is_gone()
     {
         var rig = new EnemyRig();

@@ -178,4 +178,80 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(new SaveData(4, 260), _saves.Load());
         Assert.False(File.Exists(SavePath + ".tmp"));
     }
+
+    [Theory]
+    [InlineData("huge")]
+    [InlineData("a folder in its place")]
+    [InlineData("its folder's place taken by a file")]
+    public void A_save_that_cannot_be_had_is_one_error_line_and_loses_nothing(string how)
+    {
+        string folder = _dir.File("data");
+        string path = folder + "/Save.dat";
+        var saves = new BinarySaveSystem(folder, Logged());
+        switch (how)
+        {
+            case "huge":
+                Directory.CreateDirectory(folder);
+                using (var f = new FileStream(path, FileMode.CreateNew))
+                    f.SetLength(1L << 30);
+                break;
+            case "a folder in its place":
+                Directory.CreateDirectory(path);
+                File.WriteAllText(path + "/keep.txt", "mine");
+                break;
+            case "its folder's place taken by a file":
+                File.WriteAllText(folder, "not a folder");
+                break;
+        }
+
+        Assert.Equal(new SaveData(0, 0), saves.Load());
+        var failure = Record.Exception(() => saves.Save(new SaveData(1, 1)));
+
+        switch (how)
+        {
+            case "huge":
+                Assert.Null(failure);
+                Assert.Equal(1L << 30, new FileInfo(path + ".corrupt").Length);
+                Assert.Contains("1073741824 bytes", Assert.Single(_log.Errors));
+                Assert.Equal(new SaveData(1, 1), saves.Load());
+                break;
+            case "a folder in its place":
+                Assert.IsAssignableFrom<IOException>(failure);
+                Assert.Contains("is a folder", Assert.Single(_log.Errors));
+                Assert.Equal("mine", File.ReadAllText(path + "/keep.txt"));
+                Assert.False(File.Exists(path + ".tmp"));
+                break;
+            default:
+                Assert.IsAssignableFrom<IOException>(failure);
+                Assert.Empty(_log.Errors);
+                Assert.Equal("not a folder", File.ReadAllText(folder));
+                break;
+        }
+    }
+
+    [UnlessRootFact]
+    public void A_folder_without_write_permission_keeps_the_last_save_and_refuses_the_next()
+    {
+        _saves.Save(new SaveData(3, 250));
+        File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var failure = Record.Exception(() => _saves.Save(new SaveData(4, 0)));
+
+            Assert.IsType<UnauthorizedAccessException>(failure);
+            Assert.Equal(new SaveData(3, 250), _saves.Load());
+            Assert.Empty(_log.Errors);
+        }
+        finally
+        {
+            File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private Log Logged()
+    {
+        var log = new Log();
+        log.AddSink(_log);
+        return log;
+    }
 }

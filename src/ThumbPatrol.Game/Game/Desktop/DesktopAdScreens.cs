@@ -12,7 +12,7 @@ namespace ThumbPatrol.Game.Desktop;
 internal sealed class DesktopAdScreens
 {
     private static readonly Color Dim = Color.FromHex("#000000B3");
-    private static readonly Color Card = Color.FromHex("#1E2A3AFF");
+    private static readonly Color Card = Color.FromHex("#34495EFF");
     private static readonly Color BannerColor = Color.FromHex("#0D47A1FF");
     private static readonly Color Muted = Color.FromHex("#B0BEC5FF");
 

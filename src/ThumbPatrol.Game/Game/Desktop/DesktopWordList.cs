@@ -56,7 +56,7 @@ internal sealed class DesktopWordList
             }
             return _words = words.ToArray();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             _log.Error($"Desktop channel: the blocked-word list resources/{ResourcePath} is unreadable ({e.Message}); the check reports failure.");
             return null;

@@ -13,6 +13,9 @@ public sealed class BinarySaveSystem : ISaveSystem
     public const string TemporarySuffix = ".tmp";
     public const string CorruptSuffix = ".corrupt";
 
+    /// <summary>Larger files are refused unread.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private readonly string _filePath;
     private readonly Log _log;
 
@@ -21,6 +24,8 @@ public sealed class BinarySaveSystem : ISaveSystem
         _filePath = persistentDataPath + "/" + FileName;
         _log = log;
     }
+
+    public string FilePath => _filePath;
 
     /// <exception cref="IOException">The file could not be written (also <see cref="UnauthorizedAccessException"/>); the previous save is untouched.</exception>
     public void Save(SaveData data)
@@ -48,18 +53,33 @@ public sealed class BinarySaveSystem : ISaveSystem
     /// <exception cref="IOException">The file exists but could not be opened or read.</exception>
     public SaveData Load()
     {
+        if (Directory.Exists(_filePath))
+        {
+            _log.Error($"Save file '{_filePath}' is a folder, not a file; starting at level 0 with no money, and progress cannot be saved until the folder is moved away.");
+            return new SaveData(0, 0);
+        }
         if (!File.Exists(_filePath))
             return new SaveData(0, 0);
-        byte[] bytes = File.ReadAllBytes(_filePath);
         try
         {
-            return SaveFileFormat.Decode(bytes);
+            return SaveFileFormat.Decode(ReadSmall());
         }
         catch (InvalidDataException e)
         {
             _log.Error($"Save file '{_filePath}' is unreadable: {Printable(e.Message)}; {MoveAside()}; starting at level 0 with no money.");
             return new SaveData(0, 0);
         }
+    }
+
+    // A file far larger than any save is not read into memory at all.
+    private byte[] ReadSmall()
+    {
+        using var stream = new FileStream(_filePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+            throw new InvalidDataException($"it is {stream.Length} bytes, a save has {SaveFileFormat.Length}");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     // The reason may quote names from the damaged file, which can hold any character.

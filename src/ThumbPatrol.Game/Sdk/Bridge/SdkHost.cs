@@ -37,6 +37,9 @@ public static class SdkHost
         VunoSDKCallback.ResetInstance();
         SDKManager.ResetInstance();
         QuibAdsData.Reset();
+        Ads.QuibManager.Reset();
+        Ads.QuibMaskWordManager.Reset();
+        IOSSDKManager.Reset();
         if (EventManager.Exists)
             EventManager.Instance.Release();
         GlobalObjectManager.Forget();

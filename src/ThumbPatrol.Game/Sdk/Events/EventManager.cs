@@ -3,8 +3,8 @@ using ThumbPatrol.Game.Sdk.Bridge;
 namespace ThumbPatrol.Game.Sdk.Events;
 
 /// <summary>
-/// The client event bus. Dispatch calls the newest listener first and walks down by index, so a
-/// listener may unregister itself during its call without anyone being skipped.
+/// The client event bus. Dispatch calls the newest listener first; listeners hold no order among
+/// types and the bus does not own them.
 /// </summary>
 public sealed class EventManager : GlobalObject<EventManager>
 {
@@ -46,14 +46,25 @@ public sealed class EventManager : GlobalObject<EventManager>
 
     public void DispatchClientEvent(ClientEventType type, object[] param)
     {
-        if (!_clientEventListener.TryGetValue(type, out var list))
+        if (!_clientEventListener.TryGetValue(type, out var list) || list.Count == 0)
             return;
-        for (int i = list.Count - 1; i >= 0; i--)
+        // Who was there when the dispatch began, newest first; one removed meanwhile is skipped,
+        // so a handler may take itself or others off without anyone being called twice.
+        var snapshot = list.ToArray();
+        for (int i = snapshot.Length - 1; i >= 0; i--)
         {
-            // A handler that removed listeners below it shortens the list: skip the gone slots.
-            if (!_clientEventListener.TryGetValue(type, out list) || i >= list.Count)
-                continue;
-            list[i].OnClientEventHandler(type, param);
+            if (IsRegistered(list, snapshot[i]))
+                snapshot[i].OnClientEventHandler(type, param);
         }
+    }
+
+    private static bool IsRegistered(List<IClientEventListener> list, IClientEventListener listener)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], listener))
+                return true;
+        }
+        return false;
     }
 }

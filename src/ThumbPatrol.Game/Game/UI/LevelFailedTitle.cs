@@ -1,0 +1,46 @@
+using System.Globalization;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Tweening;
+using ThumbPatrol.Engine.UI;
+
+namespace ThumbPatrol.Game.UI;
+
+/// <summary>The lose screen's title: the level pops in first, "Failed" follows it.</summary>
+public sealed class LevelFailedTitle : Behaviour
+{
+    [Setting(Required = true)]
+    private Text? _titleLevel;
+
+    [Setting(Required = true)]
+    private Text? _titleFailed;
+
+    private float _durationShowAnimation;
+
+    public Text? TitleLevel
+    {
+        get => _titleLevel;
+        set => _titleLevel = value;
+    }
+
+    public Text? TitleFailed
+    {
+        get => _titleFailed;
+        set => _titleFailed = value;
+    }
+
+    public void Initialize(float durationShowAnimation) => _durationShowAnimation = durationShowAnimation;
+
+    public void Show(int number)
+    {
+        GameObject.SetActive(true);
+        var failed = _titleFailed!.Transform;
+        World.Tweens.Kill(failed);
+        failed.LocalScale = System.Numerics.Vector3.Zero;
+        ScaleIn.Play(_titleLevel!.Transform, _durationShowAnimation)
+            .OnComplete(() => failed.ScaleTo(1f, _durationShowAnimation).SetEase(Ease.OutBack));
+        _titleLevel.Value = string.Format(CultureInfo.InvariantCulture, "level {0}", number);
+        _titleFailed.Value = "Failed";
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+}

@@ -1,0 +1,67 @@
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Delivery;
+using ThumbPatrol.Game.Flow;
+using ThumbPatrol.Game.Sdk.Ads;
+
+namespace ThumbPatrol.Game.UI;
+
+/// <summary>
+/// The light menu over the play view: balance, shop button and level header. The first touch of
+/// the joystick clears all but the balance; the banner is asked for a second after the menu appears.
+/// </summary>
+public sealed class MainMenu : Behaviour
+{
+    [Setting(Required = true)]
+    private WalletDisplay? _walletDisplay;
+
+    [Setting(Required = true)]
+    private ShopButton? _shopButton;
+
+    [Setting(Required = true)]
+    private LevelHeader? _levelHeader;
+
+    private readonly float _delayBanner = 1.0f;
+    private IFirstTapHandler? _tapHandler;
+
+    public WalletDisplay? WalletDisplay
+    {
+        get => _walletDisplay;
+        set => _walletDisplay = value;
+    }
+
+    public ShopButton? ShopButton
+    {
+        get => _shopButton;
+        set => _shopButton = value;
+    }
+
+    public LevelHeader? LevelHeader
+    {
+        get => _levelHeader;
+        set => _levelHeader = value;
+    }
+
+    public void Initializer(PlayerWallet playerWallet, UIInputData inputData)
+    {
+        _walletDisplay!.Initializer(playerWallet);
+        _levelHeader!.Initialize(inputData.LevelsInformant);
+        _tapHandler = inputData.FirstTapHandler;
+        _tapHandler.FirstTap += OnFirstTap;
+    }
+
+    public void OnFirstTap()
+    {
+        _shopButton!.Hide();
+        _levelHeader!.Hide();
+    }
+
+    public void ShowBanner() => QuibManager.Instance.ShowBanner();
+
+    protected override void OnEnable() => Invoke(ShowBanner, _delayBanner);
+
+    protected override void OnDestroy()
+    {
+        if (_tapHandler is not null)
+            _tapHandler.FirstTap -= OnFirstTap;
+    }
+}

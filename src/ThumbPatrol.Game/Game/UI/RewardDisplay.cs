@@ -1,0 +1,45 @@
+using System.Collections;
+using System.Globalization;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Tweening;
+using ThumbPatrol.Engine.UI;
+
+namespace ThumbPatrol.Game.UI;
+
+/// <summary>The money earned in the level, counting up on an end screen.</summary>
+public sealed class RewardDisplay : Behaviour
+{
+    [Setting(Required = true)]
+    private Text? _amountMoney;
+
+    private float _durationShowAnimation;
+    private float _durationIncrementAnimation;
+    private int _profit;
+
+    public Text? AmountLabel
+    {
+        get => _amountMoney;
+        set => _amountMoney = value;
+    }
+
+    public void Initialize(float durationShowAnimation, float durationIncrementAnimation)
+    {
+        _durationShowAnimation = durationShowAnimation;
+        _durationIncrementAnimation = durationIncrementAnimation;
+    }
+
+    /// <summary>Pops the display in and starts the count-up; ends a frame later while the count goes on.</summary>
+    public IEnumerator Show(int money)
+    {
+        GameObject.SetActive(true);
+        ScaleIn.Play(Transform, _durationShowAnimation);
+        World.Tweens.Kill(this);
+        World.Tweens.To(() => _profit, value => _profit = value, money, _durationIncrementAnimation)
+            .SetTarget(this)
+            .SetEase(Ease.OutQuad)
+            .OnUpdate(() => _amountMoney!.Value = _profit.ToString(CultureInfo.InvariantCulture));
+        yield return null;
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+}

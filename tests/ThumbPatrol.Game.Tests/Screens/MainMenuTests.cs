@@ -1,0 +1,75 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Engine.UI;
+using ThumbPatrol.Game.Tests.Ads;
+using ThumbPatrol.Game.Tests.Sdk;
+
+namespace ThumbPatrol.Game.Tests.Screens;
+
+[Collection(SdkState.Name)]
+public sealed class MainMenuTests
+{
+    /// <summary>Low on the screen, on the joystick's area and clear of every menu element.</summary>
+    private static readonly Vector2 OpenGround = new(270f, 800f);
+
+    [Theory]
+    [InlineData(0, "关卡 1")]
+    [InlineData(9, "关卡 10")]
+    public void The_header_counts_levels_from_one(int levelIndex, string header)
+    {
+        using var rig = new ScreensRig(levelIndex);
+
+        Assert.Equal(header, rig.Menu.LevelHeader!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_first_touch_on_the_joystick_clears_the_shop_button_and_the_header_but_not_the_balance()
+    {
+        using var rig = new ScreensRig();
+        rig.Frame();
+        Assert.Same(rig.Joystick.GameObject, rig.Play.World.EventSystem.Raycast(OpenGround));
+
+        rig.Pointer(PointerEventKind.Down, OpenGround);
+
+        Assert.False(rig.Menu.ShopButton!.GameObject.ActiveSelf);
+        Assert.False(rig.Menu.LevelHeader!.GameObject.ActiveSelf);
+        Assert.True(rig.Menu.WalletDisplay!.GameObject.ActiveInHierarchy);
+        rig.Pointer(PointerEventKind.Up, OpenGround);
+        rig.Pointer(PointerEventKind.Down, OpenGround);
+        Assert.False(rig.Menu.LevelHeader.GameObject.ActiveSelf);
+        Assert.True(rig.Menu.WalletDisplay.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_shop_button_says_it_is_coming_soon_and_is_not_a_touch_of_the_joystick()
+    {
+        using var rig = new ScreensRig();
+        var shop = rig.Menu.ShopButton!;
+        Assert.False(shop.TextSoon!.GameObject.ActiveSelf);
+
+        rig.Click(shop);
+
+        Assert.True(shop.TextSoon.GameObject.ActiveInHierarchy);
+        Assert.True(rig.Menu.LevelHeader!.GameObject.ActiveSelf);
+        Assert.True(RectTransform.Of(shop.TextSoon.GameObject).TryGetScreenRect(out Rect soon));
+        Assert.True(soon.Y >= 0f && soon.Y + soon.Height <= 960f && soon.X >= 0f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_banner_is_asked_for_one_second_after_the_menu_appears_touched_or_not(bool touched)
+    {
+        using var rig = new ScreensRig();
+        if (touched)
+            rig.Pointer(PointerEventKind.Down, OpenGround);
+
+        rig.Advance(0.95f);
+        Assert.DoesNotContain("ShowBanner 0", rig.Sdk.Calls);
+
+        rig.Advance(0.1f);
+        Assert.Equal(new[] { "ShowBanner 0" }, rig.Sdk.Calls.Where(c => c.StartsWith("ShowBanner", StringComparison.Ordinal)));
+        rig.Advance(2f);
+        Assert.Single(rig.Sdk.Calls, c => c.StartsWith("ShowBanner", StringComparison.Ordinal));
+    }
+}
