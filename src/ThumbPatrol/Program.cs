@@ -1,5 +1,6 @@
 using ThumbPatrol;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Autoplay;
 
 var options = ProgramOptions.Parse(args, out string? error);
 if (options is null)
@@ -41,6 +42,18 @@ if (options.LogFile is not null)
     }
 }
 
+if (options.BalanceSeeds is int balanceSeeds)
+{
+    try
+    {
+        return BalanceReport.Run(sinks, options, balanceSeeds, Console.Out);
+    }
+    finally
+    {
+        fileSink?.Dispose();
+    }
+}
+
 RecordingSession? recording = null;
 try
 {
@@ -65,6 +78,8 @@ try
         Console.Error.WriteLine($"ThumbPatrol: {sceneError}");
         return 1;
     }
+    if (options.Autoplay)
+        AutoplayBot.Attach(world, plan.Seed ?? 1);
     recording?.Attach();
     replay?.Attach(world);
     int code = options.Headless ? HeadlessRunner.Run(world, options, replay) : WindowRunner.Run(world, options, replay);
