@@ -207,8 +207,12 @@ public sealed class AutoplayBot : Behaviour
         ObjectForCollectType? top = carried.Count > 0 ? carried[^1].Type : null;
         int room = view.Capacity - view.Player.Bag.AmountObjects;
 
+        // The police take robbers beyond their count too, so any robber in the way can be caught and handed in.
+        bool police = false;
+        foreach (var requester in view.Requesters)
+            police |= requester.Kind == ObjectForCollectType.Enemy;
         _charging = false;
-        if (room > 0 && Shooter(view, me) is { } shooter && CanTake(ObjectForCollectType.Enemy, top))
+        if (room > 0 && police && Shooter(view, me) is { } shooter)
         {
             SetGoal(shooter.Position, robber: true);
             _charging = true;
@@ -227,7 +231,12 @@ public sealed class AutoplayBot : Behaviour
             }
             foreach (var hostage in view.Hostages)
             {
-                if (hostage.IsAlive && !hostage.IsCollected && CanTake(ObjectForCollectType.Hostage, top))
+                if (!hostage.IsAlive || hostage.IsCollected || !CanTake(ObjectForCollectType.Hostage, top))
+                    continue;
+                // A hostage in a robber's sight is fetched by catching the robber first.
+                if (police && Guard(view, hostage.Transform.Position) is { } guard)
+                    Consider(view.Grid, guard.Position, true, ref best, ref bestPoint, ref bestIsRobber);
+                else
                     Consider(view.Grid, hostage.Transform.Position, false, ref best, ref bestPoint, ref bestIsRobber);
             }
         }
@@ -269,6 +278,17 @@ public sealed class AutoplayBot : Behaviour
         _goal = point;
         _goalIsRobber = robber;
         _hasGoal = true;
+    }
+
+    private static RobberView? Guard(LevelView view, Vector3 point)
+    {
+        foreach (var robber in view.Robbers)
+        {
+            if (robber.IsFree && robber.Cone?.Mesh is { } mesh
+                && ConeRaster.Contains(mesh.VertexData, robber.Cone.Transform.Position, robber.Cone.Transform.Rotation, point))
+                return robber;
+        }
+        return null;
     }
 
     /// <summary>A robber that sees the player and is close enough to be caught before it does much harm.</summary>

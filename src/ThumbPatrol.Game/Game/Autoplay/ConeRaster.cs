@@ -43,6 +43,23 @@ internal static class ConeRaster
         }
     }
 
+    /// <summary>True when the point's ground position lies in the fan placed as in <see cref="Paint"/>.</summary>
+    public static bool Contains(ReadOnlySpan<Vector3> fan, Vector3 origin, Quaternion rotation, Vector3 point)
+    {
+        Vector2 tip = new(origin.X, origin.Z);
+        Vector2 p = new(point.X, point.Z);
+        for (int i = 2; i < fan.Length; i++)
+        {
+            Vector2 b = Place(fan[i - 1], origin, rotation, tip, 1f), c = Place(fan[i], origin, rotation, tip, 1f);
+            float area = Cross(b - tip, c - tip);
+            if (MathF.Abs(area) < 1e-6f)
+                continue;
+            if (Cross(b - tip, p - tip) / area >= 0f && Cross(c - b, p - b) / area >= 0f && Cross(tip - c, p - c) / area >= 0f)
+                return true;
+        }
+        return false;
+    }
+
     private static Vector2 Place(Vector3 local, Vector3 origin, Quaternion rotation, Vector2 tip, float grow)
     {
         Vector3 world = Vector3.Transform(local, rotation) + origin;
