@@ -55,7 +55,7 @@ internal static class BalanceReport
         try
         {
             var world = GameSetup.CreateWorld(new[] { errors }, new RunPlan(seed, data, options.WindowWidth, options.WindowHeight, null, options));
-            if (!GameSetup.OpenScene(world, "Level_" + level, out string? error))
+            if (!GameSetup.SceneExists(world, "Level_" + level, out string? error) || !GameSetup.LoadScene(world, "Level_" + level, out error))
             {
                 Console.Error.WriteLine($"ThumbPatrol: {error}");
                 return new SeedPlay(false, false, 0f, 0, 0);

@@ -19,6 +19,7 @@ internal sealed class ProgramOptions
           --screenshot FILE        write a PNG of frame --screenshot-frame, then exit
           --screenshot-frame N     frame of the screenshot (default 30)
           --log FILE               also write the log to FILE
+          --timings                log the first frame's time and the early frames' stalls (window only)
           --record FILE            record the run (seed, scene, data files, each frame's input) to FILE
           --replay FILE            play a recording back exactly (headless or in the window); exit 1 if it differs
           --login-delay S          seconds the desktop channel takes to answer the log-in (default 0.3)
@@ -68,6 +69,8 @@ internal sealed class ProgramOptions
 
     public bool LoginFails { get; private set; }
 
+    public bool Timings { get; private set; }
+
     public bool Help { get; private set; }
 
     public bool Autoplay { get; private set; }
@@ -84,6 +87,8 @@ internal sealed class ProgramOptions
         var list = new List<string> { "--login-delay", LoginDelay.ToString("R", CultureInfo.InvariantCulture) };
         if (LoginFails)
             list.Add("--login-fail");
+        if (Autoplay)
+            list.Add("--autoplay");
         if (Sdk is SdkChoice choice)
             list.AddRange(new[] { "--sdk", choice == SdkChoice.Default ? "default" : "ios" });
         return list;
@@ -108,6 +113,9 @@ internal sealed class ProgramOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--timings":
+                    o.Timings = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
@@ -220,7 +228,6 @@ internal sealed class ProgramOptions
                 return Fail(out error, "--replay plays the recorded input, the bot's too; leave out --autoplay");
             if (o.Seed is not null || o.StartScene is not null || o.FixedDeltaTime is not null || o.WindowSizeGiven || o.LoginOptionGiven || o.SdkGiven)
                 return Fail(out error, "--replay takes the seed, start scene, steps, screen size, log-in and SDK options from the recording; leave out --seed, --start-scene, --fixed-dt, --window, --login-* and --sdk");
-            return o;
         }
         if (o.BalanceSeeds is not null)
         {
@@ -230,8 +237,10 @@ internal sealed class ProgramOptions
                 return Fail(out error, "--balance plays every level itself; leave out --record, --screenshot and --start-scene");
             return o;
         }
-        if (o.Headless && o.Frames is null)
+        if (o.Headless && o.Frames is null && o.ReplayFile is null)
             return Fail(out error, "--headless needs --frames N");
+        if (o.Headless && o.Timings)
+            return Fail(out error, "--timings measures a window; leave out --headless");
         if (o.Headless && o.ScreenshotFile is not null)
             return Fail(out error, "--screenshot needs a window; leave out --headless");
         return o;

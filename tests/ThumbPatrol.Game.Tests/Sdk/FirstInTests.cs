@@ -112,7 +112,13 @@ public sealed class FirstInTests : IDisposable
 
         Assert.True(_sdk.World.Scenes.LoadSceneNow("Startup"));
 
+        // Delegates of one method compare equal even when made anew: only the same objects pass.
         Assert.NotNull(first.OnLoginSuccess);
-        Assert.Equal(first, (sdk.OnLoginSuccess, sdk.OnLoginFail, sdk.OnInitSDKSuccessful, sdk.OnInitSDKFail, sdk.OnSwitchAccount, sdk.OnLoginOut));
+        Assert.Same(first.OnLoginSuccess, sdk.OnLoginSuccess);
+        Assert.Same(first.OnLoginFail, sdk.OnLoginFail);
+        Assert.Same(first.OnInitSDKSuccessful, sdk.OnInitSDKSuccessful);
+        Assert.Same(first.OnInitSDKFail, sdk.OnInitSDKFail);
+        Assert.Same(first.OnSwitchAccount, sdk.OnSwitchAccount);
+        Assert.Same(first.OnLoginOut, sdk.OnLoginOut);
     }
 }
