@@ -145,7 +145,7 @@ public sealed class EnemyVision : Behaviour
     {
         Vector3 direction = DirectionFromAngle(globalAngle, angleIsGlobal: true);
         Vector3 position = Transform.Position;
-        if (World.Physics.Raycast(position, direction, _radius, _obstacleMask, out RaycastHit hit))
+        if (World.Physics.RaycastLevel(position, direction, _radius, _obstacleMask, out RaycastHit hit))
             return new VisionCastInfo(true, hit.Point, hit.Distance, globalAngle);
         return new VisionCastInfo(false, position + direction * _radius, _radius, globalAngle);
     }
@@ -191,7 +191,7 @@ public sealed class EnemyVision : Behaviour
             // Written so that a target at the robber's own position (no direction) is skipped too.
             if (!(AngleBetween(forward, direction) < _angle / 2f))
                 continue;
-            if (World.Physics.Raycast(position, direction, distance, _obstacleMask))
+            if (World.Physics.RaycastLevel(position, direction, distance, _obstacleMask))
                 continue;
             if (collider.GameObject.GetComponent<ITarget>() is not { } target || target.IsDead)
                 continue;
