@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["player"] = _ => PlayerBench.Run(),
     ["physics"] = PhysicsBench.Run,
     ["enemies"] = _ => EnemyBench.Run(),
+    ["levels"] = LevelBench.Run,
     ["screens"] = _ => ScreensBench.Run(),
 };
 

@@ -37,4 +37,15 @@ internal sealed class ColliderBody
     public int GridX1;
     public int GridZ1;
     public int GridStamp;
+
+    // An upright box, tested in the plane by the grid: its centre, the cosine and sine of its yaw, its half size.
+    public bool GridUprightBox;
+    public float GridX;
+    public float GridY;
+    public float GridZ;
+    public float GridCos;
+    public float GridSin;
+    public float GridHalfX;
+    public float GridHalfY;
+    public float GridHalfZ;
 }

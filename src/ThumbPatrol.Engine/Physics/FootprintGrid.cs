@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace ThumbPatrol.Engine.Physics;
@@ -67,7 +68,7 @@ internal sealed class FootprintGrid
         hitBody = null;
         hitNormal = default;
         for (int i = 0; i < _loose.Count; i++)
-            Test(_loose[i], origin.Y, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+            Test(_loose[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
 
         if (_columns > 0 && ClipToGrid(origin, unit, best, out float t, out float tEnd))
             Walk(origin, unit, t, tEnd, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
@@ -93,7 +94,7 @@ internal sealed class FootprintGrid
         {
             ref Cell cell = ref _cells[row * _columns + column];
             for (int i = 0; i < cell.Count; i++)
-                Test(cell.Items[i], origin.Y, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+                Test(cell.Items[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
             float leave = MathF.Min(nextX, nextZ);
             // Every point of a later cell lies farther than this cell's exit.
             if (leave >= best || leave >= tEnd)
@@ -115,25 +116,94 @@ internal sealed class FootprintGrid
         }
     }
 
-    private void Test(ColliderBody body, float height, int stamp, JVector origin, JVector direction,
+    private void Test(ColliderBody body, Vector3 origin, Vector3 unit, int stamp, JVector jOrigin, JVector jDirection,
         ref float best, ref ColliderBody? hitBody, ref JVector hitNormal)
     {
         if (body.GridStamp == stamp)
             return;
         body.GridStamp = stamp;
+        if (body.GridUprightBox)
+        {
+            float height = origin.Y - body.GridY;
+            if (height < -body.GridHalfY || height > body.GridHalfY || !_physics.Accepts(body.Owner))
+                return;
+            if (UprightBoxRay(body, origin, unit, out JVector boxNormal, out float boxLambda) && boxLambda < best && boxLambda > 0f)
+            {
+                best = boxLambda;
+                hitBody = body;
+                hitNormal = boxNormal;
+            }
+            return;
+        }
         var shape = body.Shape;
         JBoundingBox box = shape.WorldBoundingBox;
-        if (height < box.Min.Y - Margin || height > box.Max.Y + Margin)
-            return;
-        if (!_physics.Accepts(body.Owner))
+        if (origin.Y < box.Min.Y - Margin || origin.Y > box.Max.Y + Margin || !_physics.Accepts(body.Owner))
             return;
         // The tree's own leaf test, with its order of checks: nearer than the best so far, then not from inside.
-        if (((IRayCastable)shape).RayCast(origin, direction, out JVector normal, out float lambda) && lambda < best && lambda > 0f)
+        if (((IRayCastable)shape).RayCast(jOrigin, jDirection, out JVector normal, out float lambda) && lambda < best && lambda > 0f)
         {
             best = lambda;
             hitBody = body;
             hitNormal = normal;
         }
+    }
+
+    /// <summary>
+    /// The box's slab test in its own frame, as the tree runs it, less the vertical slab (the ray is level
+    /// and the height was checked): most obstacles are upright boxes, and this skips a general rotation.
+    /// </summary>
+    private static bool UprightBoxRay(ColliderBody body, Vector3 origin, Vector3 unit, out JVector normal, out float lambda)
+    {
+        float c = body.GridCos, s = body.GridSin;
+        float dx = origin.X - body.GridX, dz = origin.Z - body.GridZ;
+        float ox = c * dx - s * dz, oz = s * dx + c * dz;
+        float ux = c * unit.X - s * unit.Z, uz = s * unit.X + c * unit.Z;
+        float hx = body.GridHalfX, hz = body.GridHalfZ;
+        normal = JVector.Zero;
+        lambda = 0f;
+        float exit = float.PositiveInfinity;
+        float localX = 0f, localZ = 0f;
+        if (MathF.Abs(ux) > 1e-22f)
+        {
+            float inverse = 1f / ux;
+            float t0 = (-hx - ox) * inverse, t1 = (hx - ox) * inverse;
+            if (t0 > t1)
+                (t0, t1) = (t1, t0);
+            if (t0 > exit || t1 < lambda)
+                return false;
+            if (t0 > lambda)
+            {
+                lambda = t0;
+                localX = ux < 0f ? 1f : -1f;
+            }
+            if (t1 < exit)
+                exit = t1;
+        }
+        else if (ox < -hx || ox > hx)
+        {
+            return false;
+        }
+        if (MathF.Abs(uz) > 1e-22f)
+        {
+            float inverse = 1f / uz;
+            float t0 = (-hz - oz) * inverse, t1 = (hz - oz) * inverse;
+            if (t0 > t1)
+                (t0, t1) = (t1, t0);
+            if (t0 > exit || t1 < lambda)
+                return false;
+            if (t0 > lambda)
+            {
+                lambda = t0;
+                localX = 0f;
+                localZ = uz < 0f ? 1f : -1f;
+            }
+        }
+        else if (oz < -hz || oz > hz)
+        {
+            return false;
+        }
+        normal = new JVector(c * localX + s * localZ, 0f, -s * localX + c * localZ);
+        return true;
     }
 
     /// <summary>The stretch of the ray inside the grid's rectangle, if any.</summary>
@@ -189,7 +259,7 @@ internal sealed class FootprintGrid
         }
         // Cells a little larger than a typical footprint: few cells per ray, few footprints per cell.
         // The biggest footprints (the ground) would set the size for everything, so the median rules.
-        float cell = Math.Clamp(MedianSide(colliders, counted) * 1.5f, MinCell, MaxCell);
+        float cell = Math.Clamp(MedianSide(colliders, counted) * 1.0f, MinCell, MaxCell);
         float width = maxX - minX, depth = maxZ - minZ;
         cell = MathF.Max(cell, MathF.Max(width, depth) / MaxCellsPerSide);
         _cellSize = cell;
@@ -267,6 +337,7 @@ internal sealed class FootprintGrid
             return;
         }
         body.GridState = GridState.Cells;
+        DescribeUprightBox(body);
         body.GridX0 = x0;
         body.GridZ0 = z0;
         body.GridX1 = x1;
@@ -276,8 +347,27 @@ internal sealed class FootprintGrid
                 _cells[row * _columns + column].Add(body);
     }
 
+    private static void DescribeUprightBox(ColliderBody body)
+    {
+        JQuaternion q = body.Rigid.Orientation;
+        body.GridUprightBox = body.Shape is BoxShape box && q.X == 0f && q.Z == 0f;
+        if (!body.GridUprightBox)
+            return;
+        JVector centre = body.Rigid.Position;
+        JVector half = ((BoxShape)body.Shape).Size * 0.5f;
+        body.GridX = centre.X;
+        body.GridY = centre.Y;
+        body.GridZ = centre.Z;
+        body.GridCos = 1f - 2f * q.Y * q.Y;
+        body.GridSin = 2f * q.Y * q.W;
+        body.GridHalfX = half.X;
+        body.GridHalfY = half.Y;
+        body.GridHalfZ = half.Z;
+    }
+
     private void AddLoose(ColliderBody body)
     {
+        body.GridUprightBox = false;
         body.GridState = GridState.Loose;
         _loose.Add(body);
     }
