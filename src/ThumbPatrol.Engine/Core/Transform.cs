@@ -14,13 +14,21 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _worldDirty = true;
+    private int _worldVersion;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
     // Colliders on this object that physics follows: a pose change puts them on its dirty list.
     private List<Physics.Collider>? _followers;
 
     /// <summary>Grows whenever the world pose of this transform changes; cheap change detection.</summary>
-    public int WorldVersion { get; private set; }
+    public int WorldVersion
+    {
+        get
+        {
+            Refresh();
+            return _worldVersion;
+        }
+    }
 
     public Transform? Parent => _parent;
 
@@ -237,10 +245,14 @@ public sealed class Transform : Component
 
     internal void Unfollow(Physics.Collider collider) => _followers?.Remove(collider);
 
+    // A dirty transform's descendants are dirty too (a clean one's ancestors are clean), and its
+    // version has not been read since it changed (reading refreshes): nothing more to tell anyone.
     private void Invalidate()
     {
+        if (_worldDirty)
+            return;
         _worldDirty = true;
-        WorldVersion++;
+        _worldVersion++;
         if (_followers is { Count: > 0 })
         {
             var physics = GameObject.World.Physics;

@@ -23,7 +23,6 @@ internal sealed class FootprintGrid
 
     private readonly PhysicsWorld _physics;
     private readonly List<ColliderBody> _loose = new();
-    private readonly List<float> _sides = new();
     private Cell[] _cells = Array.Empty<Cell>();
     private int _columns;
     private int _rows;
@@ -37,9 +36,87 @@ internal sealed class FootprintGrid
 
     public FootprintGrid(PhysicsWorld physics) => _physics = physics;
 
+    /// <summary>Changes whenever any body joins, moves, changes or leaves: what a fan gathered is then out of date.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Dynamic bodies moved in a physics step, or a layer or trigger flag changed.</summary>
+    public void Invalidate() => Version++;
+
+    /// <summary>
+    /// Hands <paramref name="fan"/> every body the query under way accepts whose footprint comes within
+    /// <paramref name="reach"/> of <paramref name="origin"/> at its height, with how near it comes and the
+    /// wedge of directions it covers.
+    /// </summary>
+    public void Gather(LevelRayFan fan, Vector3 origin, float reach)
+    {
+        if (_stale)
+            Build();
+        int stamp = ++_stamp;
+        for (int i = 0; i < _loose.Count; i++)
+            Consider(_physics, fan, _loose[i], origin, reach, stamp);
+        if (_columns == 0)
+            return;
+        int x0 = Math.Max(0, (int)MathF.Floor((origin.X - reach - _minX) * _inverseCell));
+        int z0 = Math.Max(0, (int)MathF.Floor((origin.Z - reach - _minZ) * _inverseCell));
+        int x1 = Math.Min(_columns - 1, (int)MathF.Floor((origin.X + reach - _minX) * _inverseCell));
+        int z1 = Math.Min(_rows - 1, (int)MathF.Floor((origin.Z + reach - _minZ) * _inverseCell));
+        for (int row = z0; row <= z1; row++)
+        {
+            for (int column = x0; column <= x1; column++)
+            {
+                ref Cell cell = ref _cells[row * _columns + column];
+                for (int i = 0; i < cell.Count; i++)
+                    Consider(_physics, fan, cell.Items[i], origin, reach, stamp);
+            }
+        }
+    }
+
+    private static void Consider(PhysicsWorld physics, LevelRayFan fan, ColliderBody body, Vector3 origin, float reach, int stamp)
+    {
+        if (body.GridStamp == stamp)
+            return;
+        body.GridStamp = stamp;
+        if (!physics.Accepts(body.Owner))
+            return;
+        JBoundingBox box = body.Shape.WorldBoundingBox;
+        bool level = body.GridUprightBox
+            ? MathF.Abs(origin.Y - body.GridY) <= body.GridHalfY
+            : origin.Y >= box.Min.Y - Margin && origin.Y <= box.Max.Y + Margin;
+        if (!level)
+            return;
+        float minX = box.Min.X - Margin - origin.X, maxX = box.Max.X + Margin - origin.X;
+        float minZ = box.Min.Z - Margin - origin.Z, maxZ = box.Max.Z + Margin - origin.Z;
+        float gapX = MathF.Max(0f, MathF.Max(minX, -maxX));
+        float gapZ = MathF.Max(0f, MathF.Max(minZ, -maxZ));
+        float distance = MathF.Sqrt(gapX * gapX + gapZ * gapZ);
+        if (distance >= reach)
+            return;
+        // From inside or right beside a footprint its directions span half the circle or more: test every ray.
+        if (distance <= 10f * Margin)
+        {
+            fan.Add(body, 0f, everyDirection: true, default, default);
+            return;
+        }
+        // Seen from outside, the corners lie within half a turn, so the outermost two bound the wedge.
+        Vector2 left = new(minX, minZ), right = left;
+        Widen(new Vector2(maxX, minZ), ref left, ref right);
+        Widen(new Vector2(maxX, maxZ), ref left, ref right);
+        Widen(new Vector2(minX, maxZ), ref left, ref right);
+        fan.Add(body, distance, everyDirection: false, left, right);
+    }
+
+    private static void Widen(Vector2 corner, ref Vector2 left, ref Vector2 right)
+    {
+        if (left.X * corner.Y - left.Y * corner.X > 0f)
+            left = corner;
+        if (right.X * corner.Y - right.Y * corner.X < 0f)
+            right = corner;
+    }
+
     /// <summary>Re-reads where a collider stands: joined, moved, reshaped, made dynamic or static, or gone.</summary>
     public void Touch(Collider collider, ColliderBody body)
     {
+        Version++;
         if (!_built || _stale)
             return;
         Take(body);
@@ -49,6 +126,7 @@ internal sealed class FootprintGrid
 
     public void Remove(ColliderBody body)
     {
+        Version++;
         if (_built && !_stale)
             Take(body);
     }
@@ -122,6 +200,13 @@ internal sealed class FootprintGrid
         if (body.GridStamp == stamp)
             return;
         body.GridStamp = stamp;
+        Test(body, origin, unit, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+    }
+
+    /// <summary>One body's exact test against a level ray, for the mask of the query under way.</summary>
+    internal void Test(ColliderBody body, Vector3 origin, Vector3 unit, JVector jOrigin, JVector jDirection,
+        ref float best, ref ColliderBody? hitBody, ref JVector hitNormal)
+    {
         if (body.GridUprightBox)
         {
             float height = origin.Y - body.GridY;
@@ -230,6 +315,7 @@ internal sealed class FootprintGrid
 
     private void Build()
     {
+        Version++;
         _built = true;
         _stale = false;
         _loose.Clear();
@@ -257,10 +343,9 @@ internal sealed class FootprintGrid
             PlaceAll(colliders);
             return;
         }
-        // Cells a little larger than a typical footprint: few cells per ray, few footprints per cell.
-        // The biggest footprints (the ground) would set the size for everything, so the median rules.
-        float cell = Math.Clamp(MedianSide(colliders, counted) * 1.0f, MinCell, MaxCell);
         float width = maxX - minX, depth = maxZ - minZ;
+        // About one footprint per cell: a ray crosses few cells and meets few footprints in each.
+        float cell = Math.Clamp(MathF.Sqrt(MathF.Max(width * depth, 1f) / counted), MinCell, MaxCell);
         cell = MathF.Max(cell, MathF.Max(width, depth) / MaxCellsPerSide);
         _cellSize = cell;
         _inverseCell = 1f / cell;
@@ -289,21 +374,6 @@ internal sealed class FootprintGrid
     {
         for (int i = 0; i < colliders.Count; i++)
             Place(colliders[i].Body!);
-    }
-
-    private float MedianSide(IReadOnlyList<Collider> colliders, int counted)
-    {
-        _sides.Clear();
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var body = colliders[i].Body!;
-            if (body.IsDynamic)
-                continue;
-            JBoundingBox box = body.Shape.WorldBoundingBox;
-            _sides.Add(MathF.Max(box.Max.X - box.Min.X, box.Max.Z - box.Min.Z));
-        }
-        _sides.Sort();
-        return _sides[counted / 2];
     }
 
     private void Place(ColliderBody body)

@@ -140,9 +140,13 @@ public sealed partial class PhysicsWorld
         _footprints.Touch(collider, body);
     }
 
+    /// <summary>An object's layer changed: what fans gathered for a mask may no longer hold.</summary>
+    internal void OnLayerChanged() => _footprints.Invalidate();
+
     /// <summary>Drops the contacts a collider had: a new trigger must stop holding what rests on it.</summary>
     internal void OnTriggerSwitched(Collider collider)
     {
+        _footprints.Invalidate();
         collider.Body!.Rigid.ClearContactCache();
         WakeAround(collider);
     }

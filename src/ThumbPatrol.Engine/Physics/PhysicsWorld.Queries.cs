@@ -54,6 +54,13 @@ public sealed partial class PhysicsWorld
     public bool RaycastLevel(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
         RaycastLevel(origin, direction, maxDistance, mask, out _);
 
+    /// <summary>A fan for many level rays from one point (a vision cone's); keep one per caster.</summary>
+    public LevelRayFan CreateLevelRayFan() => new(this);
+
+    internal FootprintGrid Footprints => _footprints;
+
+    internal void BeginQuery(LayerMask mask) => _queryMask = mask;
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
         Raycast(origin, direction, maxDistance, mask, out _);
 

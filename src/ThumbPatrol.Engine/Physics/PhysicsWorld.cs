@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < substeps; i++)
                 _jitter.Step(deltaTime / substeps, multiThread: false);
             WriteBackDynamicBodies();
+            _footprints.Invalidate();
         }
         _triggers.Update(_colliders);
     }

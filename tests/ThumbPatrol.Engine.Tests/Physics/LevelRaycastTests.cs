@@ -5,7 +5,7 @@ using ThumbPatrol.Engine.Tests.Support;
 
 namespace ThumbPatrol.Engine.Tests.Physics;
 
-/// <summary>The grid ray must meet exactly what the general ray meets, through every way a scene changes.</summary>
+/// <summary>The grid ray and the fan must meet exactly what the general ray meets, through every way a scene changes.</summary>
 public class LevelRaycastTests
 {
     private const int Layers = 4;
@@ -24,10 +24,14 @@ public class LevelRaycastTests
         var objects = new List<GameObject>();
         for (int i = 0; i < 150; i++)
             objects.Add(AddCollider(t.World, random, $"C{i}"));
+        // Fans cast from points they have gathered round before, after the scene changed under them.
+        var fans = new List<(LevelRayFan Fan, Vector3 Origin)>();
+        for (int i = 0; i < 10; i++)
+            fans.Add((physics.CreateLevelRayFan(), RandomOrigin(random)));
 
         for (int round = 0; round < 8; round++)
         {
-            CompareRays(physics, random, 500, round);
+            CompareRays(physics, random, fans, round);
             Change(t, random, objects, round);
         }
     }
@@ -48,6 +52,25 @@ public class LevelRaycastTests
         Assert.False(t.World.Physics.RaycastLevel(Vector3.Zero, Vector3.UnitZ, 8f, obstacles));
         Assert.True(t.World.Physics.RaycastLevel(new Vector3(30f, 0f, 0f), Vector3.UnitZ, 8f, obstacles, out hit));
         Assert.Same(crate, hit.Collider);
+    }
+
+    [Fact]
+    public void A_fan_sees_a_body_that_only_the_physics_step_moved_into_its_rays()
+    {
+        using var t = new TestWorld();
+        PhysicsScene.Floor(t.World);
+        var ball = PhysicsScene.Sphere(t.World, "Ball", new Vector3(0f, 6f, 4f), 0.5f);
+        ball.GameObject.AddComponent<Rigidbody>();
+        var fan = t.World.Physics.CreateLevelRayFan();
+        var eye = new Vector3(0f, 0.4f, 0f);
+        Assert.False(fan.Raycast(eye, Vector3.UnitZ, 8f, LayerMask.Of(0)));
+
+        t.Frames(120);
+
+        Assert.True(fan.Raycast(eye, Vector3.UnitZ, 8f, LayerMask.Of(0), out var hit));
+        Assert.Same(ball, hit.Collider);
+        Assert.True(t.World.Physics.Raycast(eye, Vector3.UnitZ, 8f, LayerMask.Of(0), out var general));
+        Assert.Equal(general.Distance, hit.Distance, 4);
     }
 
     private static GameObject AddCollider(GameWorld world, Random random, string name)
@@ -91,11 +114,12 @@ public class LevelRaycastTests
         return go;
     }
 
-    private static void CompareRays(PhysicsWorld physics, Random random, int count, int round)
+    private static void CompareRays(PhysicsWorld physics, Random random, List<(LevelRayFan Fan, Vector3 Origin)> fans, int round)
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < 600; i++)
         {
-            var origin = new Vector3(Range(random, -35f, 35f), Height(random), Range(random, -35f, 35f));
+            // Most rays come in bursts from a fan's point, as a cone's do; some from anywhere.
+            var (fan, origin) = i % 6 == 5 ? (physics.CreateLevelRayFan(), RandomOrigin(random)) : fans[i / 20 % fans.Count];
             Vector3 direction = random.Next(10) switch
             {
                 0 => new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }[random.Next(4)],
@@ -108,20 +132,26 @@ public class LevelRaycastTests
             physics.QueriesHitTriggers = random.Next(3) != 0;
 
             bool expected = physics.Raycast(origin, direction, distance, mask, out var general);
-            bool actual = physics.RaycastLevel(origin, direction, distance, mask, out var level);
-
             string ray = $"round {round}, ray {i} from {origin} along {direction} for {distance} on {mask.Value:X}";
-            Assert.True(expected == actual, $"{ray}: general {(expected ? general.Collider.Name : "none")}, grid {(actual ? level.Collider.Name : "none")}");
-            if (!expected)
-                continue;
-            Assert.True(MathF.Abs(general.Distance - level.Distance) < 1e-4f, $"{ray}: distance {general.Distance} against {level.Distance}");
-            // Two colliders met at the same distance may come back in either order.
-            if (general.Collider != level.Collider)
-                Assert.True(MathF.Abs(general.Distance - level.Distance) < 1e-6f, $"{ray}: {general.Collider.Name} against {level.Collider.Name}");
-            else
-                Assert.True(Vector3.Distance(general.Normal, level.Normal) < 1e-4f, $"{ray}: normal {general.Normal} against {level.Normal}");
+            Same(ray + " (grid)", expected, general, physics.RaycastLevel(origin, direction, distance, mask, out var level), level);
+            Same(ray + " (fan)", expected, general, fan.Raycast(origin, direction, distance, mask, out var fanned), fanned);
         }
     }
+
+    private static void Same(string ray, bool expected, RaycastHit general, bool actual, RaycastHit hit)
+    {
+        Assert.True(expected == actual, $"{ray}: general {(expected ? general.Collider.Name : "none")}, other {(actual ? hit.Collider.Name : "none")}");
+        if (!expected)
+            return;
+        Assert.True(MathF.Abs(general.Distance - hit.Distance) < 1e-4f, $"{ray}: distance {general.Distance} against {hit.Distance}");
+        // Two colliders met at the same distance may come back in either order.
+        if (general.Collider != hit.Collider)
+            Assert.True(MathF.Abs(general.Distance - hit.Distance) < 1e-6f, $"{ray}: {general.Collider.Name} against {hit.Collider.Name}");
+        else
+            Assert.True(Vector3.Distance(general.Normal, hit.Normal) < 1e-4f, $"{ray}: normal {general.Normal} against {hit.Normal}");
+    }
+
+    private static Vector3 RandomOrigin(Random random) => new(Range(random, -35f, 35f), Height(random), Range(random, -35f, 35f));
 
     /// <summary>Moves, turns, rescales, reshapes, removes, adds, switches and lets bodies fall: every change the grid must follow.</summary>
     private static void Change(TestWorld t, Random random, List<GameObject> objects, int round)
