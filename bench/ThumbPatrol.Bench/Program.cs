@@ -8,6 +8,8 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["player"] = _ => PlayerBench.Run(),
     ["physics"] = PhysicsBench.Run,
     ["enemies"] = _ => EnemyBench.Run(),
+    ["startup"] = StartupBench.Run,
+    ["rawwindow"] = _ => StartupBench.RawWindow(),
     ["screens"] = _ => ScreensBench.Run(),
 };
 

@@ -26,6 +26,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--sdk needs default or ios", "--sdk", "android")]
     [InlineData("--sdk needs default or ios", "--sdk")]
     [InlineData("--record needs a file name", "--headless", "--frames", "5", "--record")]
+    [InlineData("--timings measures a window", "--headless", "--frames", "5", "--timings")]
+    [InlineData("--screenshot needs a window", "--replay", "a.rec", "--headless", "--screenshot", "shot.png")]
     [InlineData("--replay needs a recording file", "--replay", "--headless")]
     [InlineData("--record and --replay cannot go together", "--replay", "a.rec", "--record", "b.rec")]
     [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--seed", "3")]

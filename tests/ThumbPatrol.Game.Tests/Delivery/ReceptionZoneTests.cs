@@ -107,6 +107,26 @@ public sealed class ReceptionZoneTests : IDisposable
     }
 
     [Fact]
+    public void A_robber_caught_during_the_unloading_goes_next_but_the_tries_stay_as_many_as_the_bag_held()
+    {
+        var carried = _scene.Carry(Enemy, Enemy);
+        _scene.StandIn(_scene.Police);
+        _scene.Play.Frame();
+        var late = _scene.Spawn(Enemy, _scene.Player.Transform.Position);
+        _scene.Play.Frame();
+        Assert.True(late.IsCollected);
+        Assert.Equal(2, _scene.Bag.AmountObjects);
+
+        _scene.Play.Advance(2f);
+
+        Assert.Equal(2, _scene.Accepted.Count);
+        Assert.False(carried[1].IsAlive);
+        Assert.False(late.IsAlive);
+        Assert.True(carried[0].IsAlive);
+        Assert.Equal(1, _scene.Bag.AmountObjects);
+    }
+
+    [Fact]
     public void Walking_out_of_the_zone_at_once_does_not_stop_the_unloading()
     {
         _scene.Carry(Enemy, Enemy, Enemy);
