@@ -1,5 +1,6 @@
 using ThumbPatrol;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Autoplay;
 
 var options = ProgramOptions.Parse(args, out string? error);
 if (options is null)
@@ -41,6 +42,18 @@ if (options.LogFile is not null)
     }
 }
 
+if (options.BalanceSeeds is int balanceSeeds)
+{
+    try
+    {
+        return BalanceReport.Run(sinks, options, balanceSeeds, Console.Out);
+    }
+    finally
+    {
+        fileSink?.Dispose();
+    }
+}
+
 RecordingSession? recording = null;
 try
 {
@@ -72,6 +85,9 @@ try
     {
         if (!GameSetup.LoadScene(world, scene, out sceneError))
             return false;
+        // A replay's recorded input holds the bot's touches already; its idle bot keeps the world alike.
+        if (plan.Behaviour.Autoplay)
+            AutoplayBot.Attach(world, plan.Seed ?? 1).Enabled = replay is null;
         recording?.Attach();
         replay?.Attach(world);
         try
