@@ -7,8 +7,13 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["ui"] = _ => UiBench.Run(),
     ["player"] = _ => PlayerBench.Run(),
     ["physics"] = PhysicsBench.Run,
+    ["hooks"] = _ => HookBench.Run(),
+    ["crowd"] = CrowdBench.Run,
+    ["draw"] = DrawBench.Run,
     ["enemies"] = _ => EnemyBench.Run(),
     ["levels"] = LevelBench.Run,
+    ["startup"] = StartupBench.Run,
+    ["rawwindow"] = _ => StartupBench.RawWindow(),
     ["screens"] = _ => ScreensBench.Run(),
 };
 

@@ -51,11 +51,11 @@ public static class DesktopHost
             Raylib.SetWindowMinSize(180, 320);
             WindowIcon.Set(world.Application.ContentRoot, world.Log);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            world.Screen.TargetFrameRate = refresh > 0 ? refresh : 60;
-            Raylib.SetTargetFPS(world.Screen.TargetFrameRate);
+            int frameRate = refresh > 0 ? refresh : 60;
+            Raylib.SetTargetFPS(frameRate);
             if (options.Fullscreen)
                 Raylib.ToggleBorderlessWindowed();
-            return Loop(world, options);
+            return Loop(world, options, frameRate);
         }
         finally
         {
@@ -63,14 +63,23 @@ public static class DesktopHost
         }
     }
 
-    private static int Loop(GameWorld world, DesktopOptions options)
+    // Until WorldReady says so, the world may still be loading on another thread: only its log and
+    // content folder, which never change, are touched before.
+    private static int Loop(GameWorld world, DesktopOptions options, int frameRate)
     {
-        var headlessPort = world.GetService<IAudioPort>();
         using var audio = RaylibAudioPort.Open(world.Log, world.Application.ContentRoot);
+        using var fonts = new FontLibrary(world.Application.ContentRoot, world.Log);
+        using var textures = new TextureCache();
+        using var scene = new SceneRenderer(world.Log, textures);
+        var ui = new UiRenderer(fonts, textures);
+        if (options.WorldReady?.Invoke() == false)
+            return 1;
+        world.Screen.TargetFrameRate = frameRate;
+        var headlessPort = world.GetService<IAudioPort>();
         world.SetService<IAudioPort>(audio);
         try
         {
-            return Frames(world, options, audio);
+            return Frames(world, options, audio, scene, ui, textures);
         }
         finally
         {
@@ -80,15 +89,12 @@ public static class DesktopHost
         }
     }
 
-    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio)
+    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio, SceneRenderer scene, UiRenderer ui, TextureCache textures)
     {
         var mute = new MuteToggle(world.Settings);
         audio.SetMuted(mute.Muted);
-        using var fonts = new FontLibrary(world.Application.ContentRoot, world.Log);
-        using var textures = new TextureCache();
-        using var scene = new SceneRenderer(world.Log, textures);
-        var ui = new UiRenderer(fonts, textures);
         var input = new RaylibInput(world.Input);
+        var timings = options.ReportTimings ? new FrameTimings() : null;
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
@@ -101,18 +107,17 @@ public static class DesktopHost
                 world.Log.Info(muted ? "Audio: sound off (M turns it on)." : "Audio: sound on.");
             }
             var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (options.ScriptedStep is { } scripted)
-            {
-                if (scripted() is not float step)
-                    break;
-                world.Step(step);
-            }
-            else
+            float? scriptedStep = null;
+            if (options.ScriptedStep is { } scripted && (scriptedStep = scripted()) is null)
+                break;
+            if (scriptedStep is null)
             {
                 input.Pump(view);
                 world.Screen.Resize(view.Width, view.Height);
-                world.Step(options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
             }
+            timings?.BeginStep();
+            world.Step(scriptedStep ?? options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
+            timings?.EndStep();
             frames++;
 
             Raylib.BeginDrawing();
@@ -135,11 +140,14 @@ public static class DesktopHost
                 return 0;
             }
             Raylib.EndDrawing();
+            timings?.Shown();
             if (frames % 60 == 0)
                 textures.Sweep(world.Clock.FrameCount);
             if (options.MaxFrames is int max && frames >= max)
                 break;
         }
+        if (timings is not null)
+            world.Log.Info(timings.Summary());
         if (options.ScreenshotPath is { } missed)
         {
             world.Log.Error($"Desktop: the run ended after frame {frames}, before the screenshot of frame {options.ScreenshotFrame} ('{missed}') was taken.");

@@ -58,20 +58,17 @@ internal static class GameSetup
         return name;
     }
 
-    /// <summary>Opens the scene; false with the reason when it cannot.</summary>
-    public static bool OpenScene(GameWorld world, string name, out string? error)
+    /// <summary>False with the reason when there is no such scene file.</summary>
+    public static bool SceneExists(GameWorld world, string name, out string? error)
     {
-        error = null;
-        if (!world.Scenes.Exists(name))
-        {
-            error = $"unknown scene '{name}' (no content/scenes/{name}.json)";
-            return false;
-        }
-        if (!world.Scenes.LoadSceneNow(name))
-        {
-            error = $"scene '{name}' could not be loaded (see the error above)";
-            return false;
-        }
-        return true;
+        error = world.Scenes.Exists(name) ? null : $"unknown scene '{name}' (no content/scenes/{name}.json)";
+        return error is null;
+    }
+
+    /// <summary>Opens the scene; false with the reason when it cannot be loaded.</summary>
+    public static bool LoadScene(GameWorld world, string name, out string? error)
+    {
+        error = world.Scenes.LoadSceneNow(name) ? null : $"scene '{name}' could not be loaded (see the error above)";
+        return error is null;
     }
 }

@@ -1,5 +1,6 @@
 using ThumbPatrol;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Autoplay;
 
 var options = ProgramOptions.Parse(args, out string? error);
 if (options is null)
@@ -41,6 +42,18 @@ if (options.LogFile is not null)
     }
 }
 
+if (options.BalanceSeeds is int balanceSeeds)
+{
+    try
+    {
+        return BalanceReport.Run(sinks, options, balanceSeeds, Console.Out);
+    }
+    finally
+    {
+        fileSink?.Dispose();
+    }
+}
+
 RecordingSession? recording = null;
 try
 {
@@ -60,14 +73,50 @@ try
             return 2;
         }
     }
-    if (scene is null || !GameSetup.OpenScene(world, scene, out sceneError))
+    if (scene is null || !GameSetup.SceneExists(world, scene, out sceneError))
     {
         Console.Error.WriteLine($"ThumbPatrol: {sceneError}");
         return 1;
     }
-    recording?.Attach();
-    replay?.Attach(world);
-    int code = options.Headless ? HeadlessRunner.Run(world, options, replay) : WindowRunner.Run(world, options, replay);
+    // The scene loads, then the engine's heavy paths are compiled in a throwaway world; in a window
+    // both happen while it opens. Always in this order, so the physics library's ids run alike in
+    // records and replays.
+    bool Prepare()
+    {
+        if (!GameSetup.LoadScene(world, scene, out sceneError))
+            return false;
+        // A replay's recorded input holds the bot's touches already; its idle bot keeps the world alike.
+        if (plan.Behaviour.Autoplay)
+            AutoplayBot.Attach(world, plan.Seed ?? 1).Enabled = replay is null;
+        recording?.Attach();
+        replay?.Attach(world);
+        try
+        {
+            EngineWarmUp.Run(world.Application.ContentRoot);
+        }
+        catch (Exception e)
+        {
+            world.Log.Error($"Warm-up: {e.GetType().Name}: {e.Message}");
+        }
+        return true;
+    }
+    int code;
+    if (options.Headless)
+    {
+        code = Prepare() ? HeadlessRunner.Run(world, options, replay) : 1;
+    }
+    else
+    {
+        var preparing = Task.Run(Prepare);
+        code = WindowRunner.Run(world, options, replay, () => preparing.Result);
+        if (!preparing.Result)
+            code = 1;
+    }
+    if (sceneError is not null)
+    {
+        Console.Error.WriteLine($"ThumbPatrol: {sceneError}");
+        return 1;
+    }
     world.Settings.Save();
     if (recording is not null && !recording.Finish())
         code = code == 0 ? 1 : code;

@@ -19,10 +19,13 @@ internal sealed class ProgramOptions
           --screenshot FILE        write a PNG of frame --screenshot-frame, then exit
           --screenshot-frame N     frame of the screenshot (default 30)
           --log FILE               also write the log to FILE
+          --timings                log the first frame's time and the early frames' stalls (window only)
           --record FILE            record the run (seed, scene, data files, each frame's input) to FILE
           --replay FILE            play a recording back exactly (headless or in the window); exit 1 if it differs
           --login-delay S          seconds the desktop channel takes to answer the log-in (default 0.3)
           --login-fail             the desktop channel answers every log-in with a failure
+          --autoplay               a bot plays: it steers the joystick and presses the end screens' buttons
+          --balance N              with --headless --autoplay: play every level with N seeds and print a table
           --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
                                    (default: the Android bridge over the desktop channel)
           --help                   show this text
@@ -66,7 +69,14 @@ internal sealed class ProgramOptions
 
     public bool LoginFails { get; private set; }
 
+    public bool Timings { get; private set; }
+
     public bool Help { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    /// <summary>Seeds per level of the balancing report; null for a normal run.</summary>
+    public int? BalanceSeeds { get; private set; }
 
     /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
     public SdkChoice? Sdk { get; private set; }
@@ -77,6 +87,8 @@ internal sealed class ProgramOptions
         var list = new List<string> { "--login-delay", LoginDelay.ToString("R", CultureInfo.InvariantCulture) };
         if (LoginFails)
             list.Add("--login-fail");
+        if (Autoplay)
+            list.Add("--autoplay");
         if (Sdk is SdkChoice choice)
             list.AddRange(new[] { "--sdk", choice == SdkChoice.Default ? "default" : "ios" });
         return list;
@@ -102,6 +114,9 @@ internal sealed class ProgramOptions
                 case "--headless":
                     o.Headless = true;
                     break;
+                case "--timings":
+                    o.Timings = true;
+                    break;
                 case "--fullscreen":
                     o.Fullscreen = true;
                     break;
@@ -114,6 +129,14 @@ internal sealed class ProgramOptions
                         return Fail(out error, "--login-delay needs seconds between 0 and 60, such as 0.3");
                     o.LoginDelay = delay;
                     o.LoginOptionGiven = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    break;
+                case "--balance":
+                    if (!TryPositiveInt(Value(), out int seeds) || seeds > 1000)
+                        return Fail(out error, "--balance needs a number of seeds from 1 to 1000");
+                    o.BalanceSeeds = seeds;
                     break;
                 case "--help" or "-h":
                     o.Help = true;
@@ -201,12 +224,23 @@ internal sealed class ProgramOptions
         {
             if (o.RecordFile is not null)
                 return Fail(out error, "--record and --replay cannot go together");
+            if (o.Autoplay)
+                return Fail(out error, "--replay plays the recorded input, the bot's too; leave out --autoplay");
             if (o.Seed is not null || o.StartScene is not null || o.FixedDeltaTime is not null || o.WindowSizeGiven || o.LoginOptionGiven || o.SdkGiven)
                 return Fail(out error, "--replay takes the seed, start scene, steps, screen size, log-in and SDK options from the recording; leave out --seed, --start-scene, --fixed-dt, --window, --login-* and --sdk");
+        }
+        if (o.BalanceSeeds is not null)
+        {
+            if (!o.Headless || !o.Autoplay)
+                return Fail(out error, "--balance needs --headless and --autoplay");
+            if (o.RecordFile is not null || o.ScreenshotFile is not null || o.StartScene is not null)
+                return Fail(out error, "--balance plays every level itself; leave out --record, --screenshot and --start-scene");
             return o;
         }
-        if (o.Headless && o.Frames is null)
+        if (o.Headless && o.Frames is null && o.ReplayFile is null)
             return Fail(out error, "--headless needs --frames N");
+        if (o.Headless && o.Timings)
+            return Fail(out error, "--timings measures a window; leave out --headless");
         if (o.Headless && o.ScreenshotFile is not null)
             return Fail(out error, "--screenshot needs a window; leave out --headless");
         return o;

@@ -26,6 +26,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--sdk needs default or ios", "--sdk", "android")]
     [InlineData("--sdk needs default or ios", "--sdk")]
     [InlineData("--record needs a file name", "--headless", "--frames", "5", "--record")]
+    [InlineData("--timings measures a window", "--headless", "--frames", "5", "--timings")]
+    [InlineData("--screenshot needs a window", "--replay", "a.rec", "--headless", "--screenshot", "shot.png")]
     [InlineData("--replay needs a recording file", "--replay", "--headless")]
     [InlineData("--record and --replay cannot go together", "--replay", "a.rec", "--record", "b.rec")]
     [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--seed", "3")]
@@ -81,7 +83,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_run_from_build_index_0_logs_in_and_reaches_the_loading_scene()
+    public void A_headless_run_from_build_index_0_logs_in_and_the_loading_scene_opens_the_first_level()
     {
         var (code, output, error) = ProgramRun.Run("--headless", "--frames", "300", "--data-dir", _data);
 
@@ -89,9 +91,8 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("初始化成功，登录游戏", output);
         Assert.Contains("登录成功,进入游戏...", output);
         Assert.Contains("Login successful, enter the game...", output);
-        Assert.Contains("Headless run ended after 300 frames in scene 'Loading'.", output);
-        // The level scenes are not in the build yet: the loading scene says so, once.
-        Assert.Contains("Level_0", Assert.Single(Lines(error)));
+        Assert.Contains("Headless run ended after 300 frames in scene 'Level_0'.", output);
+        Assert.Empty(Lines(error));
     }
 
     [Fact]

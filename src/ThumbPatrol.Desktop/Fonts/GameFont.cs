@@ -45,7 +45,16 @@ internal sealed unsafe class GameFont : IDisposable
             return new GameFont(Raylib.GetFontDefault(), owned: false);
         }
         // Small labels shrink the glyphs several times over: without mipmaps, thin strokes drop out.
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        // Made on the CPU: a software GL takes some 140 ms for this atlas, the CPU 20.
+        var atlas = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageMipmaps(ref atlas);
+        var mipmapped = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (mipmapped.Id != 0)
+        {
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = mipmapped;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         // Lean to the sharper level: plain trilinear blurs small text.
         Rlgl.TextureParameters(font.Texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, -50);

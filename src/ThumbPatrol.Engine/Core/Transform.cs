@@ -14,21 +14,16 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _worldDirty = true;
-    private int _worldVersion;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
     // Colliders on this object that physics follows: a pose change puts them on its dirty list.
     private List<Physics.Collider>? _followers;
 
-    /// <summary>Grows whenever the world pose of this transform changes; cheap change detection.</summary>
-    public int WorldVersion
-    {
-        get
-        {
-            Refresh();
-            return _worldVersion;
-        }
-    }
+    /// <summary>
+    /// Grows when the world pose changes after it was last read: a value taken together with a
+    /// read of the pose tells whether the pose has changed since.
+    /// </summary>
+    internal int WorldVersion { get; private set; }
 
     public Transform? Parent => _parent;
 
@@ -245,14 +240,14 @@ public sealed class Transform : Component
 
     internal void Unfollow(Physics.Collider collider) => _followers?.Remove(collider);
 
-    // A dirty transform's descendants are dirty too (a clean one's ancestors are clean), and its
-    // version has not been read since it changed (reading refreshes): nothing more to tell anyone.
+    // A dirty transform has dirty descendants (reading a pose reads the parents' first), and
+    // nobody has read it since its version grew and its colliders were marked: nothing to do.
     private void Invalidate()
     {
         if (_worldDirty)
             return;
         _worldDirty = true;
-        _worldVersion++;
+        WorldVersion++;
         if (_followers is { Count: > 0 })
         {
             var physics = GameObject.World.Physics;

@@ -94,6 +94,8 @@ public sealed partial class PhysicsWorld
             Quaternion rotation = body.Rigid.Orientation.ToNumerics();
             Vector3 offset = Vector3.Transform(collider.Center * transform.LossyScale, rotation);
             transform.SetPositionAndRotation(body.Rigid.Position.ToNumerics() - offset, rotation);
+            // Read back so the version is that of a pose that has been read (see Transform.WorldVersion).
+            _ = transform.LocalToWorldMatrix;
             body.SyncedVersion = transform.WorldVersion;
         }
     }

@@ -353,6 +353,19 @@ public sealed class QuibManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_placed_by_hand_never_becomes_the_instance()
+    {
+        QuibManager.Reset();
+        var placed = _rig.World.CreateObject("Placed").AddComponent<QuibManager>();
+        _rig.Frame();
+
+        var manager = QuibManager.Instance;
+
+        Assert.NotSame(placed, manager);
+        Assert.Equal("QuibManager", manager.GameObject.Name);
+    }
+
+    [Fact]
     public void The_manager_is_one_object_that_survives_scene_loads()
     {
         var manager = _rig.Manager;

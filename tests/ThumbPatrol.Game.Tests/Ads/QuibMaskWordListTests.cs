@@ -50,6 +50,21 @@ public sealed class QuibMaskWordListTests : IDisposable
         Assert.Empty(_log.Errors);
     }
 
+    [Fact]
+    public void Instance_is_the_attached_worlds_list_read_once_and_kept()
+    {
+        var world = WorldOver("{ \"dataArray\": [ { \"field\": \"foo\" } ] }");
+        SdkHost.Attach(world);
+
+        var first = QuibMaskWordManager.Instance;
+        File.Delete(Path.Combine(world.Application.ContentRoot, "resources", "Quib", "QuibMaskWordData.json"));
+        var second = QuibMaskWordManager.Instance;
+
+        Assert.Same(first, second);
+        Assert.True(second.Contains("foo"));
+        Assert.Empty(_log.Errors);
+    }
+
     private GameWorld WorldOver(string? json)
     {
         string root = Path.Combine(_content.Path, Guid.NewGuid().ToString("N"));

@@ -63,6 +63,23 @@ public sealed class MonetaryRewardDispenserTests
     }
 
     [Fact]
+    public void Every_coin_in_the_air_speeds_its_own_payout_up_so_five_coins_beat_a_lone_one()
+    {
+        _rig.Pay(1);
+        _rig.Pay(5);
+
+        _rig.RunUntilEnds(2);
+
+        // Starting at 4 units/s over about 8.6 units: five coins gain 5 units/s each second and land
+        // after about 1.2 s of flight, the lone coin gains 1 and lands after about 1.7 s.
+        Assert.Equal(6, _rig.Arrivals.Count);
+        int fiveLanded = _rig.Arrivals[4] - 60, loneLanded = _rig.Arrivals[5] - 60;
+        Assert.InRange(fiveLanded, 68, 80);
+        Assert.InRange(loneLanded, 98, 110);
+        Assert.Equal(new[] { _rig.Arrivals[4] + 1, _rig.Arrivals[5] + 1 }, _rig.Ends);
+    }
+
+    [Fact]
     public void An_empty_payout_ends_when_the_second_of_rest_is_over()
     {
         _rig.Pay(0);

@@ -78,6 +78,55 @@ public sealed class ReceptionZoneTests : IDisposable
     }
 
     [Fact]
+    public void A_handed_over_robber_rises_to_one_and_a_half_holds_there_then_drops_onto_the_point()
+    {
+        var robber = _scene.Carry(Enemy)[0];
+        _scene.StandIn(_scene.Police);
+        _scene.Play.Frame();
+        Assert.Null(robber.Transform.Parent);
+        Vector3 start = robber.Transform.Position;
+        Vector3 point = DeliveryScene.ReceptionPoint(_scene.Police).Position;
+        var path = new List<Vector3>();
+        while (_scene.Accepted.Count == 0 && path.Count < 60)
+        {
+            _scene.Play.Frame();
+            path.Add(robber.Transform.Position);
+        }
+
+        // path[k - 1] is the pose k frames of 1/60 s into the 0.7 s flight.
+        Assert.Equal(43, path.Count);
+        Assert.True(start.Y < 1.3f, $"starts at height {start.Y}, too close to the top of the arc to tell");
+        Assert.InRange(path[9].Y, 1.45f, 1.6f);
+        Assert.InRange(path[20].Y, 1.49f, 1.51f);
+        Assert.All(path.GetRange(9, 12), p => Assert.InRange(p.Y, 1.45f, 1.6f));
+        Assert.True(path[32].Y < 1.4f && path[32].Y > point.Y, $"at 0.55 s the robber is at height {path[32].Y}");
+        // Eased along the ground, on both axes: at 0.18 s, 26 % of the time, 17 % of the way.
+        Assert.InRange((path[10].X - start.X) / (point.X - start.X), 0.15f, 0.19f);
+        Assert.InRange((path[10].Z - start.Z) / (point.Z - start.Z), 0.15f, 0.19f);
+        Assert.True(Vector3.Distance(point, path[^1]) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_robber_caught_during_the_unloading_goes_next_but_the_tries_stay_as_many_as_the_bag_held()
+    {
+        var carried = _scene.Carry(Enemy, Enemy);
+        _scene.StandIn(_scene.Police);
+        _scene.Play.Frame();
+        var late = _scene.Spawn(Enemy, _scene.Player.Transform.Position);
+        _scene.Play.Frame();
+        Assert.True(late.IsCollected);
+        Assert.Equal(2, _scene.Bag.AmountObjects);
+
+        _scene.Play.Advance(2f);
+
+        Assert.Equal(2, _scene.Accepted.Count);
+        Assert.False(carried[1].IsAlive);
+        Assert.False(late.IsAlive);
+        Assert.True(carried[0].IsAlive);
+        Assert.Equal(1, _scene.Bag.AmountObjects);
+    }
+
+    [Fact]
     public void Walking_out_of_the_zone_at_once_does_not_stop_the_unloading()
     {
         _scene.Carry(Enemy, Enemy, Enemy);

@@ -31,8 +31,11 @@ public class RigAnimationTests
         else
             animator.SetBool(parameter, true);
         float most = 0f;
+        // A stride keeps pace with the ground covered, so the walkers are moved as their agent would.
+        float speed = parameter switch { "walk" => 2f, "run" => 4f, _ => 0f };
         for (int frame = 0; frame < 40; frame++)
         {
+            figure.Transform.Position += new Vector3(0f, 0f, speed * PlayWorld.Step);
             play.Frame();
             most = MathF.Max(most, MathUtil.Angle(rest, target.LocalRotation));
         }

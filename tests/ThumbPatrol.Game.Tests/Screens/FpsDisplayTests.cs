@@ -86,6 +86,22 @@ public sealed class FpsDisplayTests
     }
 
     [Fact]
+    public void A_display_placed_without_its_counter_says_so_once_and_leaves_its_labels()
+    {
+        var play = new PlayWorld();
+        var staged = play.World.CreateStagedObject("Fps");
+        var display = staged.AddComponent<FpsDisplay>();
+        var label = play.Add<Text>("Average");
+        display.AverageLabel = display.HighestLabel = display.LowestLabel = label;
+        play.World.MakeLive(staged);
+
+        play.Frames(30);
+
+        Assert.Contains("no FpsCounter", Assert.Single(play.Log.Errors));
+        Assert.Equal("", label.Value);
+    }
+
+    [Fact]
     public void A_window_holds_the_last_frames_only()
     {
         Run(30, 60);

@@ -38,6 +38,19 @@ public sealed class RewardButtonTests : IDisposable
         Assert.True(_rig.Win.NextButton!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_press_takes_the_video_answer_slot_over_from_whoever_held_it()
+    {
+        var earlier = new List<string>();
+        Game.Sdk.Bridge.VunoSDKInterface.Instance.OnRewardVideo = earlier.Add;
+
+        _rig.Click(_rig.Win.RewardButton!);
+        _rig.Sdk.AnswerVideo("1");
+
+        Assert.Empty(earlier);
+        Assert.Equal(470, _rig.Wallet.AmountMoney);
+    }
+
     [Theory]
     [InlineData("0")]
     [InlineData("2")]

@@ -55,7 +55,8 @@ public sealed class FirstInTests : IDisposable
 
         _sdk.Advance(1f);
 
-        Assert.Equal("Loading", Scene);
+        // The loading scene moves straight on to the saved level.
+        Assert.Equal("Level_0", Scene);
         Assert.Equal(0, LoginCommands);
     }
 
@@ -111,7 +112,13 @@ public sealed class FirstInTests : IDisposable
 
         Assert.True(_sdk.World.Scenes.LoadSceneNow("Startup"));
 
+        // Delegates of one method compare equal even when made anew: only the same objects pass.
         Assert.NotNull(first.OnLoginSuccess);
-        Assert.Equal(first, (sdk.OnLoginSuccess, sdk.OnLoginFail, sdk.OnInitSDKSuccessful, sdk.OnInitSDKFail, sdk.OnSwitchAccount, sdk.OnLoginOut));
+        Assert.Same(first.OnLoginSuccess, sdk.OnLoginSuccess);
+        Assert.Same(first.OnLoginFail, sdk.OnLoginFail);
+        Assert.Same(first.OnInitSDKSuccessful, sdk.OnInitSDKSuccessful);
+        Assert.Same(first.OnInitSDKFail, sdk.OnInitSDKFail);
+        Assert.Same(first.OnSwitchAccount, sdk.OnSwitchAccount);
+        Assert.Same(first.OnLoginOut, sdk.OnLoginOut);
     }
 }

@@ -19,13 +19,13 @@ public sealed class StartupFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_game_logs_in_by_itself_and_reaches_the_loading_scene()
+    public void The_game_logs_in_by_itself_and_the_loading_scene_opens_the_first_level()
     {
         Start(new DesktopChannelOptions());
 
         _sdk.Frames(120);
 
-        Assert.Equal("Loading", _sdk.World.ActiveScene.Name);
+        Assert.Equal("Level_0", _sdk.World.ActiveScene.Name);
         Assert.True(VunoSDKCallback.InitCallback().IsLogin);
         string[] expected =
         {
@@ -38,8 +38,7 @@ public sealed class StartupFlowTests : IDisposable
         };
         Assert.Equal(expected, _sdk.Log.Infos.Take(expected.Length));
         Assert.Matches("^uid为desk-[0-9a-f]{12}$", _sdk.Log.Infos.ElementAt(expected.Length));
-        // Until the level scenes join the build, the loading scene's missing first level is the one error.
-        Assert.Contains("Level_0", Assert.Single(_sdk.Log.Errors));
+        Assert.Empty(_sdk.Log.Errors);
     }
 
     [Fact]

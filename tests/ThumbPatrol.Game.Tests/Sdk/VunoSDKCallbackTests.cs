@@ -84,6 +84,9 @@ public sealed class VunoSDKCallbackTests : IDisposable
         { "7", Error },
         { "", Error },
         { "   ", Error },
+        { "{\n  \"type\": 7\r\n}", Error },
+        { """{"type":6,"msg":"{\n\"propNumber\":\"5\"}"}""", Error },
+        { """{"type":13,"msg":"True\nFalse"}""", Error },
     };
 
     [Theory]
@@ -99,6 +102,8 @@ public sealed class VunoSDKCallbackTests : IDisposable
                 Assert.Empty(_slots);
                 Assert.Single(errors);
                 Assert.StartsWith("SDK ", errors[0]);
+                Assert.DoesNotContain('\n', errors[0]);
+                Assert.DoesNotContain('\r', errors[0]);
                 break;
             case None:
                 Assert.Empty(_slots);

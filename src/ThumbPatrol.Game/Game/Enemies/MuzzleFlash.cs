@@ -3,16 +3,35 @@ using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Game.Enemies;
 
-/// <summary>A flash at the muzzle that shrinks away and removes itself, so shots leave nothing behind.</summary>
+/// <summary>
+/// A flash at the muzzle that bursts out, shrinks away and removes itself, so shots leave nothing
+/// behind; it kicks the shooter's <see cref="GunRecoil"/>, if it has one, as it appears.
+/// </summary>
 public sealed class MuzzleFlash : Behaviour
 {
+    // Share of the life spent bursting out, the rest shrinking.
+    private const float burst = 0.25f;
+    private const float peak = 1.3f;
+
     [Setting]
     private float _lifetime = 0.08f;
 
     private float _age;
     private Vector3 _scale;
 
-    protected override void Start() => _scale = Transform.LocalScale;
+    protected override void Start()
+    {
+        _scale = Transform.LocalScale;
+        Transform.LocalScale = _scale * 0.4f;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<GunRecoil>() is { } recoil)
+            {
+                recoil.Fire();
+                break;
+            }
+        }
+    }
 
     protected override void Update()
     {
@@ -22,6 +41,8 @@ public sealed class MuzzleFlash : Behaviour
             Destroy(GameObject);
             return;
         }
-        Transform.LocalScale = _scale * (1f - _age / _lifetime);
+        float t = _age / _lifetime;
+        float size = t < burst ? 0.4f + (peak - 0.4f) * t / burst : peak * (1f - (t - burst) / (1f - burst));
+        Transform.LocalScale = _scale * size;
     }
 }

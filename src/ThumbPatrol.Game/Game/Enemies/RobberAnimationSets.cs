@@ -1,92 +1,77 @@
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Players;
 
 namespace ThumbPatrol.Game.Enemies;
 
 /// <summary>
-/// The robber's animation set "Robber": stands, walks on "walk", runs on "run", steps round on
-/// "turn", aims on "shoot" and lies on its back, carried, on "falling", which wins over everything.
-/// Clips drive the rig's "Body", its arms under "Body/Chest" and its legs.
+/// The robber's animation set "Robber": stands breathing and looking about, walks on "walk" and runs
+/// on "run" at the pace of its real ground speed (<see cref="CharacterGait"/>), steps round on "turn"
+/// or whenever it turns on the spot, raises the gun in both hands on "shoot" (stepping round while it
+/// follows its target; <see cref="GunRecoil"/> kicks it at each shot) and lies limp on its back,
+/// carried, on "falling", which wins over everything. Every switch cross-fades.
 /// </summary>
 public static class RobberAnimationSets
 {
     public const string Robber = "Robber";
 
-    internal const string Body = "Body";
-    internal const string ArmL = "Body/Chest/ArmL";
-    internal const string ArmR = "Body/Chest/ArmR";
-    internal const string LegL = "Body/LegL";
-    internal const string LegR = "Body/LegR";
-
-    private const float Blend = 0.12f;
+    public const float CrossFade = 0.15f;
+    // Long enough to read as a topple while it flies onto the stack.
+    public const float FallFade = 0.3f;
+    private const float runFrom = 3f;
+    private const float walkFrom = 2.6f;
+    private const float stepFrom = 45f;
+    private const float standFrom = 20f;
+    // The gun hand held low and ahead while not aiming.
+    private const float gunArm = -22f;
 
     public static void Register(Assets assets)
     {
-        var graph = new AnimatorController(Robber);
-        graph.AddState("Idle", Pose("Idle", 0f, 0f, 0f));
-        graph.AddState("Walk", Stride("Walk", 0.6f, arms: 30f, legs: 28f, bob: 0.05f, lean: 0f));
-        graph.AddState("Run", Stride("Run", 0.4f, arms: 55f, legs: 45f, bob: 0.09f, lean: 12f));
-        graph.AddState("Turn", Stride("Turn", 0.5f, arms: 6f, legs: 12f, bob: 0.02f, lean: 0f));
-        graph.AddState("Shoot", Pose("Shoot", 0f, -70f, -90f));
-        graph.AddState("Falling", Falling());
-        graph.AddTransition(null, "Falling").When(EnemyAnimationInfo.Falling).NotToSelf();
+        var graph = new AnimatorController(Robber, CrossFade);
+        graph.AddState("Idle", FigureClips.Breathing("Idle", look: 25f).Hold(RigClip.ArmR, AnimatedProperty.LocalEulerX, gunArm).Build());
+        graph.AddState("Walk", FigureClips.Walk("Walk", armSwing: 22f).Sway(RigClip.ArmR, gunArm, 6f, FigureClips.WalkPeriod).Build(),
+            speed: 1f / FigureClips.WalkSpeed, speedParameter: CharacterGait.GroundSpeed);
+        graph.AddState("Run", FigureClips.Run("Run", armSwing: 40f).Sway(RigClip.ArmR, gunArm - 20f, 10f, FigureClips.RunPeriod).Build(),
+            speed: 1f / FigureClips.RunSpeed, speedParameter: CharacterGait.GroundSpeed);
+        graph.AddState("Turn", new RigClip("Turn", loop: true).Hold(RigClip.ArmR, AnimatedProperty.LocalEulerX, gunArm).Steps().Build());
+        graph.AddState("Shoot", Aim("Shoot").Build());
+        graph.AddState("ShootTurn", Aim("ShootTurn").Steps().Build());
+        graph.AddState("Falling", FigureClips.Limp("Falling"));
+
+        graph.AddTransition(null, "Falling").When(EnemyAnimationInfo.Falling).NotToSelf().Over(FallFade);
         graph.AddTransition("Falling", "Idle").When(EnemyAnimationInfo.Falling, AnimatorConditionMode.IfNot);
-        graph.AddTransition(null, "Shoot").When(EnemyAnimationInfo.Shoot).When(EnemyAnimationInfo.Falling, AnimatorConditionMode.IfNot).NotToSelf();
+        graph.AddTransition("Idle", "Shoot").When(EnemyAnimationInfo.Shoot);
+        graph.AddTransition("Walk", "Shoot").When(EnemyAnimationInfo.Shoot);
+        graph.AddTransition("Run", "Shoot").When(EnemyAnimationInfo.Shoot);
+        graph.AddTransition("Turn", "Shoot").When(EnemyAnimationInfo.Shoot);
+        graph.AddTransition("Shoot", "ShootTurn").When(CharacterGait.TurnSpeed, AnimatorConditionMode.Greater, stepFrom);
+        graph.AddTransition("ShootTurn", "Shoot").When(CharacterGait.TurnSpeed, AnimatorConditionMode.Less, standFrom);
         graph.AddTransition("Shoot", "Idle").When(EnemyAnimationInfo.Shoot, AnimatorConditionMode.IfNot);
-        Pair(graph, "Run", EnemyAnimationInfo.Run);
-        Pair(graph, "Walk", EnemyAnimationInfo.Walk);
-        Pair(graph, "Turn", EnemyAnimationInfo.Turn);
-        foreach (var transition in graph.Transitions)
-            transition.Over(Blend);
+        graph.AddTransition("ShootTurn", "Idle").When(EnemyAnimationInfo.Shoot, AnimatorConditionMode.IfNot);
+        graph.AddTransition("Idle", "Run").When(EnemyAnimationInfo.Run);
+        graph.AddTransition("Run", "Idle").When(EnemyAnimationInfo.Run, AnimatorConditionMode.IfNot);
+        graph.AddTransition("Idle", "Walk").When(EnemyAnimationInfo.Walk);
+        graph.AddTransition("Walk", "Idle").When(EnemyAnimationInfo.Walk, AnimatorConditionMode.IfNot);
+        // A walker slowed to a crawl (cornering, blocked) should not run, nor a runner held back walk on.
+        graph.AddTransition("Walk", "Run").When(EnemyAnimationInfo.Run);
+        graph.AddTransition("Run", "Walk").When(EnemyAnimationInfo.Run, AnimatorConditionMode.IfNot).When(EnemyAnimationInfo.Walk);
+        graph.AddTransition("Idle", "Turn").When(EnemyAnimationInfo.Turn);
+        graph.AddTransition("Idle", "Turn").When(CharacterGait.TurnSpeed, AnimatorConditionMode.Greater, stepFrom);
+        graph.AddTransition("Turn", "Idle").When(EnemyAnimationInfo.Turn, AnimatorConditionMode.IfNot).When(CharacterGait.TurnSpeed, AnimatorConditionMode.Less, standFrom);
         assets.Register<RuntimeAnimatorController>(Robber, graph);
     }
 
-    /// <summary>From standing into <paramref name="state"/> while <paramref name="parameter"/> holds, and back.</summary>
-    private static void Pair(AnimatorController graph, string state, string parameter)
-    {
-        graph.AddTransition("Idle", state).When(parameter);
-        graph.AddTransition(state, "Idle").When(parameter, AnimatorConditionMode.IfNot);
-    }
-
-    internal static AnimationClip Pose(string name, float lean, float armL, float armR) =>
-        new AnimationClip(name)
-            .Add(Body, AnimatedProperty.LocalPositionY, Constant(0f))
-            .Add(Body, AnimatedProperty.LocalEulerX, Constant(lean))
-            .Add(ArmL, AnimatedProperty.LocalEulerX, Constant(armL))
-            .Add(ArmR, AnimatedProperty.LocalEulerX, Constant(armR))
-            .Add(LegL, AnimatedProperty.LocalEulerX, Constant(0f))
-            .Add(LegR, AnimatedProperty.LocalEulerX, Constant(0f));
-
-    /// <summary>A looping stride: the body bobs twice a cycle, arms and legs swing opposite each other.</summary>
-    private static AnimationClip Stride(string name, float length, float arms, float legs, float bob, float lean) =>
-        new AnimationClip(name, loop: true)
-            .Add(Body, AnimatedProperty.LocalPositionY, Keys((0f, 0f), (length / 4f, bob), (length / 2f, 0f), (length * 3f / 4f, bob), (length, 0f)))
-            .Add(Body, AnimatedProperty.LocalEulerX, Constant(lean))
-            .Add(ArmL, AnimatedProperty.LocalEulerX, Swing(length, arms))
-            .Add(ArmR, AnimatedProperty.LocalEulerX, Swing(length, -arms))
-            .Add(LegL, AnimatedProperty.LocalEulerX, Swing(length, -legs))
-            .Add(LegR, AnimatedProperty.LocalEulerX, Swing(length, legs));
-
-    /// <summary>Tips over onto its back with the arms up, and stays so while carried.</summary>
-    private static AnimationClip Falling() =>
-        new AnimationClip("Falling")
-            .Add(Body, AnimatedProperty.LocalEulerX, AnimationCurve.EaseInOut(0f, 0f, 0.3f, -90f))
-            .Add(Body, AnimatedProperty.LocalPositionY, AnimationCurve.EaseInOut(0f, 0f, 0.3f, 0.3f))
-            .Add(ArmL, AnimatedProperty.LocalEulerX, Constant(-170f))
-            .Add(ArmR, AnimatedProperty.LocalEulerX, Constant(-170f))
-            .Add(LegL, AnimatedProperty.LocalEulerX, Constant(0f))
-            .Add(LegR, AnimatedProperty.LocalEulerX, Constant(0f));
-
-    private static AnimationCurve Swing(float length, float amplitude) =>
-        Keys((0f, 0f), (length / 4f, amplitude), (length * 3f / 4f, -amplitude), (length, 0f));
-
-    internal static AnimationCurve Constant(float value) => new(new Keyframe(0f, value));
-
-    internal static AnimationCurve Keys(params (float Time, float Value)[] keys)
-    {
-        var curve = new AnimationCurve();
-        foreach (var (time, value) in keys)
-            curve.AddKey(time, value);
-        return curve;
-    }
+    /// <summary>The gun held out level in the right hand, the left hand under it, feet apart.</summary>
+    private static RigClip Aim(string name) =>
+        new RigClip(name, loop: true)
+            .Hold(RigClip.ArmR, AnimatedProperty.LocalEulerX, -86f)
+            .Hold(RigClip.ArmR, AnimatedProperty.LocalEulerY, -14f)
+            .Hold(RigClip.ArmR, AnimatedProperty.LocalEulerZ, 0f)
+            .Hold(RigClip.ArmL, AnimatedProperty.LocalEulerX, -74f)
+            .Hold(RigClip.ArmL, AnimatedProperty.LocalEulerY, 34f)
+            .Hold(RigClip.ArmL, AnimatedProperty.LocalEulerZ, 0f)
+            .Hold(RigClip.Chest, AnimatedProperty.LocalEulerY, 8f)
+            .Hold(RigClip.Chest, AnimatedProperty.LocalEulerX, 3f)
+            .Hold(RigClip.LegL, AnimatedProperty.LocalEulerX, -10f)
+            .Hold(RigClip.LegR, AnimatedProperty.LocalEulerX, 10f);
 }

@@ -25,6 +25,8 @@ public sealed class BinarySaveSystem : ISaveSystem
         _log = log;
     }
 
+    public string FilePath => _filePath;
+
     /// <exception cref="IOException">The file could not be written (also <see cref="UnauthorizedAccessException"/>); the previous save is untouched.</exception>
     public void Save(SaveData data)
     {

@@ -8,7 +8,8 @@ namespace ThumbPatrol.Game.Players;
 /// "Body/Chest/ArmL" and "Body/Chest/ArmR" (pivots at the shoulders), "Body/LegL" and "Body/LegR"
 /// (pivots at the hips). The left side is -x; a negative angle about x swings a limb forward,
 /// a positive one tilts the body forward. Every clip drives the same properties, those not set
-/// held at rest, so a cross-fade between any two of them moves every joint.
+/// held at rest, so a cross-fade between any two of them moves every joint, and every angle of a
+/// joint a pose driver turns afterwards (the chest, the arms) is written again on the next frame.
 /// </summary>
 public sealed class RigClip
 {
@@ -22,17 +23,22 @@ public sealed class RigClip
     private static readonly (string Path, AnimatedProperty Property, float Value)[] Rest =
     {
         (Body, AnimatedProperty.LocalPositionY, 0f),
+        (Body, AnimatedProperty.LocalPositionZ, 0f),
         (Body, AnimatedProperty.LocalEulerX, 0f),
         (Body, AnimatedProperty.LocalEulerY, 0f),
         (Body, AnimatedProperty.LocalEulerZ, 0f),
+        (Body, AnimatedProperty.LocalScaleZ, 1f),
         (Chest, AnimatedProperty.LocalEulerX, 0f),
         (Chest, AnimatedProperty.LocalEulerY, 0f),
+        (Chest, AnimatedProperty.LocalEulerZ, 0f),
         (Chest, AnimatedProperty.LocalScaleX, 1f),
         (Chest, AnimatedProperty.LocalScaleY, 1f),
         (Chest, AnimatedProperty.LocalScaleZ, 1f),
         (ArmL, AnimatedProperty.LocalEulerX, 0f),
+        (ArmL, AnimatedProperty.LocalEulerY, 0f),
         (ArmL, AnimatedProperty.LocalEulerZ, -4f),
         (ArmR, AnimatedProperty.LocalEulerX, 0f),
+        (ArmR, AnimatedProperty.LocalEulerY, 0f),
         (ArmR, AnimatedProperty.LocalEulerZ, 4f),
         (LegL, AnimatedProperty.LocalEulerX, 0f),
         (LegR, AnimatedProperty.LocalEulerX, 0f),

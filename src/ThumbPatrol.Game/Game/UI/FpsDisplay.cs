@@ -48,10 +48,18 @@ public sealed class FpsDisplay : Behaviour
         set => _fpsColors = value;
     }
 
-    protected override void Awake() => _fpsCounter = GetComponent<FpsCounter>();
+    protected override void Awake()
+    {
+        _fpsCounter = GetComponent<FpsCounter>();
+        if (_fpsCounter is null)
+            Log.Error($"FpsDisplay on '{Name}' has no FpsCounter beside it; it shows nothing.");
+    }
 
     protected override void Update()
     {
+        // Said once in Awake; a broken display must not throw every frame.
+        if (_fpsCounter is null)
+            return;
         Display(_averageLabel!, _fpsCounter!.AverageFPS);
         Display(_highestLabel!, _fpsCounter.HighestPFS);
         Display(_lowestLabel!, _fpsCounter.LowersFPS);

@@ -198,8 +198,6 @@ public sealed class QuibManager : Behaviour
     private void SetWatchAdsTime(double rewardCd) =>
         World.Settings.SetString(RewardWaitTimerKey, Now.AddMinutes(rewardCd).ToString(WaitTimerFormat, CultureInfo.InvariantCulture));
 
-    private bool CanShowReward() => !TryGetWaitEnd(out _);
-
     /// <summary>
     /// The stored end of a cool-down that is still running. A stored text that does not read back
     /// is one error line (per text) and counts as no cool-down, so a label refreshing every second
@@ -230,7 +228,7 @@ public sealed class QuibManager : Behaviour
 
     /// <summary>"**" for a blocked word (the whole text, case-sensitive), otherwise the text itself.</summary>
     public string CheckMaskWord(string field) =>
-        QuibMaskWordManager.InstanceOf(World.Resources, World.Log).Contains(field) ? "**" : field;
+        QuibMaskWordManager.Instance.Contains(field) ? "**" : field;
 
     // ---- logging ----
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Game.Sdk.Bridge;
 
 namespace ThumbPatrol.Game.Sdk.Ads;
 
@@ -14,6 +15,16 @@ public sealed class QuibMaskWordManager
     private Resources? _source;
 
     public QuibMaskWord[] dataArray { get; set; } = Array.Empty<QuibMaskWord>();
+
+    /// <summary>The list of the world the SDK layer is attached to, read on first use and kept.</summary>
+    public static QuibMaskWordManager Instance
+    {
+        get
+        {
+            var world = SdkHost.RequireWorld();
+            return InstanceOf(world.Resources, world.Log);
+        }
+    }
 
     /// <summary>
     /// The list of <paramref name="resources"/>; read again when the cached one came from other resources

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
@@ -257,9 +258,24 @@ public sealed class VunoSDKCallback : Behaviour, INativeMessageReceiver
     {
         if (text is null)
             return "(null)";
-        if (text.Length <= ExcerptLength)
-            return text;
-        return string.Create(CultureInfo.InvariantCulture, $"{text.AsSpan(0, ExcerptLength)}... ({text.Length} characters)");
+        var shown = new StringBuilder();
+        int end = Math.Min(text.Length, ExcerptLength);
+        // A pretty-printed message must not break its error into several lines.
+        for (int i = 0; i < end; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '\n': shown.Append("\\n"); break;
+                case '\r': shown.Append("\\r"); break;
+                case '\t': shown.Append("\\t"); break;
+                case < ' ': shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}"); break;
+                default: shown.Append(c); break;
+            }
+        }
+        if (text.Length > ExcerptLength)
+            shown.Append(CultureInfo.InvariantCulture, $"... ({text.Length} characters)");
+        return shown.ToString();
     }
 
     private static bool Fail(out string? error, string reason)

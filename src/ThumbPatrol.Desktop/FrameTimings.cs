@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace ThumbPatrol.Desktop;
+
+/// <summary>
+/// Start-up figures of a windowed run: how long after the process started the first frame was
+/// shown, and the early frames' periods (one shown frame to the next) with the engine step's share,
+/// so a stall can be told from the frame pacing.
+/// </summary>
+internal sealed class FrameTimings
+{
+    public const int EarlyFrames = 90;
+    public const double StallMilliseconds = 20.0;
+
+    private readonly double[] _period = new double[EarlyFrames];
+    private readonly double[] _step = new double[EarlyFrames];
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _firstFrameSeconds = -1;
+    private long _lastShown;
+    private long _stepStarted;
+    private int _frames;
+
+    public void BeginStep() => _stepStarted = Stopwatch.GetTimestamp();
+
+    public void EndStep()
+    {
+        if (_frames < EarlyFrames)
+            _step[_frames] = Stopwatch.GetElapsedTime(_stepStarted).TotalMilliseconds;
+    }
+
+    /// <summary>After the frame is on screen.</summary>
+    public void Shown()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_frames == 0)
+            _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        else if (_frames < EarlyFrames)
+            _period[_frames] = Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds;
+        _lastShown = now;
+        _frames++;
+    }
+
+    /// <summary>One line: the first frame's time and frames 2 to 90 (or as many as ran).</summary>
+    public string Summary()
+    {
+        var c = CultureInfo.InvariantCulture;
+        int n = Math.Min(_frames, EarlyFrames);
+        if (n == 0)
+            return "Timings: no frame was shown.";
+        var order = Enumerable.Range(1, n - 1).OrderByDescending(i => _period[i]).ToArray();
+        var periods = order.Select(i => _period[i]).OrderBy(p => p).ToArray();
+        string median = periods.Length == 0 ? "-" : periods[periods.Length / 2].ToString("F1", c);
+        int stalls = periods.Count(p => p > StallMilliseconds);
+        string slowest = string.Join(", ", order.Take(3).Select(i => string.Create(c, $"frame {i + 1} {_period[i]:F1} ms (step {_step[i]:F1})")));
+        return string.Create(c, $"Timings: first frame {_firstFrameSeconds:F2} s after the process started (step {_step[0]:F1} ms); frames 2-{n}: median {median} ms, {stalls} over {StallMilliseconds:F0} ms; slowest {slowest}.");
+    }
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Autoplay;
+
+namespace ThumbPatrol;
+
+/// <summary>
+/// Measures the difficulty curve: the bot plays every level of the build with each seed, restarting
+/// after a loss until it wins or runs out of attempts, and one table sums the plays up.
+/// </summary>
+internal static class BalanceReport
+{
+    public const int MaxAttempts = 5;
+
+    /// <summary>Game time after which a seed counts as not won.</summary>
+    public const float TimeLimit = 900f;
+
+    public static int Run(IReadOnlyList<ILogSink> sinks, ProgramOptions options, int seeds, TextWriter output)
+    {
+        float step = options.FixedDeltaTime ?? HeadlessRunner.DefaultFixedDelta;
+        var errors = new ErrorSink(sinks);
+        int levels = CountLevels(errors, options);
+        if (levels == 0)
+        {
+            Console.Error.WriteLine("ThumbPatrol: the build has no level scenes to balance");
+            return 1;
+        }
+        output.WriteLine($"Balancing: {levels} levels, {seeds} seeds each, at most {MaxAttempts} attempts or {TimeLimit:0} s of game time per seed, step {step.ToString("0.#####", CultureInfo.InvariantCulture)} s");
+        output.WriteLine();
+        output.WriteLine("| level | wins | median time to win | worst time to win | deaths | money per win |");
+        output.WriteLine("|---|---|---|---|---|---|");
+        for (int level = 0; level < levels; level++)
+        {
+            var plays = new List<SeedPlay>();
+            for (int seed = 1; seed <= seeds; seed++)
+                plays.Add(Play(errors, options, level, seed, step));
+            output.WriteLine(Row(level, plays, seeds));
+            output.Flush();
+        }
+        return errors.Count == 0 ? 0 : 1;
+    }
+
+    private static int CountLevels(ILogSink errors, ProgramOptions options)
+    {
+        var world = GameSetup.CreateWorld(new[] { errors }, new RunPlan(1, TemporaryFolder(), options.WindowWidth, options.WindowHeight, null, options));
+        int count = 0;
+        while (world.Scenes.GetBuildIndex("Level_" + count) >= 0)
+            count++;
+        return count;
+    }
+
+    private static SeedPlay Play(ILogSink errors, ProgramOptions options, int level, int seed, float step)
+    {
+        string data = TemporaryFolder();
+        try
+        {
+            var world = GameSetup.CreateWorld(new[] { errors }, new RunPlan(seed, data, options.WindowWidth, options.WindowHeight, null, options));
+            if (!GameSetup.SceneExists(world, "Level_" + level, out string? error) || !GameSetup.LoadScene(world, "Level_" + level, out error))
+            {
+                Console.Error.WriteLine($"ThumbPatrol: {error}");
+                return new SeedPlay(false, false, 0f, 0, 0);
+            }
+            var bot = AutoplayBot.Attach(world, seed);
+            bot.PressNext = false;
+            while (world.Clock.Time < TimeLimit)
+            {
+                world.Step(step);
+                var results = bot.Results;
+                if (results.Count == 0)
+                    continue;
+                var last = results[^1];
+                if (last.Won)
+                    return new SeedPlay(true, results.Count == 1, world.Clock.Time, results.Count - 1, last.Earned);
+                if (results.Count >= MaxAttempts)
+                    return new SeedPlay(false, false, world.Clock.Time, results.Count, 0);
+            }
+            int deaths = 0;
+            foreach (var result in bot.Results)
+                deaths += result.Won ? 0 : 1;
+            return new SeedPlay(false, false, world.Clock.Time, deaths, 0);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static string Row(int level, List<SeedPlay> plays, int seeds)
+    {
+        var times = new List<float>();
+        var money = new List<int>();
+        int firstWins = 0, deaths = 0, won = 0;
+        foreach (var play in plays)
+        {
+            deaths += play.Deaths;
+            if (play.FirstAttempt)
+                firstWins++;
+            if (!play.Won)
+                continue;
+            won++;
+            times.Add(play.Time);
+            money.Add(play.Money);
+        }
+        times.Sort();
+        money.Sort();
+        string median = times.Count == 0 ? "-" : Seconds(Median(times));
+        string worst = times.Count == 0 ? "-" : Seconds(times[^1]);
+        string wins = won == firstWins ? $"{firstWins}/{seeds}" : $"{firstWins}/{seeds} ({won} with retries)";
+        string pay = money.Count == 0 ? "-" : money[money.Count / 2].ToString(CultureInfo.InvariantCulture);
+        return $"| {level} | {wins} | {median} | {worst} | {deaths} | {pay} |";
+    }
+
+    private static float Median(List<float> sorted) =>
+        sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2f;
+
+    private static string Seconds(float s) => s.ToString("0.0", CultureInfo.InvariantCulture) + " s";
+
+    private static string TemporaryFolder() => Directory.CreateTempSubdirectory("thumbpatrol-balance-").FullName;
+
+    /// <summary>One seed's play of a level: won at all, won at the first attempt, game time until the win, losses, money of the winning play.</summary>
+    private readonly record struct SeedPlay(bool Won, bool FirstAttempt, float Time, int Deaths, int Money);
+
+    /// <summary>Passes on only the error lines: a report of a hundred plays has no room for their start-up lines.</summary>
+    private sealed class ErrorSink : ILogSink
+    {
+        private readonly IReadOnlyList<ILogSink> _sinks;
+
+        public ErrorSink(IReadOnlyList<ILogSink> sinks) => _sinks = sinks;
+
+        public int Count { get; private set; }
+
+        public void Write(LogEntry entry)
+        {
+            if (entry.Level < LogLevel.Error)
+                return;
+            Count++;
+            foreach (var sink in _sinks)
+                sink.Write(entry);
+        }
+    }
+}

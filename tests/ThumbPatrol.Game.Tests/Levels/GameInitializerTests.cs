@@ -1,0 +1,154 @@
+using ThumbPatrol.Engine.UI;
+using ThumbPatrol.Game.Delivery;
+using ThumbPatrol.Game.Flow;
+using ThumbPatrol.Game.Players;
+using ThumbPatrol.Game.Tests.Flow;
+using ThumbPatrol.Game.Tests.Sdk;
+using ThumbPatrol.Game.UI;
+
+namespace ThumbPatrol.Game.Tests.Levels;
+
+[Collection(SdkState.Name)]
+public sealed class GameInitializerTests : IDisposable
+{
+    private readonly LevelWorld _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private PlayerWallet Wallet => _game.World.FindObjectOfType<Player>()!.Wallet;
+
+    private UIManager Screens => _game.World.FindObjectOfType<UIManager>()!;
+
+    private string Header => _game.World.FindObjectOfType<LevelHeader>()!.GetComponent<Text>()!.Value;
+
+    private void WriteSave(int level, int money) => File.WriteAllBytes(_game.SavePath, SaveFileFormat.Encode(new SaveData(level, money)));
+
+    private SaveData ReadSave() => SaveFileFormat.Decode(File.ReadAllBytes(_game.SavePath));
+
+    [Fact]
+    public void A_first_launch_starts_at_level_1_with_no_money_and_writes_nothing()
+    {
+        _game.Load("Level_0");
+        _game.Frames(5);
+
+        Assert.Equal("关卡 1", Header);
+        Assert.Equal(0, Wallet.AmountMoney);
+        Assert.Equal("0", _game.World.FindObjectOfType<WalletDisplay>()!.Label!.Value);
+        Assert.False(File.Exists(_game.SavePath));
+        Assert.Empty(_game.Log.Errors);
+    }
+
+    [Fact]
+    public void Every_part_of_the_level_is_started()
+    {
+        _game.Load("Level_0");
+        _game.Frames(2);
+
+        var player = _game.World.FindObjectOfType<Player>()!;
+        Assert.NotNull(player.CurrentState);
+        Assert.All(_game.World.FindObjectOfType<EnemiesProvider>()!.Enemies, enemy => Assert.NotNull(enemy.CurrentState));
+        var camera = _game.World.FindObjectOfType<CameraFollower>()!;
+        Assert.Equal(player.Transform.Position.X, camera.Transform.Position.X, 3);
+        Assert.All(_game.World.FindObjectOfType<RequestsHandler>()!.Requesters,
+            requester => Assert.Equal(requester.NumberOfRemainingTargets.ToString(), requester.GetComponentInChildren<RequestDisplay>()!.NumberOfTargetsView!.Value));
+        Assert.Empty(_game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_restart_saves_the_same_level_with_the_money_earned_before_dying()
+    {
+        WriteSave(0, 250);
+        _game.Load("Level_0");
+        _game.Frames(2);
+        Assert.Equal(250, Wallet.AmountMoney);
+        Assert.False(File.Exists(_game.SavePath + BinarySaveSystem.TemporarySuffix));
+
+        Wallet.AddMoney(7);
+        Screens.OnPressedRestartButton();
+        _game.Frames(2);
+
+        Assert.Equal(new SaveData(0, 257), ReadSave());
+        Assert.Equal(257, Wallet.AmountMoney);
+        Assert.Equal("Level_0", _game.World.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Next_saves_the_level_about_to_load_and_a_reopened_game_resumes_there()
+    {
+        WriteSave(0, 30);
+        _game.Load("Level_0");
+        _game.Frames(2);
+        Wallet.AddMoney(12);
+
+        Screens.OnPressedNextButton();
+        _game.Frames(2);
+
+        var saved = ReadSave();
+        Assert.Equal(42, saved.Money);
+        Assert.Equal("Level_" + saved.Level, _game.World.ActiveScene.Name);
+        Assert.Equal($"关卡 {saved.Level + 1}", Header);
+
+        _game.Reopen();
+        _game.Load("Loading");
+        Assert.True(_game.RunUntil(() => _game.World.ActiveScene.Name.StartsWith("Level_"), 5f));
+        _game.Frames(2);
+        Assert.Equal("Level_" + saved.Level, _game.World.ActiveScene.Name);
+        Assert.Equal(42, Wallet.AmountMoney);
+        Assert.Empty(_game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_one_error_line_and_the_switch_goes_on()
+    {
+        WriteSave(0, 100);
+        // A folder where the save is written first stands for a full or read-only disk, also for root.
+        string blocker = _game.SavePath + BinarySaveSystem.TemporarySuffix;
+        Directory.CreateDirectory(blocker);
+        _game.Load("Level_0");
+        _game.Frames(2);
+        var first = _game.World.FindObjectOfType<GameInitializer>();
+        Wallet.AddMoney(20);
+
+        Screens.OnPressedRestartButton();
+        _game.Frames(2);
+
+        string error = Assert.Single(_game.Log.Errors);
+        Assert.Contains(_game.SavePath, error);
+        Assert.NotSame(first, _game.World.FindObjectOfType<GameInitializer>());
+        Assert.Equal("Level_0", _game.World.ActiveScene.Name);
+        Assert.Equal(120, Wallet.AmountMoney);
+        Assert.Equal(new SaveData(0, 100), ReadSave());
+
+        Directory.Delete(blocker);
+        Wallet.AddMoney(5);
+        Screens.OnPressedRestartButton();
+        _game.Frames(2);
+
+        Assert.Equal(new SaveData(0, 125), ReadSave());
+        Assert.Single(_game.Log.Errors);
+    }
+
+    [UnlessRootFact]
+    public void A_read_only_data_folder_loses_no_money_during_the_run()
+    {
+        WriteSave(0, 10);
+        _game.Load("Level_0");
+        _game.Frames(2);
+        Wallet.AddMoney(3);
+        var mode = File.GetUnixFileMode(_game.DataDirectory);
+        File.SetUnixFileMode(_game.DataDirectory, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            Screens.OnPressedRestartButton();
+            _game.Frames(2);
+        }
+        finally
+        {
+            File.SetUnixFileMode(_game.DataDirectory, mode);
+        }
+
+        Assert.Contains(_game.SavePath, Assert.Single(_game.Log.Errors));
+        Assert.Equal(13, Wallet.AmountMoney);
+        Assert.Equal(new SaveData(0, 10), ReadSave());
+    }
+}

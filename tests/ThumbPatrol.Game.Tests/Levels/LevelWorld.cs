@@ -1,0 +1,87 @@
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Game.Desktop;
+using ThumbPatrol.Game.Sdk.Bridge;
+using ThumbPatrol.Game.Tests.Flow;
+
+namespace ThumbPatrol.Game.Tests.Levels;
+
+/// <summary>
+/// The shipped game as the program runs it: the repository's content, the desktop channel, a portrait
+/// screen and a data folder that outlives <see cref="Reopen"/>. Only for the SDK collection.
+/// </summary>
+public sealed class LevelWorld : IDisposable
+{
+    private readonly TempDirectory _data = new();
+    private readonly int _seed;
+
+    public LevelWorld(int seed = 1, float step = 1f / 60f)
+    {
+        _seed = seed;
+        Step = step;
+        World = NewWorld();
+    }
+
+    public GameWorld World { get; private set; }
+
+    public MemoryLogSink Log { get; private set; } = null!;
+
+    public float Step { get; }
+
+    public string DataDirectory => _data.Path;
+
+    public string SavePath => Path.Combine(_data.Path, "Save.dat");
+
+    public void Frame() => World.Step(Step);
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+            World.Step(Step);
+    }
+
+    public void Advance(float seconds) => World.Advance(seconds, Step);
+
+    public void Load(string scene) => Assert.True(World.Scenes.LoadSceneNow(scene), $"scene {scene} did not load");
+
+    /// <summary>Steps until the condition holds; false when the game time runs out first.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds)
+    {
+        float end = World.Clock.Time + seconds;
+        while (!condition())
+        {
+            if (World.Clock.Time >= end)
+                return false;
+            World.Step(Step);
+        }
+        return true;
+    }
+
+    /// <summary>Starts the application again on the same data folder.</summary>
+    public void Reopen() => World = NewWorld();
+
+    public void Dispose()
+    {
+        SdkHost.Reset();
+        _data.Dispose();
+    }
+
+    private GameWorld NewWorld()
+    {
+        Log = new MemoryLogSink();
+        var world = new GameWorld(new WorldOptions
+        {
+            Seed = _seed,
+            ContentRoot = ContentLocator.Find(),
+            DataDirectory = _data.Path,
+            ScreenWidth = 540,
+            ScreenHeight = 960,
+            LogSinks = new ILogSink[] { Log },
+        });
+        GameModule.Install(world);
+        SdkHost.Reset();
+        SdkHost.Attach(world);
+        DesktopChannel.Install(world, new DesktopChannelOptions());
+        return world;
+    }
+}
