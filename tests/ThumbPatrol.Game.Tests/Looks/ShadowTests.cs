@@ -31,6 +31,22 @@ public sealed class ShadowTests
     }
 
     [Theory]
+    [InlineData("PoliceCar")]
+    [InlineData("Ambulance")]
+    public void Every_car_has_a_soft_shadow_under_its_body(string prefab)
+    {
+        var car = _play.World.Scenes.Prefabs.Instantiate(prefab, new Vector3(-4f, 0f, 2f), MathUtil.Yaw(90f));
+        _play.Frame();
+
+        var shadow = car.Transform.Find("Shadow")!;
+        var body = car.Transform.Find("Body")!.GameObject.GetComponent<Engine.Physics.BoxCollider>()!;
+        Assert.Same(_play.World.Assets.Require<Material>(LookMaterials.Shadow), shadow.GameObject.GetComponent<MeshRenderer>()!.Material);
+        Assert.InRange(shadow.Position.Y, 0.005f, 0.03f);
+        // The plane is 10 m a side: the disc reaches past the body's length and width.
+        Assert.True(shadow.LocalScale.X * 10f > body.Size.X && shadow.LocalScale.Z * 10f > body.Size.Z);
+    }
+
+    [Theory]
     [InlineData(0f, true, 1f)]
     [InlineData(0.4f, true, 0.75f)]
     [InlineData(1.5f, false, 0f)]
