@@ -11,6 +11,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["crowd"] = CrowdBench.Run,
     ["draw"] = DrawBench.Run,
     ["enemies"] = _ => EnemyBench.Run(),
+    ["levels"] = LevelBench.Run,
     ["startup"] = StartupBench.Run,
     ["rawwindow"] = _ => StartupBench.RawWindow(),
     ["screens"] = _ => ScreensBench.Run(),
