@@ -76,19 +76,33 @@ internal static class LevelBench
             world.Step(Step);
         }
         var times = new double[Frames];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        // A frame that opens a level builds it; the figure wanted is that of the frames in play.
+        bool loaded = false;
+        void OnLoaded(Scene _) => loaded = true;
+        world.Scenes.SceneLoaded += OnLoaded;
+        long playBytes = 0, loads = 0, quiet = 0;
         for (int i = 0; i < Frames; i++)
         {
             beforeFrame();
+            loaded = false;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             world.Step(Step);
             times[i] = Microseconds(start);
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (loaded)
+                loads++;
+            else
+                playBytes += frameBytes;
+            quiet += frameBytes == 0 ? 1 : 0;
         }
-        long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / Frames;
+        world.Scenes.SceneLoaded -= OnLoaded;
+        long bytes = playBytes / Math.Max(1, Frames - loads);
+        string switches = loads > 0 ? $", {loads} level loads left out" : "";
         string played = _bots.TryGetValue(world, out var bot) ? $" (the bot ended {bot.Results.Count} rounds so far)" : "";
         var frame = FrameStats.Of(times);
         var cones = Cones(world, out int count);
-        Console.WriteLine($"{name}: frame median {frame.Median:F0} µs, p99 {frame.P99:F0} µs, {bytes} B allocated per frame; cones alone median {cones.Median:F0} µs ({count} cones){played}");
+        Console.WriteLine($"{name}: frame median {frame.Median:F0} µs, p99 {frame.P99:F0} µs, {bytes} B allocated per frame in play{switches} ({100 * quiet / Frames}% of frames allocate nothing); cones alone median {cones.Median:F0} µs ({count} cones){played}");
     }
 
     /// <summary>A shipped level opened as the game opens it, the bot playing it through the joystick.</summary>

@@ -14,7 +14,7 @@ public sealed class GroundMarkingsTests
     [InlineData(46f, 52f)]
     public void Slab_joints_and_dashes_are_true_to_size_whatever_the_ground(float width, float depth)
     {
-        var play = new PlayWorld();
+        var play = TestWorld.Game();
         var ground = play.World.Scenes.Prefabs.Instantiate("Ground", Vector3.Zero, Quaternion.Identity);
         ground.Transform.LocalScale = new Vector3(width, 0.2f, depth);
         play.Frame();

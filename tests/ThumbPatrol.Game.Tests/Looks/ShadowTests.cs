@@ -9,7 +9,7 @@ namespace ThumbPatrol.Game.Tests.Looks;
 /// <summary>The soft round shadows under the shipped characters.</summary>
 public sealed class ShadowTests
 {
-    private readonly PlayWorld _play = new();
+    private readonly TestWorld _play = TestWorld.Game();
 
     [Theory]
     [InlineData("Player")]
