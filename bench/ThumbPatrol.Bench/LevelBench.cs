@@ -81,6 +81,8 @@ internal static class LevelBench
         void OnLoaded(Scene _) => loaded = true;
         world.Scenes.SceneLoaded += OnLoaded;
         long playBytes = 0, loads = 0, quiet = 0;
+        var profile = new FrameProfile();
+        world.Profile = profile;
         for (int i = 0; i < Frames; i++)
         {
             beforeFrame();
@@ -97,12 +99,20 @@ internal static class LevelBench
             quiet += frameBytes == 0 ? 1 : 0;
         }
         world.Scenes.SceneLoaded -= OnLoaded;
+        world.Profile = null;
         long bytes = playBytes / Math.Max(1, Frames - loads);
         string switches = loads > 0 ? $", {loads} level loads left out" : "";
         string played = _bots.TryGetValue(world, out var bot) ? $" (the bot ended {bot.Results.Count} rounds so far)" : "";
         var frame = FrameStats.Of(times);
         var cones = Cones(world, out int count);
         Console.WriteLine($"{name}: frame median {frame.Median:F0} µs, p99 {frame.P99:F0} µs, {bytes} B allocated per frame in play{switches} ({100 * quiet / Frames}% of frames allocate nothing); cones alone median {cones.Median:F0} µs ({count} cones){played}");
+        var passes = new List<string>();
+        foreach (var (pass, microseconds) in profile.Passes())
+        {
+            if (microseconds >= 1)
+                passes.Add($"{pass} {microseconds:F0}");
+        }
+        Console.WriteLine($"  mean µs per frame by pass: {string.Join(", ", passes)}");
     }
 
     /// <summary>A shipped level opened as the game opens it, the bot playing it through the joystick.</summary>
