@@ -19,7 +19,7 @@ public partial class GlyphCoverageTests
     [Fact]
     public void The_font_has_every_character_of_its_glyph_list()
     {
-        string list = File.ReadAllText(Path.Combine(RepositoryFiles.Content, "fonts", "glyphs.txt")).Trim();
+        string list = File.ReadAllText(Path.Combine(RepositoryPaths.Content, "fonts", "glyphs.txt")).Trim();
 
         Assert.True(list.Length > 100, "the glyph list lost its Chinese texts");
         Assert.Empty(Missing(list));
@@ -34,7 +34,7 @@ public partial class GlyphCoverageTests
             foreach (Match quoted in QuotedText().Matches(File.ReadAllText(file)))
             {
                 foreach (string c in Missing(quoted.Groups[1].Value))
-                    missing.Add($"'{c}' in {Path.GetRelativePath(RepositoryFiles.Root, file)}");
+                    missing.Add($"'{c}' in {Path.GetRelativePath(RepositoryPaths.Root, file)}");
             }
         }
 
@@ -58,7 +58,7 @@ public partial class GlyphCoverageTests
         // The engine's own messages go to the log, not the screen.
         foreach (string folder in new[] { Path.Combine("src", "ThumbPatrol.Game"), "content" })
         {
-            foreach (string file in Directory.EnumerateFiles(Path.Combine(RepositoryFiles.Root, folder), "*", SearchOption.AllDirectories))
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(RepositoryPaths.Root, folder), "*", SearchOption.AllDirectories))
             {
                 string ext = Path.GetExtension(file);
                 bool build = file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}") || file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}");

@@ -74,7 +74,7 @@ public class ProjectionTests
 
     private static Camera MakeCamera(Vector3 position, Vector3 euler, bool orthographic)
     {
-        var world = new GameWorld(new WorldOptions { ContentRoot = Path.GetTempPath(), DataDirectory = Path.GetTempPath(), ScreenWidth = 540, ScreenHeight = 960 });
+        var world = TestWorld.Builder().RepositoryContent().WithScreen(540, 960).Build().World;
         var go = world.CreateObject("Camera");
         go.Transform.Position = position;
         go.Transform.EulerAngles = euler;

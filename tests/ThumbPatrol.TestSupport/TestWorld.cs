@@ -1,25 +1,24 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using ThumbPatrol.Engine.Core;
-using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Game;
 
 namespace ThumbPatrol.TestSupport;
 
 /// <summary>
-/// A seeded world for one test, with the log kept in memory and a private data folder; its content
-/// is a temporary folder, the repository's, or both (see <see cref="WorldBuilder"/>). Everything
-/// it made on disk goes on disposal.
+/// A seeded world for one test, with the log kept in memory and a data folder of its own; its
+/// content is a temporary folder, the repository's, or both (see <see cref="WorldBuilder"/>). The
+/// calling test assembly's components are nameable in its scenes. What it made on disk goes on
+/// disposal; a world over the repository's content makes nothing unless the game saves.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
     public const float DefaultStep = 1f / 60f;
 
-    private readonly TempDirectory _root = new();
     private readonly WorldBuilder _setup;
     private readonly Assembly _testAssembly;
 
-    /// <summary>A bare engine world over an empty temporary content folder; the calling test assembly's components are nameable in its scenes.</summary>
+    /// <summary>A bare engine world over an empty temporary content folder.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public TestWorld(int seed = 1)
         : this(new WorldBuilder().WithSeed(seed), Assembly.GetCallingAssembly())
@@ -30,11 +29,13 @@ public sealed class TestWorld : IDisposable
     {
         _setup = setup;
         _testAssembly = testAssembly;
+        Log = setup.Log ?? new MemoryLogSink();
         Step = setup.Step;
-        Data = _root.File("data");
+        Root = Path.Combine(Path.GetTempPath(), "thumbpatrol-tests", Guid.NewGuid().ToString("N"));
+        Data = setup.DataFolder ?? Path.Combine(Root, "data");
         Content = setup.Content switch
         {
-            ContentKind.Repository => ContentLocator.Find(),
+            ContentKind.Repository => RepositoryPaths.Content,
             ContentKind.Given => setup.GivenContent!,
             ContentKind.RepositoryWithTestScenes => LinkRepositoryContent(setup.TestScenes),
             _ => MakeEmptyContent(),
@@ -51,11 +52,12 @@ public sealed class TestWorld : IDisposable
 
     public GameWorld World { get; private set; }
 
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log { get; }
 
     public float Step { get; }
 
-    public string Root => _root.Path;
+    /// <summary>The folder of this world's own files (temporary content, data); made only when needed.</summary>
+    public string Root { get; }
 
     public string Content { get; }
 
@@ -74,7 +76,7 @@ public sealed class TestWorld : IDisposable
 
     /// <summary>Copies the repository's scene of that name into this world's own content.</summary>
     public void UseRepositoryScene(string name) =>
-        File.Copy(Path.Combine(ContentLocator.Find(), "scenes", name + ".json"), ContentFile($"scenes/{name}.json"), overwrite: true);
+        File.Copy(Path.Combine(RepositoryPaths.Content, "scenes", name + ".json"), ContentFile($"scenes/{name}.json"), overwrite: true);
 
     public GameObject Create(string name, Component? parent = null) => World.CreateObject(name, parent?.Transform);
 
@@ -90,10 +92,20 @@ public sealed class TestWorld : IDisposable
 
     public void Advance(float seconds) => World.Advance(seconds, Step);
 
-    /// <summary>Starts the application again on the same content and data folder, with a fresh log.</summary>
+    /// <summary>Starts the application again on the same content and data folder; the log runs on.</summary>
     public void Reopen() => World = NewWorld();
 
-    public void Dispose() => _root.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(Root))
+                Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
 
     private GameWorld NewWorld()
     {
@@ -121,7 +133,7 @@ public sealed class TestWorld : IDisposable
 
     private string MakeEmptyContent()
     {
-        string content = _root.File("content");
+        string content = Path.Combine(Root, "content");
         foreach (string folder in new[] { "scenes", "prefabs", "resources" })
             Directory.CreateDirectory(Path.Combine(content, folder));
         return content;
@@ -130,8 +142,8 @@ public sealed class TestWorld : IDisposable
     // Linked, not copied: the shipped prefabs, layers and sprites stay the repository's own.
     private string LinkRepositoryContent(string[] testScenes)
     {
-        string shipped = ContentLocator.Find();
-        string content = Directory.CreateDirectory(_root.File("content")).FullName;
+        string shipped = RepositoryPaths.Content;
+        string content = Directory.CreateDirectory(Path.Combine(Root, "content")).FullName;
         foreach (string entry in Directory.EnumerateFileSystemEntries(shipped))
         {
             string name = Path.GetFileName(entry);

@@ -22,6 +22,10 @@ public sealed class WorldBuilder
 
     internal float Step { get; private set; } = TestWorld.DefaultStep;
 
+    internal string? DataFolder { get; private set; }
+
+    internal Engine.Core.MemoryLogSink? Log { get; private set; }
+
     /// <summary>An empty content folder of the test's own.</summary>
     public WorldBuilder TemporaryContent()
     {
@@ -68,6 +72,20 @@ public sealed class WorldBuilder
     {
         ScreenWidth = width;
         ScreenHeight = height;
+        return this;
+    }
+
+    /// <summary>A data folder of the test's own (one that outlives the world), instead of a fresh one.</summary>
+    public WorldBuilder WithDataFolder(string folder)
+    {
+        DataFolder = folder;
+        return this;
+    }
+
+    /// <summary>A log the test already holds, so several worlds can write into one.</summary>
+    public WorldBuilder WithLog(Engine.Core.MemoryLogSink log)
+    {
+        Log = log;
         return this;
     }
 

@@ -3,9 +3,57 @@ using Raylib_cs;
 
 namespace ThumbPatrol.Desktop.Rendering;
 
-/// <summary>Diffuse lighting from one directional light plus ambient, with a depth bias for surfaces laid on others.</summary>
-internal sealed class LambertShader : IDisposable
+/// <summary>
+/// Diffuse lighting from one directional light plus ambient, with a depth bias for surfaces laid on
+/// others. The instanced variant takes each copy's model matrix from a vertex attribute, for
+/// DrawMeshInstanced.
+/// </summary>
+internal sealed unsafe class LambertShader : IDisposable
 {
+    // Lit per vertex, for both faces: the window draws hundreds of thousands of pixels and only a
+    // few thousand vertices, and a directional light's diffuse term barely changes across a face.
+    private const string Lighting = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec3 litFront;
+        out vec3 litBack;
+        void light(vec3 normal)
+        {
+            float facing = dot(normalize(normal), -lightDirection);
+            litFront = ambientColor + lightColor * max(facing, 0.0);
+            litBack = ambientColor + lightColor * max(-facing, 0.0);
+        }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform float depthBias;
+        out vec2 fragTexCoord;
+        out vec4 fragTint;
+        """ + Lighting + """
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            // The copy's colour rides in the bottom row, which is (0, 0, 0, 1) for any placement.
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            light(transpose(inverse(mat3(model))) * vertexNormal);
+            vec4 position = mvp * model * vec4(vertexPosition, 1.0);
+            position.z -= depthBias * position.w;
+            gl_Position = position;
+        }
+        """;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -15,11 +63,13 @@ internal sealed class LambertShader : IDisposable
         uniform mat4 matNormal;
         uniform float depthBias;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec4 fragTint;
+        """ + Lighting + """
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTint = vec4(1.0);
+            light(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec4 position = mvp * vec4(vertexPosition, 1.0);
             position.z -= depthBias * position.w;
             gl_Position = position;
@@ -29,19 +79,16 @@ internal sealed class LambertShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 litFront;
+        in vec3 litBack;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 normal = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
-            float diffuse = max(dot(normal, -lightDirection), 0.0);
-            finalColor = vec4(texel.rgb * (ambientColor + lightColor * diffuse), texel.a);
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
+            finalColor = vec4(texel.rgb * (gl_FrontFacing ? litFront : litBack), texel.a);
         }
         """;
 
@@ -50,10 +97,12 @@ internal sealed class LambertShader : IDisposable
     private readonly int _ambientColor;
     private readonly int _depthBias;
 
-    public LambertShader()
+    public LambertShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         IsValid = Raylib.IsShaderValid(Shader);
+        if (IsValid && instanced)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");

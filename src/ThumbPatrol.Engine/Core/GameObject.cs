@@ -18,12 +18,24 @@ public sealed class GameObject
         _components.Add(Transform);
     }
 
+    private int _layer;
+
     public GameWorld World { get; }
 
     public string Name { get; set; }
 
     /// <summary>Physics layer index, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+                return;
+            _layer = value;
+            World.Physics.OnLayerChanged();
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 

@@ -19,8 +19,11 @@ public sealed class Transform : Component
     // Colliders on this object that physics follows: a pose change puts them on its dirty list.
     private List<Physics.Collider>? _followers;
 
-    /// <summary>Grows whenever the world pose of this transform changes; cheap change detection.</summary>
-    public int WorldVersion { get; private set; }
+    /// <summary>
+    /// Grows when the world pose changes after it was last read: a value taken together with a
+    /// read of the pose tells whether the pose has changed since.
+    /// </summary>
+    internal int WorldVersion { get; private set; }
 
     public Transform? Parent => _parent;
 
@@ -237,8 +240,12 @@ public sealed class Transform : Component
 
     internal void Unfollow(Physics.Collider collider) => _followers?.Remove(collider);
 
+    // A dirty transform has dirty descendants (reading a pose reads the parents' first), and
+    // nobody has read it since its version grew and its colliders were marked: nothing to do.
     private void Invalidate()
     {
+        if (_worldDirty)
+            return;
         _worldDirty = true;
         WorldVersion++;
         if (_followers is { Count: > 0 })

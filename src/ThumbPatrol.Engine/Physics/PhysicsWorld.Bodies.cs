@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
             Unplace(collider);
             return;
         }
-        var body = new ColliderBody(_nextId++, _jitter.CreateRigidBody());
+        var body = new ColliderBody(_nextId++, _jitter.CreateRigidBody(), collider);
         collider.Body = body;
         _colliders.Add(collider);
         collider.Transform.Follow(collider);
@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld
         if (body is null)
             return;
         WakeAround(collider);
+        _footprints.Remove(body);
         if (body.IsDynamic)
             _dynamicCount--;
         _jitter.Remove(body.Rigid);
@@ -100,8 +101,11 @@ public sealed partial class PhysicsWorld
     {
         foreach (var component in gameObject.Components)
         {
-            if (component is Collider { Body: not null } collider)
+            if (component is Collider { Body: { } body } collider)
+            {
                 ApplyMotion(collider);
+                _footprints.Touch(collider, body);
+            }
         }
     }
 
@@ -133,11 +137,16 @@ public sealed partial class PhysicsWorld
         else
             WakeAround(collider);
         body.SyncedVersion = transform.WorldVersion;
+        _footprints.Touch(collider, body);
     }
+
+    /// <summary>An object's layer changed: what fans gathered for a mask may no longer hold.</summary>
+    internal void OnLayerChanged() => _footprints.Invalidate();
 
     /// <summary>Drops the contacts a collider had: a new trigger must stop holding what rests on it.</summary>
     internal void OnTriggerSwitched(Collider collider)
     {
+        _footprints.Invalidate();
         collider.Body!.Rigid.ClearContactCache();
         WakeAround(collider);
     }

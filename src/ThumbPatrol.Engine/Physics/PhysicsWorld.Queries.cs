@@ -28,6 +28,39 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// As <see cref="Raycast(Vector3, Vector3, float, LayerMask, out RaycastHit)"/>, and meets the same colliders, but a
+    /// ray along the ground plane (no vertical component) is answered from a grid of the colliders' footprints,
+    /// which is several times cheaper among many obstacles; any other ray takes the general path.
+    /// </summary>
+    public bool RaycastLevel(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
+    {
+        if (direction.Y != 0f || !MathUtil.IsFinite(origin))
+            return Raycast(origin, direction, maxDistance, mask, out hit);
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f))
+            return false;
+        Vector3 unit = direction / length;
+        SyncTransforms();
+        _queryMask = mask;
+        float maxLambda = float.IsFinite(maxDistance) ? maxDistance : UnboundedRay;
+        if (!_footprints.Raycast(origin, unit, maxLambda, out var body, out var normal, out float lambda))
+            return false;
+        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, body!.Owner);
+        return true;
+    }
+
+    public bool RaycastLevel(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
+        RaycastLevel(origin, direction, maxDistance, mask, out _);
+
+    /// <summary>A fan for many level rays from one point (a vision cone's); keep one per caster.</summary>
+    public LevelRayFan CreateLevelRayFan() => new(this);
+
+    internal FootprintGrid Footprints => _footprints;
+
+    internal void BeginQuery(LayerMask mask) => _queryMask = mask;
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
         Raycast(origin, direction, maxDistance, mask, out _);
 
@@ -78,7 +111,7 @@ public sealed partial class PhysicsWorld
         ColliderOrder.Sort(found);
     }
 
-    private bool Accepts(Collider collider) =>
+    internal bool Accepts(Collider collider) =>
         collider.Body is not null
         && _queryMask.Contains(collider.GameObject.Layer)
         && (QueriesHitTriggers || !collider.IsTrigger);

@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _candidates = new();
     private readonly ColliderBuffer _overlap = new();
     private readonly TriggerTracker _triggers;
+    private readonly FootprintGrid _footprints;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _nextId = 1;
@@ -40,6 +41,7 @@ public sealed partial class PhysicsWorld
         Gravity = new Vector3(0f, -9.81f, 0f);
         _triggers = new TriggerTracker(world, _jitter.DynamicTree);
         Motor = new CharacterMotor(this);
+        _footprints = new FootprintGrid(this);
         Layers = new Layers(world.Application.ContentRoot, world.Log);
         _rayPre = proxy => proxy is IColliderShape shape && Accepts(shape.Owner);
         _rayPost = result => result.Lambda > 0f;
@@ -76,6 +78,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < substeps; i++)
                 _jitter.Step(deltaTime / substeps, multiThread: false);
             WriteBackDynamicBodies();
+            _footprints.Invalidate();
         }
         _triggers.Update(_colliders);
     }
@@ -91,6 +94,8 @@ public sealed partial class PhysicsWorld
             Quaternion rotation = body.Rigid.Orientation.ToNumerics();
             Vector3 offset = Vector3.Transform(collider.Center * transform.LossyScale, rotation);
             transform.SetPositionAndRotation(body.Rigid.Position.ToNumerics() - offset, rotation);
+            // Read back so the version is that of a pose that has been read (see Transform.WorldVersion).
+            _ = transform.LocalToWorldMatrix;
             body.SyncedVersion = transform.WorldVersion;
         }
     }

@@ -5,18 +5,31 @@ namespace ThumbPatrol.Engine.Rendering;
 /// <summary>Builds the meshes of <see cref="PrimitiveType"/>.</summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 24;
+    /// <summary>Segments around a round shape at full detail.</summary>
+    public const int DefaultSegments = 24;
 
-    public static Mesh Create(PrimitiveType type) => type switch
+    private const int MinSegments = 3;
+
+    public static Mesh Create(PrimitiveType type) => Create(type, DefaultSegments);
+
+    /// <summary>The shape with <paramref name="segments"/> around its round parts (from 3); shapes without round parts ignore it.</summary>
+    public static Mesh Create(PrimitiveType type, int segments)
     {
-        PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Sphere(),
-        PrimitiveType.Capsule => Capsule(),
-        PrimitiveType.Cylinder => Cylinder(),
-        PrimitiveType.Plane => Plane(),
-        PrimitiveType.Quad => Quad(),
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Not a primitive shape."),
-    };
+        segments = Math.Max(segments, MinSegments);
+        return type switch
+        {
+            PrimitiveType.Cube => Cube(),
+            PrimitiveType.Sphere => Sphere(segments),
+            PrimitiveType.Capsule => Capsule(segments),
+            PrimitiveType.Cylinder => Cylinder(segments),
+            PrimitiveType.Plane => Plane(),
+            PrimitiveType.Quad => Quad(),
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Not a primitive shape."),
+        };
+    }
+
+    /// <summary>Whether the shape has round parts whose detail <see cref="Create(PrimitiveType, int)"/> chooses.</summary>
+    public static bool IsRound(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
 
     public static Mesh Cube()
     {
@@ -30,31 +43,39 @@ public static class PrimitiveMeshes
         return b.Build("Cube");
     }
 
-    public static Mesh Sphere()
+    public static Mesh Sphere() => Sphere(DefaultSegments);
+
+    // Latitude steps follow the segments around, two for every three, as at full detail (16 for 24).
+    private static Mesh Sphere(int segments)
     {
         var profile = new List<(float, float, Vector2)>();
-        AddArc(profile, 0f, 0.5f, -90f, 90f, 16);
+        AddArc(profile, 0f, 0.5f, -90f, 90f, Math.Max(2, segments * 2 / 3));
         var b = new MeshBuilder();
-        b.AddLathe(profile, Segments);
+        b.AddLathe(profile, segments);
         return b.Build("Sphere");
     }
 
-    public static Mesh Capsule()
+    public static Mesh Capsule() => Capsule(DefaultSegments);
+
+    private static Mesh Capsule(int segments)
     {
+        int steps = Math.Max(1, segments / 3);
         var profile = new List<(float, float, Vector2)>();
-        AddArc(profile, -0.5f, 0.5f, -90f, 0f, 8);
-        AddArc(profile, 0.5f, 0.5f, 0f, 90f, 8);
+        AddArc(profile, -0.5f, 0.5f, -90f, 0f, steps);
+        AddArc(profile, 0.5f, 0.5f, 0f, 90f, steps);
         var b = new MeshBuilder();
-        b.AddLathe(profile, Segments);
+        b.AddLathe(profile, segments);
         return b.Build("Capsule");
     }
 
-    public static Mesh Cylinder()
+    public static Mesh Cylinder() => Cylinder(DefaultSegments);
+
+    private static Mesh Cylinder(int segments)
     {
         var b = new MeshBuilder();
-        b.AddLathe(new (float, float, Vector2)[] { (0.5f, -1f, Vector2.UnitX), (0.5f, 1f, Vector2.UnitX) }, Segments);
-        b.AddDisc(1f, 0.5f, facingUp: true, Segments);
-        b.AddDisc(-1f, 0.5f, facingUp: false, Segments);
+        b.AddLathe(new (float, float, Vector2)[] { (0.5f, -1f, Vector2.UnitX), (0.5f, 1f, Vector2.UnitX) }, segments);
+        b.AddDisc(1f, 0.5f, facingUp: true, segments);
+        b.AddDisc(-1f, 0.5f, facingUp: false, segments);
         return b.Build("Cylinder");
     }
 

@@ -33,14 +33,8 @@ public static class SmokeScene
     public static readonly Color Glass = new(1f, 1f, 0f, 0.5f);
     public static readonly Color BarFill = new(0f, 1f, 0f);
 
-    public static GameWorld CreateWorld(string dataDirectory) => new(new WorldOptions
-    {
-        ContentRoot = RepositoryFiles.Content,
-        DataDirectory = dataDirectory,
-        ScreenWidth = Width,
-        ScreenHeight = Height,
-        Seed = 1,
-    });
+    public static GameWorld CreateWorld(string dataDirectory) =>
+        TestWorld.Builder().RepositoryContent().WithScreen(Width, Height).WithDataFolder(dataDirectory).Build().World;
 
     public static void Build(GameWorld world)
     {

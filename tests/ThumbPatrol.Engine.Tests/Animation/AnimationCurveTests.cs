@@ -12,14 +12,14 @@ public class AnimationCurveTests
     [InlineData(0.525f, 0.84375f)]
     [InlineData(0.7f, 1f)]
     [InlineData(5f, 1f)]
-    public void EaseInOutIsTheSmoothstepBetweenItsEnds(float time, float expected)
+    public void Ease_in_out_is_the_smoothstep_between_its_ends(float time, float expected)
     {
         var curve = AnimationCurve.EaseInOut(0f, 0f, 0.7f, 1f);
         Assert.Equal(expected, curve.Evaluate(time), 1e-5f);
     }
 
     [Fact]
-    public void EaseInOutEndsFlat()
+    public void Ease_in_out_ends_flat()
     {
         var curve = AnimationCurve.EaseInOut(0f, 2f, 0.7f, 5f);
         const float h = 1e-3f;
@@ -45,13 +45,13 @@ public class AnimationCurveTests
     [InlineData(0.525f, 0.448125f)]
     [InlineData(0.7f, -0.37f)]
     [InlineData(0.8f, -0.37f)]
-    public void AddedKeysGetSmoothTangentsAndThePathPassesThroughThem(float time, float expected)
+    public void Added_keys_get_smooth_tangents_and_the_path_passes_through_them(float time, float expected)
     {
         Assert.Equal(expected, FlightHeight().Evaluate(time), 1e-4f);
     }
 
     [Fact]
-    public void AddedKeyTangentIsTheMeanOfTheSlopesToItsNeighbours()
+    public void Added_key_tangent_is_the_mean_of_the_slopes_to_its_neighbours()
     {
         var keys = FlightHeight().Keys;
         Assert.Equal(new[] { 0f, 0.175f, 0.35f, 0.7f }, keys.Select(k => k.Time));
@@ -63,7 +63,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void KeysStayInTimeOrderAndATakenTimeIsRefused()
+    public void Keys_stay_in_time_order_and_a_taken_time_is_refused()
     {
         var curve = new AnimationCurve(new Keyframe(1f, 10f), new Keyframe(0f, 0f));
         Assert.Equal(1, curve.AddKey(0.5f, 7f));
@@ -72,7 +72,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void HermiteUsesTheLeftOutTangentAndTheRightInTangent()
+    public void Hermite_uses_the_left_out_tangent_and_the_right_in_tangent()
     {
         var curve = new AnimationCurve(new Keyframe(0f, 0f, InTangent: 100f, OutTangent: 1f), new Keyframe(2f, 0f, InTangent: -1f, OutTangent: 100f));
         // h10 · span · 1 + h11 · span · (-1) at s = 0.5: 0.125 · 2 + 0.125 · 2.

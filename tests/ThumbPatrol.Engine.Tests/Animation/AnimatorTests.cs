@@ -41,7 +41,7 @@ public class AnimatorTests : IDisposable
     private Transform Arm => _animator.Transform.Find("Arm")!;
 
     [Fact]
-    public void ParametersReadBackAndUnknownOnesAreFalseOrZero()
+    public void Parameters_read_back_and_unknown_ones_are_false_or_zero()
     {
         _animator.SetBool("move", true);
         _animator.SetFloat("speed", 2.5f);
@@ -52,7 +52,7 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void BoolsDriveTransitionsBothWays()
+    public void Bools_drive_transitions_both_ways()
     {
         _t.Frame();
         Assert.True(_animator.IsInState("idle"));
@@ -65,7 +65,7 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ATriggerIsConsumedByTheTransitionThatReactsToIt()
+    public void A_trigger_is_consumed_by_the_transition_that_reacts_to_it()
     {
         _animator.SetBool("move", true);
         _t.Frame();
@@ -82,7 +82,7 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AnUntestedTriggerWaitsUntilSomethingConsumesIt()
+    public void An_untested_trigger_waits_until_something_consumes_it()
     {
         _animator.SetTrigger("wave");
         _t.Frames(5);
@@ -91,7 +91,7 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ClipsPoseTheObjectAndExitTimeEndsAOneShot()
+    public void Clips_pose_the_object_and_exit_time_ends_a_one_shot()
     {
         _t.Frame();
         _animator.SetTrigger("ripple");
@@ -106,7 +106,7 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AnExitTimeOfOneFiresOnTheFrameTheClipEnds()
+    public void An_exit_time_of_one_fires_on_the_frame_the_clip_ends()
     {
         var graph = new AnimatorController("Once");
         graph.AddState("play", new AnimationClip("second").Add("", AnimatedProperty.LocalScale,
@@ -122,7 +122,7 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void SwappingTheSetKeepsTheStateAndPlaysTheNewClips()
+    public void Swapping_the_set_keeps_the_state_and_plays_the_new_clips()
     {
         var carrying = new AnimatorOverrideController("Carrying", _controller).Override("walk", Sway("carry-walk", 40f));
         _animator.SetBool("move", true);
@@ -145,7 +145,7 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AnglesPastNinetyDegreesHoldFrameAfterFrame()
+    public void Angles_past_ninety_degrees_hold_frame_after_frame()
     {
         var raised = new AnimatorOverrideController("Raised", _controller).Override("walk", new AnimationClip("raised", loop: true)
             .Add("Arm", AnimatedProperty.LocalEulerX, new AnimationCurve(new Keyframe(0f, -160f)))
@@ -161,7 +161,7 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void PoseDriversSeeEveryFrameAfterTheClipAndMayConsumeTriggers()
+    public void Pose_drivers_see_every_frame_after_the_clip_and_may_consume_triggers()
     {
         var rig = _animator.GameObject.AddComponent<RigProbe>();
         _animator.SetBool("move", true);
@@ -197,7 +197,7 @@ public class AnimatorTests : IDisposable
     [InlineData(0.2f, 6, 30f, 1.5f)]
     [InlineData(0.2f, 12, 60f, 2f)]
     [InlineData(0.2f, 20, 60f, 2f)]
-    public void ATransitionCrossFadesOverItsDurationAndZeroSnaps(float fade, int framesAfter, float arm, float scale)
+    public void A_transition_cross_fades_over_its_duration_and_zero_snaps(float fade, int framesAfter, float arm, float scale)
     {
         var animator = Lifter(fade);
         animator.SetBool("up", true);
@@ -208,12 +208,12 @@ public class AnimatorTests : IDisposable
 
         Assert.Equal(arm, animator.Transform.Find("Arm")!.LocalEulerAngles.X, 0.05f);
         Assert.Equal(scale, animator.Transform.LocalScale.X, 1e-3f);
-        float weight = fade == 0f ? 1f : MathF.Min(1f, framesAfter * TestWorld.Step / fade);
+        float weight = fade == 0f ? 1f : MathF.Min(1f, framesAfter * TestWorld.DefaultStep / fade);
         Assert.Equal(weight, animator.Pose.Weight, 1e-3f);
     }
 
     [Fact]
-    public void AFadeCutShortTurnsBackFromWhereItWasWithoutAJump()
+    public void A_fade_cut_short_turns_back_from_where_it_was_without_a_jump()
     {
         var animator = Lifter(0.2f);
         var arm = animator.Transform.Find("Arm")!;
@@ -234,7 +234,7 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void SwappingToASetOnAFadingGraphCrossFadesTheClips()
+    public void Swapping_to_a_set_on_a_fading_graph_cross_fades_the_clips()
     {
         var graph = new AnimatorController("Fading", 0.2f);
         graph.AddState("walk", _walk);
@@ -256,7 +256,7 @@ public class AnimatorTests : IDisposable
     [InlineData(0f, 0f)]
     [InlineData(1f, 0.5f)]
     [InlineData(2.5f, 1.25f)]
-    public void AStateRunsAtTheRateOfItsSpeedParameter(float pace, float stateTime)
+    public void A_state_runs_at_the_rate_of_its_speed_parameter(float pace, float stateTime)
     {
         var graph = new AnimatorController("Paced");
         graph.AddState("walk", _walk, speed: 0.5f, speedParameter: "pace");
@@ -272,7 +272,7 @@ public class AnimatorTests : IDisposable
     [InlineData(-0.1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void ACrossFadeOfNoFiniteLengthIsRefused(float seconds)
+    public void A_cross_fade_of_no_finite_length_is_refused(float seconds)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new AnimatorController("Bad", seconds));
         Assert.Throws<ArgumentOutOfRangeException>(() => _controller.AddTransition("idle", "walk").Over(seconds));

@@ -16,7 +16,7 @@ public class AudioAssetsTests : IDisposable
     private void Write(string file, string text) => File.WriteAllText(Path.Combine(_t.Content, AudioAssets.Folder, file), text);
 
     [Fact]
-    public void ToneDefinitionsBecomeSynthesisedClips()
+    public void Tone_definitions_become_synthesised_clips()
     {
         Write("coin.json", """{"wave": "Square", "frequency": 1200, "endFrequency": 1800, "duration": 0.25, "volume": 0.4, "decay": 6}""");
 
@@ -29,7 +29,7 @@ public class AudioAssetsTests : IDisposable
     }
 
     [Fact]
-    public void WavFilesArePlayedFromContentAndTimedFromTheirHeader()
+    public void Wav_files_are_played_from_content_and_timed_from_their_header()
     {
         Write("hit.wav", Wav(sampleRate: 8000, channels: 1, bytesPerSample: 2, frames: 4000));
 
@@ -40,7 +40,7 @@ public class AudioAssetsTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenDefinitionIsOneErrorAndNoClip()
+    public void A_broken_definition_is_one_error_and_no_clip()
     {
         Write("bad.json", "{\"wave\": \"Kazoo\"");
 

@@ -23,7 +23,7 @@ public class AudioSourceTests : IDisposable
     private double Now => _t.World.Clock.TimeAsDouble;
 
     [Fact]
-    public void OneShotsOverlapWhilePlainPlaysRestart()
+    public void One_shots_overlap_while_plain_plays_restart()
     {
         _source.PlayOneShot(_shot);
         _t.Advance(0.2f);
@@ -41,7 +41,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void EveryPlayIsRecordedWithClipTimePitchAndKind()
+    public void Every_play_is_recorded_with_clip_time_pitch_and_kind()
     {
         _t.Advance(1f);
         _source.Pitch = 1.5f;
@@ -59,7 +59,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void HigherPitchEndsTheSoundSooner()
+    public void Higher_pitch_ends_the_sound_sooner()
     {
         _source.Pitch = 2f;
         _source.PlayOneShot(_shot);
@@ -68,7 +68,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void ADisabledSourceIsSilentAndDisablingStopsItsVoice()
+    public void A_disabled_source_is_silent_and_disabling_stops_its_voice()
     {
         _source.Play();
         _source.PlayOneShot(_shot);
@@ -83,7 +83,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void AOneShotWithoutAClipPlaysNothingAndSaysSoOnce()
+    public void A_one_shot_without_a_clip_plays_nothing_and_says_so_once()
     {
         _source.PlayOneShot(null!);
         _source.PlayOneShot(null!);
@@ -94,7 +94,7 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void ABackendPortReplacesTheRecorder()
+    public void A_backend_port_replaces_the_recorder()
     {
         var backend = new RecordingAudioPort(_t.World.Clock);
         var headless = Port;

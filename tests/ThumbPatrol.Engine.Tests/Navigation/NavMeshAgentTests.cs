@@ -108,8 +108,8 @@ public class NavMeshAgentTests
             speeds.Add(agent.Velocity.Length());
         }
 
-        Assert.Equal(4f * TestWorld.Step, speeds[0], 4);
-        Assert.All(speeds.Zip(speeds.Skip(1)), s => Assert.True(MathF.Abs(s.Second - s.First) <= 4f * TestWorld.Step + 1e-4f));
+        Assert.Equal(4f * TestWorld.DefaultStep, speeds[0], 4);
+        Assert.All(speeds.Zip(speeds.Skip(1)), s => Assert.True(MathF.Abs(s.Second - s.First) <= 4f * TestWorld.DefaultStep + 1e-4f));
         Assert.Equal(2f, speeds.Max(), 3);
         Assert.Equal(0f, speeds[^1]);
         Assert.Equal(stoppingDistance, NavScene.Flat(agent.Transform.Position, target), 2);

@@ -69,4 +69,33 @@ public class BodySyncTests
         Assert.False(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, All));
         Assert.True(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, All));
     }
+
+    [Fact]
+    public void A_falling_body_moved_by_code_right_after_the_step_is_found_where_the_code_put_it()
+    {
+        using var t = new TestWorld();
+        var box = PhysicsScene.Box(t.World, "Crate", new Vector3(0f, 10f, 0f), Vector3.One);
+        box.GameObject.AddComponent<Rigidbody>();
+        t.Frames(3);
+
+        // Nothing reads the pose the step wrote before the code moves the body.
+        box.Transform.Position = new Vector3(20f, 0f, 0f);
+        Assert.True(t.World.Physics.Raycast(new Vector3(20f, 5f, 0f), -Vector3.UnitY, 10f, All, out var hit));
+        Assert.Same(box, hit.Collider);
+    }
+
+    [Fact]
+    public void A_child_moved_after_its_parent_in_the_same_frame_is_found_at_the_sum_of_both_moves()
+    {
+        using var t = new TestWorld();
+        var parent = t.World.CreateObject("Parent");
+        var box = t.World.CreateObject("Box", parent.Transform).AddComponent<BoxCollider>();
+        Assert.True(t.World.Physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, 10f, All));
+
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        box.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        Assert.False(t.World.Physics.Raycast(new Vector3(10f, 0f, -5f), Vector3.UnitZ, 10f, All));
+        Assert.True(t.World.Physics.Raycast(new Vector3(10f, 0f, 5f), Vector3.UnitZ, 10f, All, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
 }

@@ -54,6 +54,27 @@ public class PrimitiveMeshTests
         Assert.True(faces >= 12);
     }
 
+    // Coarser levels are what a renderer draws far away: they must still be whole, outward and as tall.
+    [Theory]
+    [InlineData(PrimitiveType.Sphere, 6, 0.5f)]
+    [InlineData(PrimitiveType.Sphere, 12, 0.5f)]
+    [InlineData(PrimitiveType.Capsule, 6, 1f)]
+    [InlineData(PrimitiveType.Capsule, 12, 1f)]
+    [InlineData(PrimitiveType.Cylinder, 6, 1f)]
+    [InlineData(PrimitiveType.Cylinder, 3, 1f)]
+    public void Round_shapes_at_lower_detail_keep_their_height_face_outwards_and_have_fewer_triangles(PrimitiveType type, int segments, float halfHeight)
+    {
+        var coarse = PrimitiveMeshes.Create(type, segments);
+        var full = PrimitiveMeshes.Create(type);
+
+        Assert.True(coarse.TriangleCount < full.TriangleCount);
+        AssertClose(new Vector3(0f, halfHeight, 0f), new Vector3(0f, coarse.Vertices.Max(v => v.Y), 0f));
+        AssertClose(new Vector3(0f, -halfHeight, 0f), new Vector3(0f, coarse.Vertices.Min(v => v.Y), 0f));
+        Assert.All(coarse.Vertices, v => Assert.True(new Vector2(v.X, v.Z).Length() <= 0.5f + 1e-4f, $"{v} sticks out"));
+        foreach (var (face, centroid, _) in Faces(coarse))
+            Assert.True(Vector3.Dot(face, centroid) > 0f, $"{type}/{segments}: a triangle at {centroid} faces inwards");
+    }
+
     [Theory]
     [InlineData(PrimitiveType.Plane, 0f, 1f, 0f)]
     [InlineData(PrimitiveType.Quad, 0f, 0f, -1f)]

@@ -5,7 +5,7 @@ namespace ThumbPatrol.Engine.Tests.Rendering;
 
 public class RenderingAssetsTests
 {
-    private readonly GameWorld _world = new(new WorldOptions { DataDirectory = Path.GetTempPath(), ContentRoot = Path.GetTempPath() });
+    private readonly GameWorld _world = TestWorld.Builder().RepositoryContent().Build().World;
 
     [Theory]
     [InlineData("Red", 1f, 0f, 0f, 1f, false)]

@@ -9,8 +9,6 @@ namespace ThumbPatrol.Engine.Tests.Rendering;
 
 public class SpriteAssetsTests
 {
-    private static readonly string RepositoryContent = ContentLocator.Find();
-
     // A point of each icon, its expected colour, and a corner that stays clear.
     [Theory]
     [InlineData("Robber", 128, 30, 73, 0.10f, 0.10f, 0.12f, 1f)]
@@ -20,9 +18,9 @@ public class SpriteAssetsTests
     [InlineData("JoystickRing", 256, 128, 128, 1f, 1f, 1f, 0.16f)]
     [InlineData("JoystickKnob", 128, 64, 64, 1f, 1f, 1f, 0.95f)]
     [InlineData("Logo", 256, 128, 122, 0.14f, 0.28f, 0.68f, 1f)]
-    public void EveryIconLoadsByName(string name, int size, int x, int y, float r, float g, float b, float a)
+    public void Every_icon_loads_by_name(string name, int size, int x, int y, float r, float g, float b, float a)
     {
-        var sprite = new SpriteAssetsFixture(RepositoryContent).World.Assets.Require<Sprite>(name);
+        var sprite = TestWorld.Builder().RepositoryContent().Build().World.Assets.Require<Sprite>(name);
 
         Assert.Equal((size, size), (sprite.Texture.Width, sprite.Texture.Height));
         AssertColor(new Color(r, g, b, a), sprite.Texture.GetPixel(x, y));
@@ -42,20 +40,20 @@ public class SpriteAssetsTests
 
     [Theory]
     [MemberData(nameof(PixelFormats))]
-    public void EightBitFormatsBecomeRgba(int colorType, byte[] pixel, byte[]? palette, byte[]? alpha, Color expected)
+    public void Eight_bit_formats_become_rgba(int colorType, byte[] pixel, byte[]? palette, byte[]? alpha, Color expected)
     {
         var texture = PngDecoder.Decode("pixel", Png(colorType, 8, pixel, palette, alpha));
         AssertColor(expected, texture.GetPixel(0, 0));
     }
 
     [Fact]
-    public void UnreadableFilesGiveOneErrorLineAndNoSprite()
+    public void Unreadable_files_give_one_error_line_and_no_sprite()
     {
-        using var fixture = new SpriteAssetsFixture();
+        using var fixture = new TestWorld();
         byte[] good = Png(6, 8, [1, 2, 3, 4], null, null);
-        fixture.Write("Cut", good[..^20]);
-        fixture.Write("Text", "not an image"u8.ToArray());
-        fixture.Write("Deep", Png(6, 16, new byte[8], null, null));
+        WriteSprite(fixture, "Cut", good[..^20]);
+        WriteSprite(fixture, "Text", "not an image"u8.ToArray());
+        WriteSprite(fixture, "Deep", Png(6, 16, new byte[8], null, null));
 
         foreach (string name in new[] { "Cut", "Text", "Deep", "Missing" })
             Assert.Null(fixture.World.Assets.Get<Sprite>(name));
@@ -110,32 +108,9 @@ public class SpriteAssetsTests
         file.Write(new byte[4]);
     }
 
-    private sealed class SpriteAssetsFixture : IDisposable
+    private static void WriteSprite(TestWorld world, string name, byte[] bytes)
     {
-        private readonly string _content;
-        private readonly bool _ownsContent;
-
-        public SpriteAssetsFixture(string? content = null)
-        {
-            _ownsContent = content is null;
-            _content = content ?? Path.Combine(Path.GetTempPath(), "thumbpatrol-tests", Guid.NewGuid().ToString("N"));
-            World = new GameWorld(new WorldOptions { ContentRoot = _content, DataDirectory = Path.Combine(_content, "data"), LogSinks = [Log] });
-        }
-
-        public GameWorld World { get; }
-
-        public MemoryLogSink Log { get; } = new();
-
-        public void Write(string name, byte[] bytes)
-        {
-            Directory.CreateDirectory(Path.Combine(_content, SpriteAssets.Folder));
-            File.WriteAllBytes(Path.Combine(_content, SpriteAssets.Folder, name + ".png"), bytes);
-        }
-
-        public void Dispose()
-        {
-            if (_ownsContent && Directory.Exists(_content))
-                Directory.Delete(_content, recursive: true);
-        }
+        Directory.CreateDirectory(world.ContentFile(SpriteAssets.Folder));
+        File.WriteAllBytes(Path.Combine(world.ContentFile(SpriteAssets.Folder), name + ".png"), bytes);
     }
 }

@@ -19,13 +19,13 @@ public class EasingTests
     [InlineData(Ease.InOutQuad, 0.75f, 0.875f)]
     [InlineData(Ease.Linear, 0.3f, 0.3f)]
     [InlineData(Ease.OutQuad, 1.5f, 1f)]
-    public void CurvesGiveTheirTextbookValues(Ease ease, float t, float expected)
+    public void Curves_give_their_textbook_values(Ease ease, float t, float expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, t), 1e-5f);
     }
 
     [Fact]
-    public void OutBackOvershootsByAboutTenPercent()
+    public void Out_back_overshoots_by_about_ten_percent()
     {
         float peak = Enumerable.Range(0, 1001).Select(i => Easing.Evaluate(Ease.OutBack, i / 1000f)).Max();
         Assert.Equal(1.0998f, peak, 1e-3f);

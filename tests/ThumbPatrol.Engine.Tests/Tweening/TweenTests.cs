@@ -16,7 +16,7 @@ public class TweenTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
-    public void ScaleInOvershootsThenLandsOnOneAndCompletesOnce()
+    public void Scale_in_overshoots_then_lands_on_one_and_completes_once()
     {
         var title = World.CreateObject("Title").Transform;
         title.LocalScale = Vector3.Zero;
@@ -36,7 +36,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void IntegerTweenReportsEveryStepAndEndsOnTheTarget()
+    public void Integer_tween_reports_every_step_and_ends_on_the_target()
     {
         int profit = 0;
         var shown = new List<int>();
@@ -57,7 +57,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void FadeChangesOnlyTheAlpha()
+    public void Fade_changes_only_the_alpha()
     {
         var image = World.CreateObject("Overlay").AddComponent<Image>();
         image.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
@@ -71,7 +71,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void TweensRunInGameTime()
+    public void Tweens_run_in_game_time()
     {
         float value = 0f;
         World.Tweens.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear);
@@ -84,7 +84,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void TweenStartedDuringAFrameFirstMovesInTheNext()
+    public void Tween_started_during_a_frame_first_moves_in_the_next()
     {
         float value = 0f;
         var starter = World.CreateObject("Starter").AddComponent<Recorder>();
@@ -100,7 +100,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void KillingATargetStopsOnlyItsTweens()
+    public void Killing_a_target_stops_only_its_tweens()
     {
         var a = World.CreateObject("A").Transform;
         var b = World.CreateObject("B").Transform;
@@ -134,7 +134,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void KillWithCompleteJumpsToTheEnd()
+    public void Kill_with_complete_jumps_to_the_end()
     {
         var a = World.CreateObject("A").Transform;
         bool completed = false;
@@ -148,7 +148,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingTheTargetEndsItsTweensQuietly()
+    public void Destroying_the_target_ends_its_tweens_quietly()
     {
         var owner = World.CreateObject("Display").AddComponent<Text>();
         int value = 0, updates = 0;
@@ -169,7 +169,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void KillWithCompleteLeavesADestroyedTargetAlone()
+    public void Kill_with_complete_leaves_a_destroyed_target_alone()
     {
         var title = World.CreateObject("Title").Transform;
         bool completed = false;

@@ -45,14 +45,14 @@ public class ButtonTests
     [InlineData(960, 360, 0)]
     [InlineData(360, 960, 0)]
     [InlineData(960, 1500, 0)]
-    public void ClickIsAPressAndReleaseOnTheSameButton(float downY, float upY, int expected)
+    public void Click_is_a_press_and_release_on_the_same_button(float downY, float upY, int expected)
     {
         Tap(downY, upY);
         Assert.Equal(expected, _clicks);
     }
 
     [Fact]
-    public void PressAndReleaseInOneFrameStillClick()
+    public void Press_and_release_in_one_frame_still_click()
     {
         _ui.World.Input.QueuePointer(PointerEventKind.Down, new Vector2(540, 960));
         _ui.World.Input.QueuePointer(PointerEventKind.Up, new Vector2(540, 960));
@@ -61,7 +61,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void NotInteractableOrDisabledButtonsIgnoreClicks()
+    public void Not_interactable_or_disabled_buttons_ignore_clicks()
     {
         _button.Interactable = false;
         Tap(960, 960);
@@ -74,7 +74,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ListenersCanBeRemovedOneByOneOrAll()
+    public void Listeners_can_be_removed_one_by_one_or_all()
     {
         int others = 0;
         void OnOther() => others++;

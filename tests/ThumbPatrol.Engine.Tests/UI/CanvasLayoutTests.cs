@@ -17,14 +17,14 @@ public class CanvasLayoutTests
     [InlineData(1920, 1080, 1f, 0.5625f)]
     [InlineData(1920, 1080, 0.5f, 1f)]
     [InlineData(720, 1920, 0.5f, 0.8164966f)]
-    public void ScaleFactorBlendsWidthAndHeightRatios(int width, int height, float match, float expected)
+    public void Scale_factor_blends_width_and_height_ratios(int width, int height, float match, float expected)
     {
         float scale = Canvas.ComputeScaleFactor(new Vector2(width, height), Canvas.DefaultReferenceResolution, match);
         Assert.Equal(expected, scale, Tolerance);
     }
 
     [Fact]
-    public void ScreenCanvasFillsTheWindowAndFollowsResizes()
+    public void Screen_canvas_fills_the_window_and_follows_resizes()
     {
         var ui = new UIScene(540, 960);
         var canvas = ui.CreateCanvas();
@@ -53,7 +53,7 @@ public class CanvasLayoutTests
 
     [Theory]
     [MemberData(nameof(AnchoredLayouts))]
-    public void AnchoredElementsLandWhereTheirAnchorsPutThem(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
+    public void Anchored_elements_land_where_their_anchors_put_them(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
     {
         var ui = new UIScene(540, 960);
         var canvas = ui.CreateCanvas();
@@ -63,7 +63,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void ChildrenScaleWithTheirParentAboutItsPivot()
+    public void Children_scale_with_their_parent_about_its_pivot()
     {
         var ui = new UIScene(1080, 1920);
         var canvas = ui.CreateCanvas();
@@ -78,7 +78,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void WorldSpaceCanvasIsPosedByItsTransform()
+    public void World_space_canvas_is_posed_by_its_transform()
     {
         var ui = new UIScene();
         var canvas = ui.CreateCanvas(CanvasRenderMode.WorldSpace);
@@ -101,7 +101,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void CameraCanvasLiesOnItsPlaneAndCoversTheOverlayLayout()
+    public void Camera_canvas_lies_on_its_plane_and_covers_the_overlay_layout()
     {
         var ui = new UIScene(540, 960);
         var camera = ui.CreateCamera(new Vector3(0, 10, -8), MathUtil.LookRotation(new Vector3(0, -10, 8)));
@@ -126,7 +126,7 @@ public class CanvasLayoutTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void ScreenPointsComeBackToTheLocalPointTheyCameFrom(CanvasRenderMode mode)
+    public void Screen_points_come_back_to_the_local_point_they_came_from(CanvasRenderMode mode)
     {
         var ui = new UIScene(540, 960);
         var camera = ui.CreateCamera(new Vector3(0, 10, -8), MathUtil.LookRotation(new Vector3(0, -10, 8)));
@@ -151,7 +151,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void ScreenDeltasTurnIntoUpwardCanvasUnits()
+    public void Screen_deltas_turn_into_upward_canvas_units()
     {
         var ui = new UIScene(540, 960);
         var canvas = ui.CreateCanvas();

@@ -10,7 +10,7 @@ public class ImageTests
     [InlineData(0.3f, 0.3f)]
     [InlineData(2f, 1f)]
     [InlineData(float.NaN, 0f)]
-    public void FillAmountStaysWithinZeroToOne(float set, float expected)
+    public void Fill_amount_stays_within_zero_to_one(float set, float expected)
     {
         var image = new UIScene().CreateCanvas().GameObject.AddComponent<Image>();
         image.FillAmount = set;
@@ -22,7 +22,7 @@ public class ImageTests
     [InlineData(FillMethod.Horizontal, FillOrigin.End, 40, -20, 60, 40, 0.7f, 0, 0.3f, 1)]
     [InlineData(FillMethod.Vertical, FillOrigin.Start, -100, -20, 200, 12, 0, 0.7f, 1, 0.3f)]
     [InlineData(FillMethod.Vertical, FillOrigin.End, -100, 8, 200, 12, 0, 0, 1, 0.3f)]
-    public void FilledImagesDrawOnlyTheirFraction(FillMethod method, FillOrigin origin,
+    public void Filled_images_draw_only_their_fraction(FillMethod method, FillOrigin origin,
         float x, float y, float w, float h, float u, float v, float uw, float vh)
     {
         var ui = new UIScene();

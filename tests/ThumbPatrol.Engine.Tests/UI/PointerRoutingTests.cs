@@ -37,7 +37,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void PressGoesToTheTopmostTargetUnderThePointer()
+    public void Press_goes_to_the_topmost_target_under_the_pointer()
     {
         TwoOverlappingTargets();
         Pointer(PointerEventKind.Down, 540, 960);
@@ -48,7 +48,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void TargetsThatAreNotRaycastTargetsOrInactiveLetPressesThrough()
+    public void Targets_that_are_not_raycast_targets_or_inactive_let_presses_through()
     {
         var (_, front) = TwoOverlappingTargets();
         var label = _ui.Add<Text>(_ui.CreateRect("Label", _canvas, Vector2.Zero, new Vector2(1000, 1000)));
@@ -64,7 +64,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void HigherSortingOrderCanvasIsOnTop()
+    public void Higher_sorting_order_canvas_is_on_top()
     {
         var lower = _ui.CreateCanvas(CanvasRenderMode.ScreenSpaceOverlay, "Lower");
         lower.SortingOrder = 5;
@@ -77,7 +77,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void DragsAndReleaseBelongToThePressingTarget()
+    public void Drags_and_release_belong_to_the_pressing_target()
     {
         TwoOverlappingTargets();
         Probe("Elsewhere", _canvas, new Vector2(200, 200), new Vector2(0, 600));
@@ -91,7 +91,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void EventsBubbleToTheNearestHandlingAncestor()
+    public void Events_bubble_to_the_nearest_handling_ancestor()
     {
         var ring = Probe("Ring", _canvas, new Vector2(400, 400));
         var knob = _ui.CreateRect("Knob", ring, Vector2.Zero, new Vector2(100, 100));
@@ -104,7 +104,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void PressOutsideEveryTargetReachesNobody()
+    public void Press_outside_every_target_reaches_nobody()
     {
         TwoOverlappingTargets();
         Pointer(PointerEventKind.Down, 10, 10);
@@ -116,7 +116,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void HandlerErrorsAreLoggedAndRoutingGoesOn()
+    public void Handler_errors_are_logged_and_routing_goes_on()
     {
         var log = new MemoryLogSink();
         _ui.World.Log.AddSink(log);

@@ -8,15 +8,11 @@ namespace ThumbPatrol.Engine.Tests.UI;
 /// <summary>A world with a portrait window and helpers to build UI trees.</summary>
 internal sealed class UIScene
 {
-    public UIScene(int width = 540, int height = 960)
-    {
-        World = new GameWorld(new WorldOptions { Seed = 1, ScreenWidth = width, ScreenHeight = height, DataDirectory = UnusedDataDirectory() });
-    }
+    // Over the repository's content, so nothing is made on disk and nothing needs disposing.
+    public UIScene(int width = 540, int height = 960) =>
+        World = TestWorld.Builder().RepositoryContent().WithScreen(width, height).Build().World;
 
     public GameWorld World { get; }
-
-    /// <summary>Nothing here saves settings, so the folder is never created.</summary>
-    private static string UnusedDataDirectory() => Path.Combine(Path.GetTempPath(), "thumbpatrol-tests", Guid.NewGuid().ToString("N"));
 
     public Canvas CreateCanvas(CanvasRenderMode mode = CanvasRenderMode.ScreenSpaceOverlay, string name = "Canvas")
     {

@@ -21,7 +21,7 @@ public sealed class AdsRig : IDisposable
     public AdsRig(bool desktopChannel)
     {
         SdkHost.Reset();
-        Play = new PlayWorld();
+        Play = TestWorld.Game();
         World.SetService<TimeProvider>(Clock);
         SdkHost.Attach(World);
         if (desktopChannel)
@@ -31,7 +31,7 @@ public sealed class AdsRig : IDisposable
 
     public DesktopChannel? Channel { get; }
 
-    public PlayWorld Play { get; }
+    public TestWorld Play { get; }
 
     public GameWorld World => Play.World;
 

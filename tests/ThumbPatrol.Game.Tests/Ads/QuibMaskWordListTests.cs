@@ -72,6 +72,6 @@ public sealed class QuibMaskWordListTests : IDisposable
         File.WriteAllText(Path.Combine(root, "build.json"), "{ \"scenes\": [] }");
         if (json is not null)
             File.WriteAllText(Path.Combine(folder, "QuibMaskWordData.json"), json);
-        return new GameWorld(new WorldOptions { ContentRoot = root, DataDirectory = _content.File("data"), LogSinks = new ILogSink[] { _log } });
+        return TestWorld.Builder().ContentAt(root).WithLog(_log).Build().World;
     }
 }

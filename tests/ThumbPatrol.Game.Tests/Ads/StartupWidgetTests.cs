@@ -7,7 +7,7 @@ namespace ThumbPatrol.Game.Tests.Ads;
 
 public sealed class StartupWidgetTests
 {
-    private readonly PlayWorld _play = new();
+    private readonly TestWorld _play = TestWorld.Game();
 
     [Theory]
     [InlineData(1080, 2340, 700)]

@@ -8,7 +8,7 @@ namespace ThumbPatrol.Game.Tests.Content;
 /// <summary>Every scene and prefab the game ships must build: known types, known fields, required references filled.</summary>
 public class ContentFilesTests
 {
-    private static readonly string ContentRoot = ContentLocator.Find();
+    private static readonly string ContentRoot = RepositoryPaths.Content;
 
     public static TheoryData<string> Scenes()
     {
@@ -18,18 +18,8 @@ public class ContentFilesTests
         return data;
     }
 
-    private static GameWorld NewWorld(MemoryLogSink log)
-    {
-        var world = new GameWorld(new WorldOptions
-        {
-            Seed = 1,
-            ContentRoot = ContentRoot,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "thumbpatrol-content-tests", Guid.NewGuid().ToString("N")),
-            LogSinks = new ILogSink[] { log },
-        });
-        GameModule.Install(world);
-        return world;
-    }
+    private static GameWorld NewWorld(MemoryLogSink log) =>
+        TestWorld.Builder().RepositoryContent().WithGame().WithLog(log).Build().World;
 
     [Fact]
     public void Every_scene_of_the_build_has_a_file()

@@ -13,13 +13,13 @@ public sealed class CSVReaderTests : IDisposable
     [InlineData("key,value")]
     [InlineData("key,value\n")]
     [InlineData("key,value\r\n\r\n")]
-    public void WithoutDataLinesTheTableIsEmpty(string text)
+    public void Without_data_lines_the_table_is_empty(string text)
     {
         Assert.Empty(CSVReader.Parse(text));
     }
 
     [Fact]
-    public void BlankLinesTrailingBreaksAndLinesWithoutAFirstCellAreSkipped()
+    public void Blank_lines_trailing_breaks_and_lines_without_a_first_cell_are_skipped()
     {
         var rows = CSVReader.Parse("key,value,other\nx,1,2\n\n,5,6\n,,\ny,3,4\n");
 
@@ -27,7 +27,7 @@ public sealed class CSVReaderTests : IDisposable
     }
 
     [Fact]
-    public void ShortLinesGiveTheirFirstColumnsAndLongLinesLoseTheExtraCells()
+    public void Short_lines_give_their_first_columns_and_long_lines_lose_the_extra_cells()
     {
         var rows = CSVReader.Parse("key,a,b\nshort,1\nlong,1,2,3,4");
 
@@ -46,7 +46,7 @@ public sealed class CSVReaderTests : IDisposable
     [InlineData("en-US", "2147483648", 2147483648f)]
     [InlineData("de-DE", "2.5", 25f)]
     [InlineData("fr-FR", "2.5", "2.5")]
-    public void CellsBecomeIntsThenFloatsThenTextInTheCurrentCulture(string culture, string cell, object expected)
+    public void Cells_become_ints_then_floats_then_text_in_the_current_culture(string culture, string cell, object expected)
     {
         using var _ = new CultureScope(culture);
 
@@ -57,7 +57,7 @@ public sealed class CSVReaderTests : IDisposable
     }
 
     [Fact]
-    public void AQuotedCommaStaysInsideOneCellWithItsQuotes()
+    public void A_quoted_comma_stays_inside_one_cell_with_its_quotes()
     {
         var row = CSVReader.Parse("h1,h2,h3\na,\"b,c\",d")[0];
 
@@ -69,13 +69,13 @@ public sealed class CSVReaderTests : IDisposable
     [InlineData("\n\r")]
     [InlineData("\n")]
     [InlineData("\r")]
-    public void EveryLineEndingSeparatesExactlyTwoLines(string ending)
+    public void Every_line_ending_separates_exactly_two_lines(string ending)
     {
         Assert.Equal(new[] { "a", "b" }, CSVReader.LINE_SPLIT_RE.Split("a" + ending + "b"));
     }
 
     [Fact]
-    public void MixedLineEndingsInOneTable()
+    public void Mixed_line_endings_in_one_table()
     {
         var rows = CSVReader.Parse("key,n\r\nw,1\n\rx,2\ny,3\rz,4\r\n");
 
@@ -83,7 +83,7 @@ public sealed class CSVReaderTests : IDisposable
     }
 
     [Fact]
-    public void ARepeatedColumnNameKeepsItsLastValue()
+    public void A_repeated_column_name_keeps_its_last_value()
     {
         var row = CSVReader.Parse("key,n,n\nx,first,last")[0];
 

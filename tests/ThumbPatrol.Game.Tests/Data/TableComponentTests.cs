@@ -16,12 +16,8 @@ public sealed class TableComponentTests : IDisposable
         _content.Dispose();
     }
 
-    private GameWorld World(string? contentRoot = null) => new(new WorldOptions
-    {
-        ContentRoot = contentRoot ?? _content.Path,
-        DataDirectory = _content.File("data"),
-        LogSinks = new[] { _log },
-    });
+    private GameWorld World(string? contentRoot = null) =>
+        TestWorld.Builder().ContentAt(contentRoot ?? _content.Path).WithLog(_log).Build().World;
 
     private void Table(string path, string text)
     {
@@ -40,7 +36,7 @@ public sealed class TableComponentTests : IDisposable
     }
 
     [Fact]
-    public void KeyedColumnsAreUnescapedInTheOrderAsked()
+    public void Keyed_columns_are_unescaped_in_the_order_asked()
     {
         Table("Excel/Items", "id,name,text\n7,Cap^ red,one$two\nx,Hat,plain\n7,Cap,again\n");
         var reader = Reader("Excel/Items", "id", "text", "name");
@@ -53,7 +49,7 @@ public sealed class TableComponentTests : IDisposable
     }
 
     [Fact]
-    public void AnEscapedCaretBecomesACommaBeforeDollarsBecomeBreaks()
+    public void An_escaped_caret_becomes_a_comma_before_dollars_become_breaks()
     {
         Table("t", "id,v\nk,a^$b\n");
         var reader = Reader("t", "id", "v");
@@ -64,7 +60,7 @@ public sealed class TableComponentTests : IDisposable
     }
 
     [Fact]
-    public void AMissingColumnStopsTheReadAndKeepsTheEntriesBeforeIt()
+    public void A_missing_column_stops_the_read_and_keeps_the_entries_before_it()
     {
         Table("t", "id,v\na,1\nb\nc,3\n");
         var reader = Reader("t", "id", "v");
@@ -76,7 +72,7 @@ public sealed class TableComponentTests : IDisposable
     }
 
     [Fact]
-    public void AMissingResourceIsAnErrorNamingIt()
+    public void A_missing_resource_is_an_error_naming_it()
     {
         var reader = Reader("Excel/Nowhere", "id", "v");
 
@@ -108,9 +104,9 @@ public sealed class TableComponentTests : IDisposable
     }
 
     [Fact]
-    public void TheDemoLogsTheSecondTextOfTitle1FromTheShippedTable()
+    public void The_demo_logs_the_second_text_of_title_1_from_the_shipped_table()
     {
-        var world = World(RepositoryContent.Root);
+        var world = World(RepositoryPaths.Content);
         var demo = world.CreateObject("Demo").AddComponent<ReadExcelDemo>();
 
         world.Step(1f / 60);
@@ -123,7 +119,7 @@ public sealed class TableComponentTests : IDisposable
     }
 
     [Fact]
-    public void ADemoTableWithoutTitle1LogsOneErrorAndKeepsItsRows()
+    public void A_demo_table_without_title_1_logs_one_error_and_keeps_its_rows()
     {
         Table("Excel/DemoExcel", "标题,Data1,Data2\nTitle2,a,b\n");
         var world = World();

@@ -14,12 +14,9 @@ namespace ThumbPatrol.Game.Tests.Delivery;
 /// </summary>
 public sealed class CatchAndDeliverTests : IDisposable
 {
-    private readonly SceneContent _content = new("Delivery/Scenes/CatchAndDeliver.json");
-    private readonly PlayWorld _play;
+    private readonly TestWorld _play = TestWorld.Builder().RepositoryContentWithScenes("Delivery/Scenes/CatchAndDeliver.json").WithGame().Build();
 
-    public CatchAndDeliverTests() => _play = new PlayWorld(contentRoot: _content.Root);
-
-    public void Dispose() => _content.Dispose();
+    public void Dispose() => _play.Dispose();
 
     [Fact]
     public void A_robber_caught_and_walked_to_the_police_car_pays_the_reward_and_wins_the_level()

@@ -17,11 +17,9 @@ namespace ThumbPatrol.Game.Tests.Delivery;
 /// </summary>
 internal sealed class DeliveryScene : IDisposable
 {
-    private readonly SceneContent _content = new("Delivery/Scenes/Delivery.json");
-
     public DeliveryScene(Action<DeliveryScene>? beforeStart = null)
     {
-        Play = new PlayWorld(contentRoot: _content.Root);
+        Play = TestWorld.Builder().RepositoryContentWithScenes("Delivery/Scenes/Delivery.json").WithGame().Build();
         Assert.True(World.Scenes.LoadSceneNow("Delivery"), string.Join("\n", Play.Log.Errors));
         Player = World.FindObject("Player")!.GetComponent<Player>()!;
         Joystick = World.FindObject("Joystick")!.GetComponentInChildren<Joystick>()!;
@@ -43,7 +41,7 @@ internal sealed class DeliveryScene : IDisposable
         Handler.AllRequestsCompleted += () => Wins.Add(Frame);
     }
 
-    public PlayWorld Play { get; }
+    public TestWorld Play { get; }
 
     public GameWorld World => Play.World;
 
@@ -118,9 +116,9 @@ internal sealed class DeliveryScene : IDisposable
     /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/>.</summary>
     public void RunUntil(Func<bool> done, float seconds = 10f)
     {
-        for (int frame = 0; frame < seconds / PlayWorld.Step && !done(); frame++)
+        for (int frame = 0; frame < seconds / TestWorld.DefaultStep && !done(); frame++)
             Play.Frame();
     }
 
-    public void Dispose() => _content.Dispose();
+    public void Dispose() => Play.Dispose();
 }

@@ -45,7 +45,7 @@ internal sealed class PayoutRig
         Dispenser.AllMoneyHitTarget += () => Ends.Add(Play.World.Clock.FrameCount);
     }
 
-    public PlayWorld Play { get; } = new();
+    public TestWorld Play { get; } = TestWorld.Game();
 
     public AudioClip Clip { get; } = new("coin", new float[441], 44100);
 

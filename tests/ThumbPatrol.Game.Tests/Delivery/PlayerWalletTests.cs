@@ -5,7 +5,7 @@ namespace ThumbPatrol.Game.Tests.Delivery;
 
 public sealed class PlayerWalletTests
 {
-    private readonly PlayerWallet _wallet = new PlayWorld().Add<PlayerWallet>("Wallet");
+    private readonly PlayerWallet _wallet = TestWorld.Game().Add<PlayerWallet>("Wallet");
     private readonly List<int> _changes = new();
 
     public PlayerWalletTests() => _wallet.AmountMoneyChanged += _changes.Add;

@@ -8,7 +8,7 @@ namespace ThumbPatrol.Game.Tests.Delivery;
 
 public sealed class WalletDisplayTests
 {
-    private readonly PlayWorld _play = new();
+    private readonly TestWorld _play = TestWorld.Game();
     private readonly PlayerWallet _wallet;
     private readonly Text _label;
     private readonly Animator _animator;

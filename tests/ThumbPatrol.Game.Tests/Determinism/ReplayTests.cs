@@ -12,14 +12,10 @@ namespace ThumbPatrol.Game.Tests.Determinism;
 /// the same transforms, bag, wallet and save file. (The autoplay run of Level_0 joins this once
 /// the bot and the level scenes exist.)
 /// </summary>
-public sealed class ReplayTests : IDisposable
+public sealed class ReplayTests
 {
     private const int Frames = 1500;
     private const int CoinsPerCatch = 10;
-
-    private readonly SceneContent _content = new("Players/Scenes/Carrying.json");
-
-    public void Dispose() => _content.Dispose();
 
     private sealed record Ending(List<(string Path, Vector3 Position, Quaternion Rotation)> Poses, int Carried, int Money, byte[] Save, ulong Fingerprint);
 
@@ -57,7 +53,7 @@ public sealed class ReplayTests : IDisposable
     /// <summary>Loads the scene, lets <paramref name="drive"/> attach, then steps while it gives steps.</summary>
     private Ending Run(Func<GameWorld, (Func<int, float?> Step, Action Done)> drive)
     {
-        var play = new PlayWorld(seed: 7, _content.Root);
+        using var play = TestWorld.Builder().RepositoryContentWithScenes("Players/Scenes/Carrying.json").WithGame().WithSeed(7).Build();
         var world = play.World;
         Assert.True(world.Scenes.LoadSceneNow("Carrying"), string.Join("\n", play.Log.Errors));
         var player = world.FindObject("Player")!.GetComponent<Player>()!;
@@ -98,7 +94,7 @@ public sealed class ReplayTests : IDisposable
             world.Input.QueuePointer(PointerEventKind.Move, new Vector2(270 + (frame - 1000) % 120, 640));
         if (frame == 1400)
             world.Input.QueuePointer(PointerEventKind.Up, new Vector2(330, 640));
-        return PlayWorld.Step;
+        return TestWorld.DefaultStep;
     }
 
     private static void Collect(GameObject node, string path, List<(string, Vector3, Quaternion)> poses)

@@ -7,13 +7,9 @@ using ThumbPatrol.Game.Tests.Support;
 namespace ThumbPatrol.Game.Tests.Determinism;
 
 /// <summary>The same scene, seed and input give the same game, transform for transform.</summary>
-public sealed class ReproducibilityTests : IDisposable
+public sealed class ReproducibilityTests
 {
     private const int Frames = 3000;
-
-    private readonly SceneContent _content = new("Players/Scenes/Carrying.json");
-
-    public void Dispose() => _content.Dispose();
 
     [Fact]
     public void Two_runs_with_one_seed_end_with_identical_transforms()
@@ -28,7 +24,7 @@ public sealed class ReproducibilityTests : IDisposable
 
     private List<(string Path, Vector3 Position, Quaternion Rotation)> Run(int seed)
     {
-        var play = new PlayWorld(seed, _content.Root);
+        using var play = TestWorld.Builder().RepositoryContentWithScenes("Players/Scenes/Carrying.json").WithGame().WithSeed(seed).Build();
         var world = play.World;
         Assert.True(world.Scenes.LoadSceneNow("Carrying"), string.Join("\n", play.Log.Errors));
         var player = world.FindObject("Player")!.GetComponent<Player>()!;

@@ -34,13 +34,18 @@ public class CombatTests
     {
         float detected = StepIntoSight();
         var gun = _robber.GetComponentInChildren<Weapon>()!.Transform;
+        var muzzle = gun.Find("Muzzle")!;
 
         for (int frame = 0; frame < 120; frame++)
         {
             int hits = _target.Hits.Count;
             _rig.Play.Frame();
             if (_target.Hits.Count > hits)
-                Assert.Contains(_rig.World.FindObjectsOfType<MuzzleFlash>(), flash => flash.Transform.Parent == gun);
+            {
+                // The flash of this shot: at the muzzle, turned to a world yaw of -90, under the gun.
+                var flash = Assert.Single(_rig.World.FindObjectsOfType<MuzzleFlash>(), f => f.Transform.Parent == gun && Vector3.Distance(f.Transform.Position, muzzle.Position) < 1e-4f);
+                Assert.True(MathUtil.Angle(flash.Transform.Rotation, MathUtil.Yaw(-90f)) < 1f, $"the flash is turned {MathUtil.ToEuler(flash.Transform.Rotation)}");
+            }
         }
 
         Assert.IsType<ShootStateEnemy>(_robber.CurrentState);
@@ -53,6 +58,8 @@ public class CombatTests
         var shots = _rig.Sounds.Plays.Where(p => p.Clip.Name == "Gunshot").ToList();
         Assert.Equal(4, shots.Count);
         Assert.All(shots, s => Assert.InRange(s.Pitch, 0.9f, 1.1f));
+        Assert.True(shots.Select(s => s.Pitch).Distinct().Count() > 1, "every shot has the same pitch");
+        Assert.All(shots, s => Assert.Equal((_rig.Audio.GetComponent<AudioSource>()!.Id, AudioPlayKind.OneShot), (s.SourceId, s.Kind)));
         Assert.Equal(1f, _rig.Audio.GetComponent<AudioSource>()!.Pitch);
         // Each flash is gone soon after its shot.
         _rig.Play.Advance(0.2f);
@@ -166,6 +173,66 @@ public class CombatTests
 
         Assert.IsType<ShootStateEnemy>(_robber.CurrentState);
         Assert.InRange(_target.Hits[hits].Time - detected, 0.25f - 1e-4f, 0.25f + Frame + 1e-4f);
+    }
+
+    [Fact]
+    public void A_search_cut_short_by_a_sighting_leaves_the_run_flag_and_starts_over_after_the_next_loss()
+    {
+        StepIntoSight();
+        _target.Transform.Position = new Vector3(3f, 0f, -1f);
+        while (!(_robber.CurrentState is WantedStateEnemy))
+            _rig.Play.Frame();
+        // Out of reach while the robber runs to where it lost the target.
+        _target.Transform.Position = new Vector3(-12f, 0f, 12f);
+        var search = (WantedStateEnemy)_robber.CurrentState;
+        for (int frame = 0; frame < 60 * 10 && !(search.CurrentNumberOfSearches == 1 && _animator.GetBool(EnemyAnimationInfo.Run)); frame++)
+            _rig.Play.Frame();
+        Assert.Equal(1, search.CurrentNumberOfSearches);
+
+        StepIntoSight(_robber.Transform.Position + _robber.Transform.Forward * 3f);
+
+        Assert.IsType<ShootStateEnemy>(_robber.CurrentState);
+        Assert.True(_animator.GetBool(EnemyAnimationInfo.Run), "leaving the search cleared the run flag");
+        _target.IsDead = true;
+        while (!(_robber.CurrentState is WantedStateEnemy))
+            _rig.Play.Frame();
+        Assert.Equal(0, search.CurrentNumberOfSearches);
+        Assert.False(_animator.GetBool(EnemyAnimationInfo.Run));
+    }
+
+    [Fact]
+    public void A_looping_robber_back_from_a_search_walks_on_to_the_point_after_the_one_it_returned_to()
+    {
+        var rig = new EnemyRig();
+        var points = new[] { new Vector3(0f, 0f, 6f), new Vector3(6f, 0f, 6f), new Vector3(6f, 0f, 0f), new Vector3(0f, 0f, -6f) };
+        var path = points.Select(rig.Point).ToArray();
+        var target = rig.Target(new Vector3(0f, 0f, 3f));
+        var robber = rig.Robber(Vector3.Zero, patrol: PatroleType.Loop, configure: r => r.GetComponent<EnemyMovement>()!.PathTargetList = path);
+        var movement = robber.GetComponent<EnemyMovement>()!;
+        var agent = robber.GetComponent<Engine.Navigation.NavMeshAgent>()!;
+        var animator = robber.GetComponent<Animator>()!;
+        while (!(robber.CurrentState is ShootStateEnemy))
+            rig.Play.Frame();
+        target.IsDead = true;
+        while (!(robber.CurrentState is WantedStateEnemy))
+            rig.Play.Frame();
+
+        Vector3? returnedTo = null;
+        bool running = false;
+        for (int frame = 0; frame < 60 * 20 && robber.CurrentState is WantedStateEnemy; frame++)
+        {
+            rig.Play.Frame();
+            bool now = animator.GetBool(EnemyAnimationInfo.Run);
+            if (running && !now)
+                returnedTo = robber.Transform.Position;
+            running = now;
+        }
+
+        Assert.IsType<PatrolLoopStateEnemy>(robber.CurrentState);
+        Assert.True(MathUtil.HorizontalLength(returnedTo!.Value - points[1]) < 0.01f, $"the search ended at {returnedTo}, not at the second point");
+        Assert.Equal(movement.WalkSpeed, agent.Speed);
+        Assert.True(MathUtil.HorizontalLength(agent.Destination - points[2]) < 1e-4f, $"the patrol walks on to {agent.Destination}");
+        Assert.Equal(3, movement.CurrentPath);
     }
 
     /// <summary>Puts the dummy in front of the robber and steps to the scan that sees it; returns the time of that scan.</summary>

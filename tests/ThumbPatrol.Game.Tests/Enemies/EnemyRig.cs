@@ -27,7 +27,7 @@ internal sealed class EnemyRig
         Audio.AudioCollected = World.Assets.Require<AudioClip>("RobberCaught");
     }
 
-    public PlayWorld Play { get; } = new();
+    public TestWorld Play { get; } = TestWorld.Game();
 
     public GameWorld World => Play.World;
 

@@ -8,7 +8,7 @@ namespace ThumbPatrol.Game.Tests.Enemies;
 /// <summary>The passive figures' shipped rigs in the poses their sets give them.</summary>
 public sealed class FigurePoseTests
 {
-    private readonly PlayWorld _play = new();
+    private readonly TestWorld _play = TestWorld.Game();
 
     private static float Lift(Engine.Core.GameObject figure, string joint) =>
         Vector3.Transform(-Vector3.UnitY, figure.Transform.Find(joint)!.Rotation).Y;

@@ -104,8 +104,82 @@ public class PatrolTests
         }
 
         Assert.True(MathF.Abs(Mod(settled[0].Heading - 210f)) < 0.5f, $"first turn ended at {settled[0].Heading}");
+        Assert.InRange(settled[1].Time - settled[0].Time, 1f + 0.1f, 1f + 2f);
         Assert.True(MathF.Abs(Mod(settled[1].Heading - 30f)) < 0.5f, $"second turn ended at {settled[1].Heading}");
         Assert.Equal(robber.Transform.Position, Vector3.Zero);
+    }
+
+    [Fact]
+    public void A_turning_robber_resumes_turning_only_after_its_pause()
+    {
+        var rig = new EnemyRig();
+        var robber = rig.Robber(Vector3.Zero, patrol: PatroleType.Turn, configure: r => r.GetComponent<EnemyMovement>()!.DelayTurn = 0.6f);
+        var animator = robber.GetComponent<Animator>()!;
+        float ended = float.NaN;
+        for (int frame = 0; frame < 600 && float.IsNaN(ended); frame++)
+        {
+            rig.Play.Frame();
+            if (!animator.GetBool(EnemyAnimationInfo.Turn))
+                ended = rig.World.Clock.Time;
+        }
+        Quaternion settled = robber.Transform.Rotation;
+        Quaternion paused = settled;
+
+        while (!animator.GetBool(EnemyAnimationInfo.Turn))
+        {
+            paused = robber.Transform.Rotation;
+            rig.Play.Frame();
+        }
+
+        Assert.InRange(rig.World.Clock.Time - ended, 0.6f - 1e-4f, 0.6f + 1f / 60f + 1e-4f);
+        Assert.Equal(settled, paused);
+    }
+
+    [Theory]
+    [InlineData(PatroleType.Turn)]
+    [InlineData(PatroleType.Loop)]
+    public void A_robber_caught_mid_patrol_stops_turning_and_walking_where_it_is(PatroleType patrol)
+    {
+        var rig = new EnemyRig();
+        var path = new[] { rig.Point(new Vector3(0f, 0f, 8f)) };
+        var robber = rig.Robber(Vector3.Zero, heading: 90f, patrol: patrol, configure: r => r.GetComponent<EnemyMovement>()!.PathTargetList = path);
+        var animator = robber.GetComponent<Animator>()!;
+        rig.Play.Advance(0.4f);
+        Assert.True(animator.GetBool(patrol == PatroleType.Turn ? EnemyAnimationInfo.Turn : EnemyAnimationInfo.Walk));
+
+        robber.SetStateCollected();
+        Quaternion rotation = robber.Transform.Rotation;
+        Vector3 position = robber.Transform.Position;
+        rig.Play.Advance(1f);
+
+        Assert.False(animator.GetBool(EnemyAnimationInfo.Turn));
+        Assert.False(animator.GetBool(EnemyAnimationInfo.Walk));
+        Assert.Equal(rotation, robber.Transform.Rotation);
+        Assert.Equal(position, robber.Transform.Position);
+        Assert.True(patrol == PatroleType.Turn || position.Z > 0.2f, "the robber had not set off");
+    }
+
+    [Fact]
+    public void A_looping_robber_that_sees_the_target_stops_walking_on_the_spot()
+    {
+        var rig = new EnemyRig();
+        var path = new[] { rig.Point(new Vector3(0f, 0f, 12f)) };
+        var target = rig.Target(new Vector3(-12f, 0f, 0f));
+        var robber = rig.Robber(Vector3.Zero, patrol: PatroleType.Loop, configure: r => r.GetComponent<EnemyMovement>()!.PathTargetList = path);
+        var animator = robber.GetComponent<Animator>()!;
+        var agent = robber.GetComponent<Engine.Navigation.NavMeshAgent>()!;
+        rig.Play.Advance(1f);
+        Assert.True(animator.GetBool(EnemyAnimationInfo.Walk));
+
+        target.Transform.Position = robber.Transform.Position + new Vector3(0f, 0f, 4f);
+        while (!(robber.CurrentState is Game.Enemies.States.ShootStateEnemy))
+            rig.Play.Frame();
+        Vector3 stopped = robber.Transform.Position;
+        rig.Play.Advance(1f);
+
+        Assert.False(animator.GetBool(EnemyAnimationInfo.Walk));
+        Assert.False(agent.HasPath);
+        Assert.True(MathUtil.HorizontalLength(robber.Transform.Position - stopped) < 0.1f, $"it went on from {stopped} to {robber.Transform.Position}");
     }
 
     /// <summary>An angle difference brought into (-180, 180].</summary>

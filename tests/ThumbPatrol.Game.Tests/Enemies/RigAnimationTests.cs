@@ -19,7 +19,7 @@ public class RigAnimationTests
     [InlineData("PoliceOfficer", "waving", "Body/Chest/ArmR")]
     public void A_parameter_moves_its_part(string prefab, string parameter, string part)
     {
-        var play = new PlayWorld();
+        var play = TestWorld.Game();
         var figure = play.World.Scenes.Prefabs.Instantiate(prefab, Vector3.Zero, Quaternion.Identity);
         var animator = figure.GetComponent<Animator>()!;
         var target = figure.Transform.Find(part)!;
@@ -35,7 +35,7 @@ public class RigAnimationTests
         float speed = parameter switch { "walk" => 2f, "run" => 4f, _ => 0f };
         for (int frame = 0; frame < 40; frame++)
         {
-            figure.Transform.Position += new Vector3(0f, 0f, speed * PlayWorld.Step);
+            figure.Transform.Position += new Vector3(0f, 0f, speed * TestWorld.DefaultStep);
             play.Frame();
             most = MathF.Max(most, MathUtil.Angle(rest, target.LocalRotation));
         }

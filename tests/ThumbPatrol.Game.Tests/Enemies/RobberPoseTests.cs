@@ -111,7 +111,7 @@ public sealed class RobberPoseTests
 
         for (int frame = 0; frame < 60; frame++)
         {
-            robber.Transform.Rotation = MathUtil.Yaw(degreesPerSecond * PlayWorld.Step) * robber.Transform.Rotation;
+            robber.Transform.Rotation = MathUtil.Yaw(degreesPerSecond * TestWorld.DefaultStep) * robber.Transform.Rotation;
             _rig.Play.Frame();
             legs.Add(Ahead(robber, "Body/LegL"));
         }
@@ -160,9 +160,9 @@ public sealed class RobberPoseTests
 
     private void Glide(Enemy robber, float speed, float seconds)
     {
-        for (int frame = 0; frame < (int)MathF.Round(seconds / PlayWorld.Step); frame++)
+        for (int frame = 0; frame < (int)MathF.Round(seconds / TestWorld.DefaultStep); frame++)
         {
-            robber.Transform.Position += new Vector3(0f, 0f, speed * PlayWorld.Step);
+            robber.Transform.Position += new Vector3(0f, 0f, speed * TestWorld.DefaultStep);
             _rig.Play.Frame();
         }
     }

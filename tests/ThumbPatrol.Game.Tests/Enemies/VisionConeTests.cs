@@ -31,6 +31,29 @@ public class VisionConeTests
         Assert.Equal(new[] { 0, 1, 2 }, mesh.TriangleData[..3].ToArray());
     }
 
+    [Theory]
+    // Halves go to the even step count.
+    [InlineData(90f, 0.5f, 45)]
+    [InlineData(45f, 0.5f, 22)]
+    [InlineData(75f, 0.5f, 38)]
+    [InlineData(1f, 2.5f, 2)]
+    public void The_cone_has_one_ray_per_step_both_borders_included(float angle, float meshRay, int steps)
+    {
+        var rig = new EnemyRig();
+        var robber = rig.Robber(Vector3.Zero, configure: r =>
+        {
+            var vision = r.GetComponent<EnemyVision>()!;
+            vision.Angle = angle;
+            vision.MeshRay = meshRay;
+        });
+
+        rig.Play.Frame();
+
+        var vertices = robber.GetComponent<EnemyVision>()!.VisionMesh!.VertexData;
+        Assert.Equal(steps + 2, vertices.Length);
+        Assert.True(MathF.Abs(Heading(vertices[^1] - new Vector3(0f, 0f, 0.1f)) - angle / 2f) < 1e-3f, "the last ray is not on the cone's border");
+    }
+
     [Fact]
     public void An_obstacle_edge_is_bracketed_between_two_rays_by_a_point_on_each_side()
     {
@@ -87,11 +110,19 @@ public class VisionConeTests
         Assert.True(most > least, "the outline never changed its length");
     }
 
-    [Fact]
-    public void A_resolution_that_makes_no_ray_draws_no_cone_and_says_so_once()
+    [Theory]
+    [InlineData(90f, 0.001f)]
+    // Half a ray rounds to none.
+    [InlineData(1f, 0.5f)]
+    public void A_resolution_that_makes_no_ray_draws_no_cone_and_says_so_once(float angle, float meshRay)
     {
         var rig = new EnemyRig();
-        var robber = rig.Robber(Vector3.Zero, configure: r => r.GetComponent<EnemyVision>()!.MeshRay = 0.001f);
+        var robber = rig.Robber(Vector3.Zero, configure: r =>
+        {
+            var vision = r.GetComponent<EnemyVision>()!;
+            vision.Angle = angle;
+            vision.MeshRay = meshRay;
+        });
 
         rig.Play.Frames(10);
 

@@ -16,6 +16,9 @@ public class VisionTests
     // Only an obstacle between robber and target hides it.
     [InlineData(90f, 0f, 0f, 3f, 5f, true)]
     [InlineData(90f, 0f, 0f, 3f, 1.5f, false)]
+    // The sphere meets the target's body, not its position: a body reaching into the radius is seen.
+    [InlineData(90f, 0f, 0f, 8.3f, null, true)]
+    [InlineData(90f, 0f, 0f, 8.5f, null, false)]
     public void What_a_robber_sees(float angle, float x, float y, float z, float? obstacleZ, bool seen)
     {
         var rig = new EnemyRig();

@@ -5,7 +5,7 @@ namespace ThumbPatrol.Game.Tests.Flow;
 
 public sealed class GameLoadingTests : IDisposable
 {
-    private readonly FlowWorld _flow = new(levels: 5);
+    private readonly TestWorld _flow = StandInBuild.Create(levels: 5);
 
     public GameLoadingTests() => _flow.UseRepositoryScene("Loading");
 
@@ -13,7 +13,7 @@ public sealed class GameLoadingTests : IDisposable
 
     private void SaveFile(byte[] bytes)
     {
-        Directory.CreateDirectory(_flow.DataDirectory);
+        Directory.CreateDirectory(_flow.Data);
         File.WriteAllBytes(_flow.SavePath, bytes);
     }
 
@@ -33,17 +33,17 @@ public sealed class GameLoadingTests : IDisposable
     }
 
     [Fact]
-    public void AFirstLaunchLoadsLevel0AndWritesNothing()
+    public void A_first_launch_loads_level_0_and_writes_nothing()
     {
         RunLoadingScene();
 
         Assert.Equal("Level_0", _flow.World.Scenes.ActiveSceneName);
-        Assert.False(Directory.Exists(_flow.DataDirectory) && Directory.EnumerateFileSystemEntries(_flow.DataDirectory).Any());
+        Assert.False(Directory.Exists(_flow.Data) && Directory.EnumerateFileSystemEntries(_flow.Data).Any());
         Assert.Empty(_flow.Log.Errors);
     }
 
     [Fact]
-    public void TheSavedLevelIsLoadedAndTheSaveLeftAsItWas()
+    public void The_saved_level_is_loaded_and_the_save_left_as_it_was()
     {
         byte[] saved = SaveFileFormat.Encode(new SaveData(3, 250));
         SaveFile(saved);
@@ -56,7 +56,7 @@ public sealed class GameLoadingTests : IDisposable
     }
 
     [Fact]
-    public void TheBarStartsEmptyAtOnceNeverShrinksAndIsFullBeforeTheSwitch()
+    public void The_bar_starts_empty_at_once_never_shrinks_and_is_full_before_the_switch()
     {
         var fills = RunLoadingScene();
 
@@ -70,7 +70,7 @@ public sealed class GameLoadingTests : IDisposable
     [Theory]
     [InlineData(5)]
     [InlineData(-2)]
-    public void ASavedLevelMissingFromTheBuildLoadsLevel0(int level)
+    public void A_saved_level_missing_from_the_build_loads_level_0(int level)
     {
         SaveFile(SaveFileFormat.Encode(new SaveData(level, 99)));
 
@@ -82,7 +82,7 @@ public sealed class GameLoadingTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedSaveStartsAtLevel0AndIsKept()
+    public void A_damaged_save_starts_at_level_0_and_is_kept()
     {
         SaveFile(new byte[] { 0x00, 0x01, 0x02 });
 
@@ -94,10 +94,10 @@ public sealed class GameLoadingTests : IDisposable
     }
 
     [Fact]
-    public void ReopeningResumesAtTheLevelSavedWhenTheLastSwitchBegan()
+    public void Reopening_resumes_at_the_level_saved_when_the_last_switch_began()
     {
         var answer = new FakeUIAnswer();
-        var saves = new BinarySaveSystem(_flow.DataDirectory, _flow.World.Log);
+        var saves = new BinarySaveSystem(_flow.Data, _flow.World.Log);
         var switcher = _flow.World.CreateObject("Level").AddComponent<LevelsSwitcher>();
         switcher.Initialize(answer, 1);
         switcher.LevelStart += () => saves.Save(new SaveData(switcher.CurrentLevel, 70));
@@ -113,7 +113,7 @@ public sealed class GameLoadingTests : IDisposable
     }
 
     [Fact]
-    public void WithoutABarTheLevelStillLoadsAfterOneErrorLine()
+    public void Without_a_bar_the_level_still_loads_after_one_error_line()
     {
         _flow.WriteScene("Loading", """{ "objects": [ { "name": "Loader", "components": [ { "type": "GameLoading" } ] } ] }""");
         _flow.World.Scenes.LoadSceneNow("Loading");

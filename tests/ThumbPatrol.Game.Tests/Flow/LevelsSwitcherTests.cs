@@ -6,13 +6,13 @@ public sealed class LevelsSwitcherTests : IDisposable
 {
     private readonly FakeUIAnswer _answer = new();
     private readonly List<string> _events = new();
-    private FlowWorld? _flow;
+    private TestWorld? _flow;
 
     public void Dispose() => _flow?.Dispose();
 
     private LevelsSwitcher Level(int levels, int current, int seed = 1, params string[] extraScenes)
     {
-        _flow = new FlowWorld(levels, seed, extraScenes);
+        _flow = StandInBuild.Create(levels, seed, extraScenes);
         var switcher = _flow.World.CreateObject("Levels").AddComponent<LevelsSwitcher>();
         switcher.LevelChanges += () => _events.Add("LevelChanges");
         switcher.LevelRestarted += () => _events.Add("LevelRestarted");
@@ -32,7 +32,7 @@ public sealed class LevelsSwitcherTests : IDisposable
     [InlineData(5, 2, 3)]
     [InlineData(5, 3, 4)]
     [InlineData(2, 0, 1)]
-    public void NextLoadsTheFollowingLevelUntilTheLast(int levels, int current, int expected)
+    public void Next_loads_the_following_level_until_the_last(int levels, int current, int expected)
     {
         var switcher = Level(levels, current);
 
@@ -44,7 +44,7 @@ public sealed class LevelsSwitcherTests : IDisposable
     }
 
     [Fact]
-    public void NextAfterTheLastLevelDrawsAnyBuiltLevelAndLoadsIt()
+    public void Next_after_the_last_level_draws_any_built_level_and_loads_it()
     {
         const int levels = 4;
         var drawn = new HashSet<int>();
@@ -66,7 +66,7 @@ public sealed class LevelsSwitcherTests : IDisposable
     }
 
     [Fact]
-    public void OnlyConsecutiveLevelScenesOfTheBuildJoinTheRotation()
+    public void Only_consecutive_level_scenes_of_the_build_join_the_rotation()
     {
         var drawn = new HashSet<int>();
         for (int seed = 0; seed < 32; seed++)
@@ -82,7 +82,7 @@ public sealed class LevelsSwitcherTests : IDisposable
     }
 
     [Fact]
-    public void RestartLoadsTheSameLevelAgain()
+    public void Restart_loads_the_same_level_again()
     {
         var switcher = Level(5, 2);
 
@@ -94,7 +94,7 @@ public sealed class LevelsSwitcherTests : IDisposable
     }
 
     [Fact]
-    public void TheLoadedSceneEndsTheSwitchersSubscriptions()
+    public void The_loaded_scene_ends_the_switchers_subscriptions()
     {
         Level(5, 2);
         _answer.PressNext();
@@ -107,7 +107,7 @@ public sealed class LevelsSwitcherTests : IDisposable
     [Theory]
     [InlineData(5)]
     [InlineData(-1)]
-    public void ALevelMissingFromTheBuildStartsTheFirstLevel(int saved)
+    public void A_level_missing_from_the_build_starts_the_first_level(int saved)
     {
         var switcher = Level(5, saved);
 

@@ -40,7 +40,7 @@ public sealed class SaveFileTests : IDisposable
         Convert.FromHexString(string.Concat(dump.Where(Uri.IsHexDigit)));
 
     [Fact]
-    public void Level3Money250IsTheDocumentedMessageAndReadsBack()
+    public void Level_3_money_250_is_the_documented_message_and_reads_back()
     {
         _saves.Save(new SaveData(3, 250));
 
@@ -53,7 +53,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData(-7, int.MaxValue)]
     [InlineData(int.MaxValue, int.MinValue)]
     [InlineData(1_000_000, 2_000_000_000)]
-    public void ValuesAreStoredAsLittleEndianTwosComplementAndReadBack(int level, int money)
+    public void Values_are_stored_as_little_endian_twos_complement_and_read_back(int level, int money)
     {
         _saves.Save(new SaveData(level, money));
 
@@ -65,7 +65,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAFileLoadStartsAtTheBeginningAndWritesNothing()
+    public void Without_a_file_load_starts_at_the_beginning_and_writes_nothing()
     {
         var missing = new BinarySaveSystem(_dir.File("not-yet"), new Log());
 
@@ -75,7 +75,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void SavingTwiceLeavesOnlyTheSecondRecord()
+    public void Saving_twice_leaves_only_the_second_record()
     {
         _saves.Save(new SaveData(12, 99_999));
         _saves.Save(new SaveData(1, 2));
@@ -85,7 +85,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void FirstSaveCreatesTheDataFolder()
+    public void First_save_creates_the_data_folder()
     {
         var nested = new BinarySaveSystem(_dir.File("a/b"), new Log());
 
@@ -134,7 +134,7 @@ public sealed class SaveFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void AnUnreadableFileIsMovedAsideAndTheGameStartsOver(string why, byte[] content)
+    public void An_unreadable_file_is_moved_aside_and_the_game_starts_over(string why, byte[] content)
     {
         File.WriteAllBytes(SavePath, content);
         File.WriteAllText(_dir.File("Save.dat.corrupt"), "an older damaged save");
@@ -153,7 +153,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteLeavesThePreviousSave()
+    public void A_failed_write_leaves_the_previous_save()
     {
         _saves.Save(new SaveData(3, 250));
         Directory.CreateDirectory(SavePath + ".tmp");
@@ -167,7 +167,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void ALeftoverPartialWriteIsIgnoredAndReplaced()
+    public void A_leftover_partial_write_is_ignored_and_replaced()
     {
         _saves.Save(new SaveData(3, 250));
         File.WriteAllBytes(SavePath + ".tmp", new byte[] { 0x00, 0x01 });

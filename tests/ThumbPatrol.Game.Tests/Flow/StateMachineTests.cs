@@ -40,7 +40,7 @@ public sealed class StateMachineTests
     private sealed class Unregistered(StateMachine m, List<string> j) : Recording(m, j);
 
     [Fact]
-    public void InitializeEntersTheFirstRegisteredStateOnce()
+    public void Initialize_enters_the_first_registered_state_once()
     {
         var a = new A(_machine, _journal);
         _machine.AddState(a).AddState(new B(_machine, _journal));
@@ -52,7 +52,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void ASwitchExitsTheOldStateWhileCurrentThenEntersTheNewAsCurrent()
+    public void A_switch_exits_the_old_state_while_current_then_enters_the_new_as_current()
     {
         var b = new B(_machine, _journal);
         _machine.AddState(new A(_machine, _journal)).AddState(b);
@@ -65,7 +65,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void SwitchingToTheCurrentClassExitsAndReentersTheSameObject()
+    public void Switching_to_the_current_class_exits_and_reenters_the_same_object()
     {
         var a = new A(_machine, _journal);
         _machine.AddState(a).AddState(new B(_machine, _journal));
@@ -78,7 +78,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void ASwitchFromInsideEnterStands()
+    public void A_switch_from_inside_enter_stands()
     {
         var c = new C(_machine, _journal);
         _machine.AddState(new A(_machine, _journal))
@@ -95,7 +95,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void AFirstStateMayPassOnDuringInitialize()
+    public void A_first_state_may_pass_on_during_initialize()
     {
         var c = new C(_machine, _journal);
         _machine.AddState(new A(_machine, _journal) { OnEnter = s => s.SwitchState<C>() }).AddState(c);
@@ -109,7 +109,7 @@ public sealed class StateMachineTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheEarliestRegisteredMatchIsSelected(bool derivedFirst)
+    public void The_earliest_registered_match_is_selected(bool derivedFirst)
     {
         var b = new B(_machine, _journal);
         var derived = new BDerived(_machine, _journal);
@@ -126,7 +126,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void ASwitchToAnUnregisteredClassIsRefusedAndChangesNothing()
+    public void A_switch_to_an_unregistered_class_is_refused_and_changes_nothing()
     {
         var a = new A(_machine, _journal);
         _machine.AddState(a);
@@ -140,7 +140,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void UseBeforeInitializeIsRefused()
+    public void Use_before_initialize_is_refused()
     {
         _machine.AddState(new BDerived(_machine, _journal));
 

@@ -69,16 +69,8 @@ public sealed class LevelWorld : IDisposable
     private GameWorld NewWorld()
     {
         Log = new MemoryLogSink();
-        var world = new GameWorld(new WorldOptions
-        {
-            Seed = _seed,
-            ContentRoot = ContentLocator.Find(),
-            DataDirectory = _data.Path,
-            ScreenWidth = 540,
-            ScreenHeight = 960,
-            LogSinks = new ILogSink[] { Log },
-        });
-        GameModule.Install(world);
+        var world = TestWorld.Builder().RepositoryContent().WithGame().WithSeed(_seed).WithStep(Step)
+            .WithScreen(540, 960).WithDataFolder(_data.Path).WithLog(Log).Build().World;
         SdkHost.Reset();
         SdkHost.Attach(world);
         DesktopChannel.Install(world, new DesktopChannelOptions());

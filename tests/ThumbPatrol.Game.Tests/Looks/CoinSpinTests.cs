@@ -12,7 +12,7 @@ public sealed class CoinSpinTests
     [Fact]
     public void A_coin_spins_on_edge_once_its_flight_begins()
     {
-        var play = new PlayWorld();
+        var play = TestWorld.Game();
         var coin = play.World.Scenes.Prefabs.Instantiate("Coin", new Vector3(0f, 1f, 0f), Quaternion.Identity);
         var look = coin.GetComponentInChildren<CoinSpin>()!.Transform;
         play.Advance(0.3f);
@@ -29,6 +29,6 @@ public sealed class CoinSpinTests
         }
 
         float turned = (headings[^1] - headings[0] + 360f) % 360f;
-        Assert.Equal(CoinSpin.DegreesPerSecond * 9f * PlayWorld.Step % 360f, turned, 1f);
+        Assert.Equal(CoinSpin.DegreesPerSecond * 9f * TestWorld.DefaultStep % 360f, turned, 1f);
     }
 }

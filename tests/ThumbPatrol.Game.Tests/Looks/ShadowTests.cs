@@ -9,7 +9,7 @@ namespace ThumbPatrol.Game.Tests.Looks;
 /// <summary>The soft round shadows under the shipped characters.</summary>
 public sealed class ShadowTests
 {
-    private readonly PlayWorld _play = new();
+    private readonly TestWorld _play = TestWorld.Game();
 
     [Theory]
     [InlineData("Player")]
@@ -28,6 +28,22 @@ public sealed class ShadowTests
         Assert.True(renderer.IsActiveAndEnabled);
         Assert.True(Vector3.Distance(new Vector3(2f, GroundShadow.Lift, -3f), shadow.Transform.Position) < 1e-4f, $"at {shadow.Transform.Position}");
         Assert.True(Vector3.Transform(Vector3.UnitY, shadow.Transform.Rotation).Y > 0.999f, "not lying flat");
+    }
+
+    [Theory]
+    [InlineData("PoliceCar")]
+    [InlineData("Ambulance")]
+    public void Every_car_has_a_soft_shadow_under_its_body(string prefab)
+    {
+        var car = _play.World.Scenes.Prefabs.Instantiate(prefab, new Vector3(-4f, 0f, 2f), MathUtil.Yaw(90f));
+        _play.Frame();
+
+        var shadow = car.Transform.Find("Shadow")!;
+        var body = car.Transform.Find("Body")!.GameObject.GetComponent<Engine.Physics.BoxCollider>()!;
+        Assert.Same(_play.World.Assets.Require<Material>(LookMaterials.Shadow), shadow.GameObject.GetComponent<MeshRenderer>()!.Material);
+        Assert.InRange(shadow.Position.Y, 0.005f, 0.03f);
+        // The plane is 10 m a side: the disc reaches past the body's length and width.
+        Assert.True(shadow.LocalScale.X * 10f > body.Size.X && shadow.LocalScale.Z * 10f > body.Size.Z);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ namespace ThumbPatrol.Game.Tests.Players;
 
 public sealed class BagTests
 {
-    private readonly PlayWorld _play = new();
+    private readonly TestWorld _play = TestWorld.Game();
     private readonly List<string> _events = new();
 
     private Bag NewBag(int capacity)

@@ -16,7 +16,7 @@ public sealed class CameraFollowerTests
     [Fact]
     public void The_camera_takes_the_target_x_and_keeps_its_height_and_z_offset()
     {
-        var play = new PlayWorld();
+        var play = TestWorld.Game();
         var camera = play.Add<CameraFollower>("Camera");
         camera.Transform.Position = new Vector3(0f, 10f, -8f);
         camera.Transform.Rotation = MathUtil.Euler(50f, 0f, 0f);
@@ -36,7 +36,7 @@ public sealed class CameraFollowerTests
     [Fact]
     public void A_billboard_stays_unturned_on_a_turning_parent()
     {
-        var play = new PlayWorld();
+        var play = TestWorld.Game();
         var character = play.Create("Character");
         var display = play.Add<Billboard>("Display", character.Transform);
 

@@ -10,12 +10,9 @@ namespace ThumbPatrol.Game.Tests.Players;
 /// <summary>The shipped player walks, on the keys, through a scene file into three collectables with room for two.</summary>
 public sealed class CarryingSceneTests : IDisposable
 {
-    private readonly SceneContent _content = new("Players/Scenes/Carrying.json");
-    private readonly PlayWorld _play;
+    private readonly TestWorld _play = TestWorld.Builder().RepositoryContentWithScenes("Players/Scenes/Carrying.json").WithGame().Build();
 
-    public CarryingSceneTests() => _play = new PlayWorld(contentRoot: _content.Root);
-
-    public void Dispose() => _content.Dispose();
+    public void Dispose() => _play.Dispose();
 
     [Fact]
     public void Two_ride_on_the_back_and_the_third_meets_the_full_notice()

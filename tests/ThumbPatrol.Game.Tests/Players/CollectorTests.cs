@@ -9,7 +9,7 @@ namespace ThumbPatrol.Game.Tests.Players;
 
 public sealed class CollectorTests
 {
-    private readonly PlayWorld _play = new();
+    private readonly TestWorld _play = TestWorld.Game();
     private readonly Bag _bag;
     private readonly Collector _collector;
     private int _fullNotices;

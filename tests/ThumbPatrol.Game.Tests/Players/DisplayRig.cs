@@ -8,7 +8,7 @@ namespace ThumbPatrol.Game.Tests.Players;
 /// <summary>The display over a character: a health bar with its fill and the bag label, both shown at first.</summary>
 internal sealed class DisplayRig
 {
-    public DisplayRig(PlayWorld play, Component? parent = null)
+    public DisplayRig(TestWorld play, Component? parent = null)
     {
         Display = play.Add<PlayerDisplay>("Display", parent);
         Bar = play.Add<HealthBarDisplay>("HealthBar", Display);

@@ -39,7 +39,7 @@ internal sealed class JoystickRig<T> where T : Joystick, new()
         Play.Frame();
     }
 
-    public PlayWorld Play { get; } = new();
+    public TestWorld Play { get; } = TestWorld.Game();
 
     public T Stick { get; }
 

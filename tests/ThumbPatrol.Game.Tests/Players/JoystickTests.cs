@@ -134,7 +134,7 @@ public sealed class JoystickTests
     [Fact]
     public void A_press_in_the_first_frame_of_a_level_steers_and_the_ring_still_rests_in_its_place()
     {
-        var play = new PlayWorld();
+        var play = TestWorld.Game();
         var stick = play.World.Scenes.Prefabs.Instantiate("Joystick", Vector3.Zero, Quaternion.Identity).GetComponentInChildren<FloatingJoystick>()!;
         var ring = stick.Background!;
         Vector2 restingPlace = ring.AnchoredPosition;

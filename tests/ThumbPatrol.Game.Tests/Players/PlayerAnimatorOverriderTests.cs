@@ -6,7 +6,7 @@ namespace ThumbPatrol.Game.Tests.Players;
 
 public sealed class PlayerAnimatorOverriderTests
 {
-    private readonly PlayWorld _play = new();
+    private readonly TestWorld _play = TestWorld.Game();
     private readonly Animator _animator;
     private readonly Bag _bag;
     private readonly RuntimeAnimatorController _normal;

@@ -5,7 +5,7 @@ namespace ThumbPatrol.Game.Tests.Players;
 
 public sealed class PlayerDisplayTests
 {
-    private readonly PlayWorld _play = new();
+    private readonly TestWorld _play = TestWorld.Game();
     private readonly DisplayRig _rig;
 
     public PlayerDisplayTests()

@@ -19,9 +19,9 @@ public sealed class PlayerPoseTests
     /// <summary>Slides the character along +z at <paramref name="speed"/> m/s, as a walk would, for <paramref name="seconds"/>.</summary>
     private void Glide(float speed, float seconds)
     {
-        for (int frame = 0; frame < (int)MathF.Round(seconds / PlayWorld.Step); frame++)
+        for (int frame = 0; frame < (int)MathF.Round(seconds / TestWorld.DefaultStep); frame++)
         {
-            _rig.Player.Transform.Position += new Vector3(0f, 0f, speed * PlayWorld.Step);
+            _rig.Player.Transform.Position += new Vector3(0f, 0f, speed * TestWorld.DefaultStep);
             _rig.Play.Frame();
         }
     }

@@ -24,7 +24,7 @@ internal sealed class PlayerRig
         Player.Dead += () => Dead++;
     }
 
-    public PlayWorld Play { get; } = new();
+    public TestWorld Play { get; } = TestWorld.Game();
 
     public Player Player { get; }
 

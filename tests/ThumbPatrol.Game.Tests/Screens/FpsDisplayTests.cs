@@ -16,7 +16,7 @@ public sealed class FpsDisplayTests
     private static readonly Color Slow = Color.Red;
     private static readonly Color Untouched = Color.Gray;
 
-    private readonly PlayWorld _play = new();
+    private readonly TestWorld _play = TestWorld.Game();
     private readonly FpsCounter _counter;
     private readonly Text _average;
     private readonly Text _highest;
@@ -88,7 +88,7 @@ public sealed class FpsDisplayTests
     [Fact]
     public void A_display_placed_without_its_counter_says_so_once_and_leaves_its_labels()
     {
-        var play = new PlayWorld();
+        var play = TestWorld.Game();
         var staged = play.World.CreateStagedObject("Fps");
         var display = staged.AddComponent<FpsDisplay>();
         var label = play.Add<Text>("Average");

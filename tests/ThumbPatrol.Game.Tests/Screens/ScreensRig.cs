@@ -32,7 +32,7 @@ internal sealed class ScreensRig : IDisposable
         Wallet.Initialize(balance);
     }
 
-    public PlayWorld Play => _ads.Play;
+    public TestWorld Play => _ads.Play;
 
     public RecordingSdk Sdk => _ads.Sdk;
 

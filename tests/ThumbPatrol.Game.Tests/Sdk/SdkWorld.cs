@@ -17,14 +17,8 @@ public sealed class SdkWorld : IDisposable
     public SdkWorld(string? contentRoot = null)
     {
         SdkHost.Reset();
-        World = new GameWorld(new WorldOptions
-        {
-            Seed = 1,
-            ContentRoot = contentRoot,
-            DataDirectory = _data.Path,
-            LogSinks = new ILogSink[] { Log },
-        });
-        GameModule.Install(World);
+        var setup = contentRoot is null ? TestWorld.Builder().RepositoryContent() : TestWorld.Builder().ContentAt(contentRoot);
+        World = setup.WithGame().WithDataFolder(_data.Path).WithLog(Log).Build().World;
         World.Native.CurrentActivity = Activity;
         SdkHost.Attach(World);
     }

@@ -59,6 +59,8 @@ public sealed class EnemyVision : Behaviour
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
     private bool _reportedNoSteps;
+    // Every ray of the cone and of the scan starts at the robber: one gather of the obstacles round it serves them all.
+    private LevelRayFan? _fan;
 
     /// <summary>Raised by a scan that finds a target while none was seen.</summary>
     public event Action<ITarget>? PlayerDetected;
@@ -145,7 +147,8 @@ public sealed class EnemyVision : Behaviour
     {
         Vector3 direction = DirectionFromAngle(globalAngle, angleIsGlobal: true);
         Vector3 position = Transform.Position;
-        if (World.Physics.Raycast(position, direction, _radius, _obstacleMask, out RaycastHit hit))
+        _fan ??= World.Physics.CreateLevelRayFan();
+        if (_fan.Raycast(position, direction, _radius, _obstacleMask, out RaycastHit hit))
             return new VisionCastInfo(true, hit.Point, hit.Distance, globalAngle);
         return new VisionCastInfo(false, position + direction * _radius, _radius, globalAngle);
     }
@@ -191,7 +194,8 @@ public sealed class EnemyVision : Behaviour
             // Written so that a target at the robber's own position (no direction) is skipped too.
             if (!(AngleBetween(forward, direction) < _angle / 2f))
                 continue;
-            if (World.Physics.Raycast(position, direction, distance, _obstacleMask))
+            _fan ??= World.Physics.CreateLevelRayFan();
+            if (_fan.Raycast(position, direction, distance, _obstacleMask))
                 continue;
             if (collider.GameObject.GetComponent<ITarget>() is not { } target || target.IsDead)
                 continue;

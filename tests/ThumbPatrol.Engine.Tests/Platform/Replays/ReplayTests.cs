@@ -7,7 +7,7 @@ public class ReplayTests
 {
     private const int Frames = 300;
 
-    private static InputPlayer Play(InputRecording recording, Support.TestWorld t)
+    private static InputPlayer Play(InputRecording recording, TestWorld t)
     {
         var player = new InputPlayer(t.World, recording);
         while (player.TryQueueNextFrame(out float dt))

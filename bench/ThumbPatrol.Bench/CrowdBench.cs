@@ -1,0 +1,33 @@
+using ThumbPatrol.Engine.UI;
+
+namespace ThumbPatrol.Bench;
+
+/// <summary>
+/// Scale: the overhead UI pass over 50 / 100 / 200 players' world-space canvases, and whole steps
+/// with 50 / 100 / 200 players walking among 300 boxes. Linear is the goal: twice the players, twice the cost.
+/// </summary>
+internal static class CrowdBench
+{
+    private static readonly int[] Crowds = { 50, 100, 200, 400 };
+
+    public static void Run(string[] args)
+    {
+        // "crowd 200" times only that crowd (for a profiler); without a number the sizes are compared.
+        int[] crowds = args.Length > 0 && int.TryParse(args[0], out int only) ? new[] { only } : Crowds;
+        var canvases = new List<Canvas>();
+        var graphics = new List<Graphic>();
+        var scenes = crowds.Select(players => new CrowdScene(players)).ToArray();
+        float sink = 0f;
+        var ui = FrameTimer.MeasurePaired(scenes.Select(s => (Action)(() => sink += s.ProjectWorldSpaceUi(canvases, graphics))).ToArray());
+        for (int i = 0; i < scenes.Length; i++)
+        {
+            FrameTimer.Print($"overhead UI pass over {crowds[i]} world-space canvases", ui[i], i > 0 ? ui[0] : null);
+            Console.WriteLine($"  per canvas: {ui[i].MedianMicros / crowds[i]:F2} µs");
+        }
+        Console.WriteLine($"  (checksum {sink:G3})");
+
+        var steps = FrameTimer.MeasurePaired(scenes.Select(s => (Action)s.Frame).ToArray());
+        for (int i = 0; i < scenes.Length; i++)
+            FrameTimer.Print($"step: {crowds[i]} players walking among {CrowdScene.Boxes} boxes", steps[i], i > 0 ? steps[0] : null);
+    }
+}

@@ -1,0 +1,486 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace ThumbPatrol.Engine.Physics;
+
+/// <summary>
+/// The footprints (world bounding boxes seen from above) of the colliders that move only with their
+/// transforms, bucketed in a grid over the ground plane. A level ray walks the cells it crosses and
+/// runs the same exact shape test as the tree, so it meets what the general ray meets at a fraction
+/// of the cost. Built on first use; kept up to date collider by collider afterwards, and rebuilt
+/// whole when a footprint leaves the grid. Dynamic bodies and footprints too big for the cells
+/// (the ground) are tested on every ray instead.
+/// </summary>
+internal sealed class FootprintGrid
+{
+    private const float MinCell = 0.5f;
+    private const float MaxCell = 16f;
+    private const int MaxCellsPerSide = 512;
+    private const int MaxCellsPerEntry = 256;
+    private const float Margin = 1e-3f;
+
+    private readonly PhysicsWorld _physics;
+    private readonly List<ColliderBody> _loose = new();
+    private Cell[] _cells = Array.Empty<Cell>();
+    private int _columns;
+    private int _rows;
+    private float _minX;
+    private float _minZ;
+    private float _cellSize = 1f;
+    private float _inverseCell = 1f;
+    private bool _built;
+    private bool _stale = true;
+    private int _stamp;
+
+    public FootprintGrid(PhysicsWorld physics) => _physics = physics;
+
+    /// <summary>Changes whenever any body joins, moves, changes or leaves: what a fan gathered is then out of date.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Dynamic bodies moved in a physics step, or a layer or trigger flag changed.</summary>
+    public void Invalidate() => Version++;
+
+    /// <summary>
+    /// Hands <paramref name="fan"/> every body the query under way accepts whose footprint comes within
+    /// <paramref name="reach"/> of <paramref name="origin"/> at its height, with how near it comes and the
+    /// wedge of directions it covers.
+    /// </summary>
+    public void Gather(LevelRayFan fan, Vector3 origin, float reach)
+    {
+        if (_stale)
+            Build();
+        int stamp = ++_stamp;
+        for (int i = 0; i < _loose.Count; i++)
+            Consider(_physics, fan, _loose[i], origin, reach, stamp);
+        if (_columns == 0)
+            return;
+        int x0 = Math.Max(0, (int)MathF.Floor((origin.X - reach - _minX) * _inverseCell));
+        int z0 = Math.Max(0, (int)MathF.Floor((origin.Z - reach - _minZ) * _inverseCell));
+        int x1 = Math.Min(_columns - 1, (int)MathF.Floor((origin.X + reach - _minX) * _inverseCell));
+        int z1 = Math.Min(_rows - 1, (int)MathF.Floor((origin.Z + reach - _minZ) * _inverseCell));
+        for (int row = z0; row <= z1; row++)
+        {
+            for (int column = x0; column <= x1; column++)
+            {
+                ref Cell cell = ref _cells[row * _columns + column];
+                for (int i = 0; i < cell.Count; i++)
+                    Consider(_physics, fan, cell.Items[i], origin, reach, stamp);
+            }
+        }
+    }
+
+    private static void Consider(PhysicsWorld physics, LevelRayFan fan, ColliderBody body, Vector3 origin, float reach, int stamp)
+    {
+        if (body.GridStamp == stamp)
+            return;
+        body.GridStamp = stamp;
+        if (!physics.Accepts(body.Owner))
+            return;
+        JBoundingBox box = body.Shape.WorldBoundingBox;
+        bool level = body.GridUprightBox
+            ? MathF.Abs(origin.Y - body.GridY) <= body.GridHalfY
+            : origin.Y >= box.Min.Y - Margin && origin.Y <= box.Max.Y + Margin;
+        if (!level)
+            return;
+        float minX = box.Min.X - Margin - origin.X, maxX = box.Max.X + Margin - origin.X;
+        float minZ = box.Min.Z - Margin - origin.Z, maxZ = box.Max.Z + Margin - origin.Z;
+        float gapX = MathF.Max(0f, MathF.Max(minX, -maxX));
+        float gapZ = MathF.Max(0f, MathF.Max(minZ, -maxZ));
+        float distance = MathF.Sqrt(gapX * gapX + gapZ * gapZ);
+        if (distance >= reach)
+            return;
+        // From inside or right beside a footprint its directions span half the circle or more: test every ray.
+        if (distance <= 10f * Margin)
+        {
+            fan.Add(body, 0f, everyDirection: true, default, default);
+            return;
+        }
+        // Seen from outside, the corners lie within half a turn, so the outermost two bound the wedge.
+        Vector2 left = new(minX, minZ), right = left;
+        Widen(new Vector2(maxX, minZ), ref left, ref right);
+        Widen(new Vector2(maxX, maxZ), ref left, ref right);
+        Widen(new Vector2(minX, maxZ), ref left, ref right);
+        fan.Add(body, distance, everyDirection: false, left, right);
+    }
+
+    private static void Widen(Vector2 corner, ref Vector2 left, ref Vector2 right)
+    {
+        if (left.X * corner.Y - left.Y * corner.X > 0f)
+            left = corner;
+        if (right.X * corner.Y - right.Y * corner.X < 0f)
+            right = corner;
+    }
+
+    /// <summary>Re-reads where a collider stands: joined, moved, reshaped, made dynamic or static, or gone.</summary>
+    public void Touch(Collider collider, ColliderBody body)
+    {
+        Version++;
+        if (!_built || _stale)
+            return;
+        Take(body);
+        if (collider.Body is not null)
+            Place(body);
+    }
+
+    public void Remove(ColliderBody body)
+    {
+        Version++;
+        if (_built && !_stale)
+            Take(body);
+    }
+
+    /// <summary>
+    /// The nearest accepted collider a ray along the ground plane meets before <paramref name="maxDistance"/>
+    /// (exclusive); a collider the ray starts inside is not met.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 unit, float maxDistance, out ColliderBody? hitBody, out JVector hitNormal, out float hitLambda)
+    {
+        if (_stale)
+            Build();
+        int stamp = ++_stamp;
+        var jOrigin = origin.ToJitter();
+        var jDirection = unit.ToJitter();
+        float best = maxDistance;
+        hitBody = null;
+        hitNormal = default;
+        for (int i = 0; i < _loose.Count; i++)
+            Test(_loose[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+
+        if (_columns > 0 && ClipToGrid(origin, unit, best, out float t, out float tEnd))
+            Walk(origin, unit, t, tEnd, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+        hitLambda = best;
+        return hitBody is not null;
+    }
+
+    private void Walk(Vector3 origin, Vector3 unit, float t, float tEnd, int stamp, JVector jOrigin, JVector jDirection,
+        ref float best, ref ColliderBody? hitBody, ref JVector hitNormal)
+    {
+        float x = (origin.X + unit.X * t - _minX) * _inverseCell;
+        float z = (origin.Z + unit.Z * t - _minZ) * _inverseCell;
+        int column = Math.Clamp((int)MathF.Floor(x), 0, _columns - 1);
+        int row = Math.Clamp((int)MathF.Floor(z), 0, _rows - 1);
+        int stepX = unit.X > 0f ? 1 : unit.X < 0f ? -1 : 0;
+        int stepZ = unit.Z > 0f ? 1 : unit.Z < 0f ? -1 : 0;
+        // Ray distance to the next column and row boundary, and between boundaries.
+        float deltaX = stepX != 0 ? _cellSize / MathF.Abs(unit.X) : float.PositiveInfinity;
+        float deltaZ = stepZ != 0 ? _cellSize / MathF.Abs(unit.Z) : float.PositiveInfinity;
+        float nextX = stepX > 0 ? t + (column + 1 - x) * deltaX : stepX < 0 ? t + (x - column) * deltaX : float.PositiveInfinity;
+        float nextZ = stepZ > 0 ? t + (row + 1 - z) * deltaZ : stepZ < 0 ? t + (z - row) * deltaZ : float.PositiveInfinity;
+        while (true)
+        {
+            ref Cell cell = ref _cells[row * _columns + column];
+            for (int i = 0; i < cell.Count; i++)
+                Test(cell.Items[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+            float leave = MathF.Min(nextX, nextZ);
+            // Every point of a later cell lies farther than this cell's exit.
+            if (leave >= best || leave >= tEnd)
+                return;
+            if (nextX < nextZ)
+            {
+                column += stepX;
+                nextX += deltaX;
+                if ((uint)column >= (uint)_columns)
+                    return;
+            }
+            else
+            {
+                row += stepZ;
+                nextZ += deltaZ;
+                if ((uint)row >= (uint)_rows)
+                    return;
+            }
+        }
+    }
+
+    private void Test(ColliderBody body, Vector3 origin, Vector3 unit, int stamp, JVector jOrigin, JVector jDirection,
+        ref float best, ref ColliderBody? hitBody, ref JVector hitNormal)
+    {
+        if (body.GridStamp == stamp)
+            return;
+        body.GridStamp = stamp;
+        Test(body, origin, unit, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+    }
+
+    /// <summary>One body's exact test against a level ray, for the mask of the query under way.</summary>
+    internal void Test(ColliderBody body, Vector3 origin, Vector3 unit, JVector jOrigin, JVector jDirection,
+        ref float best, ref ColliderBody? hitBody, ref JVector hitNormal)
+    {
+        if (body.GridUprightBox)
+        {
+            float height = origin.Y - body.GridY;
+            if (height < -body.GridHalfY || height > body.GridHalfY || !_physics.Accepts(body.Owner))
+                return;
+            if (UprightBoxRay(body, origin, unit, out JVector boxNormal, out float boxLambda) && boxLambda < best && boxLambda > 0f)
+            {
+                best = boxLambda;
+                hitBody = body;
+                hitNormal = boxNormal;
+            }
+            return;
+        }
+        var shape = body.Shape;
+        JBoundingBox box = shape.WorldBoundingBox;
+        if (origin.Y < box.Min.Y - Margin || origin.Y > box.Max.Y + Margin || !_physics.Accepts(body.Owner))
+            return;
+        // The tree's own leaf test, with its order of checks: nearer than the best so far, then not from inside.
+        if (((IRayCastable)shape).RayCast(jOrigin, jDirection, out JVector normal, out float lambda) && lambda < best && lambda > 0f)
+        {
+            best = lambda;
+            hitBody = body;
+            hitNormal = normal;
+        }
+    }
+
+    /// <summary>
+    /// The box's slab test in its own frame, as the tree runs it, less the vertical slab (the ray is level
+    /// and the height was checked): most obstacles are upright boxes, and this skips a general rotation.
+    /// </summary>
+    private static bool UprightBoxRay(ColliderBody body, Vector3 origin, Vector3 unit, out JVector normal, out float lambda)
+    {
+        float c = body.GridCos, s = body.GridSin;
+        float dx = origin.X - body.GridX, dz = origin.Z - body.GridZ;
+        float ox = c * dx - s * dz, oz = s * dx + c * dz;
+        float ux = c * unit.X - s * unit.Z, uz = s * unit.X + c * unit.Z;
+        float hx = body.GridHalfX, hz = body.GridHalfZ;
+        normal = JVector.Zero;
+        lambda = 0f;
+        float exit = float.PositiveInfinity;
+        float localX = 0f, localZ = 0f;
+        if (MathF.Abs(ux) > 1e-22f)
+        {
+            float inverse = 1f / ux;
+            float t0 = (-hx - ox) * inverse, t1 = (hx - ox) * inverse;
+            if (t0 > t1)
+                (t0, t1) = (t1, t0);
+            if (t0 > exit || t1 < lambda)
+                return false;
+            if (t0 > lambda)
+            {
+                lambda = t0;
+                localX = ux < 0f ? 1f : -1f;
+            }
+            if (t1 < exit)
+                exit = t1;
+        }
+        else if (ox < -hx || ox > hx)
+        {
+            return false;
+        }
+        if (MathF.Abs(uz) > 1e-22f)
+        {
+            float inverse = 1f / uz;
+            float t0 = (-hz - oz) * inverse, t1 = (hz - oz) * inverse;
+            if (t0 > t1)
+                (t0, t1) = (t1, t0);
+            if (t0 > exit || t1 < lambda)
+                return false;
+            if (t0 > lambda)
+            {
+                lambda = t0;
+                localX = 0f;
+                localZ = uz < 0f ? 1f : -1f;
+            }
+        }
+        else if (oz < -hz || oz > hz)
+        {
+            return false;
+        }
+        normal = new JVector(c * localX + s * localZ, 0f, -s * localX + c * localZ);
+        return true;
+    }
+
+    /// <summary>The stretch of the ray inside the grid's rectangle, if any.</summary>
+    private bool ClipToGrid(Vector3 origin, Vector3 unit, float length, out float enter, out float exit)
+    {
+        enter = 0f;
+        exit = length;
+        return Clip(origin.X, unit.X, _minX, _minX + _columns * _cellSize, ref enter, ref exit)
+            && Clip(origin.Z, unit.Z, _minZ, _minZ + _rows * _cellSize, ref enter, ref exit);
+    }
+
+    private static bool Clip(float start, float direction, float min, float max, ref float enter, ref float exit)
+    {
+        if (direction == 0f)
+            return start >= min && start <= max;
+        float t0 = (min - start) / direction;
+        float t1 = (max - start) / direction;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        exit = MathF.Min(exit, t1);
+        return enter <= exit;
+    }
+
+    private void Build()
+    {
+        Version++;
+        _built = true;
+        _stale = false;
+        _loose.Clear();
+        var colliders = _physics.Colliders;
+        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;
+        float maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+        int counted = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var body = colliders[i].Body!;
+            body.GridState = GridState.None;
+            if (body.IsDynamic)
+                continue;
+            JBoundingBox box = body.Shape.WorldBoundingBox;
+            minX = MathF.Min(minX, box.Min.X);
+            minZ = MathF.Min(minZ, box.Min.Z);
+            maxX = MathF.Max(maxX, box.Max.X);
+            maxZ = MathF.Max(maxZ, box.Max.Z);
+            counted++;
+        }
+        if (counted == 0)
+        {
+            ClearCells();
+            _columns = _rows = 0;
+            PlaceAll(colliders);
+            return;
+        }
+        float width = maxX - minX, depth = maxZ - minZ;
+        // About one footprint per cell: a ray crosses few cells and meets few footprints in each.
+        float cell = Math.Clamp(MathF.Sqrt(MathF.Max(width * depth, 1f) / counted), MinCell, MaxCell);
+        cell = MathF.Max(cell, MathF.Max(width, depth) / MaxCellsPerSide);
+        _cellSize = cell;
+        _inverseCell = 1f / cell;
+        _minX = minX - Margin;
+        _minZ = minZ - Margin;
+        _columns = Math.Max(1, (int)MathF.Ceiling((width + 2 * Margin) * _inverseCell));
+        _rows = Math.Max(1, (int)MathF.Ceiling((depth + 2 * Margin) * _inverseCell));
+        ClearCells();
+        if (_cells.Length < _columns * _rows)
+            _cells = new Cell[_columns * _rows];
+        PlaceAll(colliders);
+    }
+
+    /// <summary>Empties every cell, letting go of the bodies they held (a scene left behind must not stay reachable).</summary>
+    private void ClearCells()
+    {
+        for (int i = 0; i < _cells.Length; i++)
+        {
+            if (_cells[i].Items is { } items)
+                Array.Clear(items, 0, _cells[i].Count);
+            _cells[i].Count = 0;
+        }
+    }
+
+    private void PlaceAll(IReadOnlyList<Collider> colliders)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+            Place(colliders[i].Body!);
+    }
+
+    private void Place(ColliderBody body)
+    {
+        if (body.IsDynamic || _columns == 0)
+        {
+            AddLoose(body);
+            return;
+        }
+        JBoundingBox box = body.Shape.WorldBoundingBox;
+        int x0 = (int)MathF.Floor((box.Min.X - Margin - _minX) * _inverseCell);
+        int z0 = (int)MathF.Floor((box.Min.Z - Margin - _minZ) * _inverseCell);
+        int x1 = (int)MathF.Floor((box.Max.X + Margin - _minX) * _inverseCell);
+        int z1 = (int)MathF.Floor((box.Max.Z + Margin - _minZ) * _inverseCell);
+        if (!(box.Min.X >= _minX && box.Min.Z >= _minZ) || x1 >= _columns || z1 >= _rows)
+        {
+            // Outside the grid (or not finite): lay the grid out again round everything at the next ray.
+            if (float.IsFinite(box.Min.X + box.Min.Z + box.Max.X + box.Max.Z))
+            {
+                _stale = true;
+                return;
+            }
+            AddLoose(body);
+            return;
+        }
+        x0 = Math.Max(x0, 0);
+        z0 = Math.Max(z0, 0);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerEntry)
+        {
+            AddLoose(body);
+            return;
+        }
+        body.GridState = GridState.Cells;
+        DescribeUprightBox(body);
+        body.GridX0 = x0;
+        body.GridZ0 = z0;
+        body.GridX1 = x1;
+        body.GridZ1 = z1;
+        for (int row = z0; row <= z1; row++)
+            for (int column = x0; column <= x1; column++)
+                _cells[row * _columns + column].Add(body);
+    }
+
+    private static void DescribeUprightBox(ColliderBody body)
+    {
+        JQuaternion q = body.Rigid.Orientation;
+        body.GridUprightBox = body.Shape is BoxShape box && q.X == 0f && q.Z == 0f;
+        if (!body.GridUprightBox)
+            return;
+        JVector centre = body.Rigid.Position;
+        JVector half = ((BoxShape)body.Shape).Size * 0.5f;
+        body.GridX = centre.X;
+        body.GridY = centre.Y;
+        body.GridZ = centre.Z;
+        body.GridCos = 1f - 2f * q.Y * q.Y;
+        body.GridSin = 2f * q.Y * q.W;
+        body.GridHalfX = half.X;
+        body.GridHalfY = half.Y;
+        body.GridHalfZ = half.Z;
+    }
+
+    private void AddLoose(ColliderBody body)
+    {
+        body.GridUprightBox = false;
+        body.GridState = GridState.Loose;
+        _loose.Add(body);
+    }
+
+    private void Take(ColliderBody body)
+    {
+        switch (body.GridState)
+        {
+            case GridState.Loose:
+                _loose.Remove(body);
+                break;
+            case GridState.Cells:
+                for (int row = body.GridZ0; row <= body.GridZ1; row++)
+                    for (int column = body.GridX0; column <= body.GridX1; column++)
+                        _cells[row * _columns + column].Remove(body);
+                break;
+        }
+        body.GridState = GridState.None;
+    }
+
+    private struct Cell
+    {
+        public ColliderBody[] Items;
+        public int Count;
+
+        public void Add(ColliderBody body)
+        {
+            Items ??= new ColliderBody[4];
+            if (Count == Items.Length)
+                Array.Resize(ref Items, Count * 2);
+            Items[Count++] = body;
+        }
+
+        public void Remove(ColliderBody body)
+        {
+            for (int i = 0; i < Count; i++)
+            {
+                if (Items[i] != body)
+                    continue;
+                Items[i] = Items[--Count];
+                Items[Count] = null!;
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace ThumbPatrol.Engine.Physics;
+
+/// <summary>Where the footprint grid holds a body: nowhere, in the cells its footprint covers, or on the list every ray tests.</summary>
+internal enum GridState
+{
+    None,
+    Cells,
+    Loose,
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics;
+using ThumbPatrol.Engine.Tests.Support;
+
+namespace ThumbPatrol.Engine.Tests.Physics;
+
+/// <summary>The grid ray and the fan must meet exactly what the general ray meets, through every way a scene changes.</summary>
+public class LevelRaycastTests
+{
+    private const int Layers = 4;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Meets_what_the_general_ray_meets_on_random_scenes_as_they_change(int seed)
+    {
+        using var t = new TestWorld(seed);
+        var random = new Random(seed);
+        var physics = t.World.Physics;
+        PhysicsScene.Floor(t.World, size: 60f);
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 150; i++)
+            objects.Add(AddCollider(t.World, random, $"C{i}"));
+        // Fans cast from points they have gathered round before, after the scene changed under them.
+        var fans = new List<(LevelRayFan Fan, Vector3 Origin)>();
+        for (int i = 0; i < 10; i++)
+            fans.Add((physics.CreateLevelRayFan(), RandomOrigin(random)));
+
+        for (int round = 0; round < 8; round++)
+        {
+            CompareRays(physics, random, fans, round);
+            Change(t, random, objects, round);
+        }
+    }
+
+    [Fact]
+    public void A_box_resting_on_the_ground_stops_a_ray_at_its_foot_and_one_moved_away_does_not()
+    {
+        using var t = new TestWorld();
+        var obstacles = LayerMask.Of(PhysicsScene.Obstacle);
+        PhysicsScene.Floor(t.World);
+        var crate = PhysicsScene.Box(t.World, "Crate", new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 2f), PhysicsScene.Obstacle);
+
+        Assert.True(t.World.Physics.RaycastLevel(Vector3.Zero, Vector3.UnitZ, 8f, obstacles, out var hit));
+        Assert.Same(crate, hit.Collider);
+        Assert.Equal(4f, hit.Distance, 4);
+
+        crate.Transform.Position = new Vector3(30f, 1f, 5f);
+        Assert.False(t.World.Physics.RaycastLevel(Vector3.Zero, Vector3.UnitZ, 8f, obstacles));
+        Assert.True(t.World.Physics.RaycastLevel(new Vector3(30f, 0f, 0f), Vector3.UnitZ, 8f, obstacles, out hit));
+        Assert.Same(crate, hit.Collider);
+    }
+
+    [Fact]
+    public void A_fan_sees_a_body_that_only_the_physics_step_moved_into_its_rays()
+    {
+        using var t = new TestWorld();
+        PhysicsScene.Floor(t.World);
+        var ball = PhysicsScene.Sphere(t.World, "Ball", new Vector3(0f, 6f, 4f), 0.5f);
+        ball.GameObject.AddComponent<Rigidbody>();
+        var fan = t.World.Physics.CreateLevelRayFan();
+        var eye = new Vector3(0f, 0.4f, 0f);
+        Assert.False(fan.Raycast(eye, Vector3.UnitZ, 8f, LayerMask.Of(0)));
+
+        t.Frames(120);
+
+        Assert.True(fan.Raycast(eye, Vector3.UnitZ, 8f, LayerMask.Of(0), out var hit));
+        Assert.Same(ball, hit.Collider);
+        Assert.True(t.World.Physics.Raycast(eye, Vector3.UnitZ, 8f, LayerMask.Of(0), out var general));
+        Assert.Equal(general.Distance, hit.Distance, 4);
+    }
+
+    private static GameObject AddCollider(GameWorld world, Random random, string name)
+    {
+        var go = world.CreateObject(name);
+        go.Layer = 1 + random.Next(Layers);
+        go.Transform.Position = new Vector3(Range(random, -25f, 25f), Range(random, -0.5f, 2.5f), Range(random, -25f, 25f));
+        // Mostly upright, as level obstacles are; some leaning every way.
+        go.Transform.Rotation = random.Next(5) == 0
+            ? MathUtil.Euler(Range(random, 0f, 360f), Range(random, 0f, 360f), Range(random, 0f, 360f))
+            : MathUtil.Yaw(random.Next(4) == 0 ? 90f * random.Next(4) : Range(random, 0f, 360f));
+        if (random.Next(6) == 0)
+            go.Transform.LocalScale = new Vector3(Range(random, 0.5f, 2f), Range(random, 0.5f, 2f), Range(random, 0.5f, 2f));
+        Collider collider;
+        switch (random.Next(4))
+        {
+            case 0:
+                var sphere = go.AddComponent<SphereCollider>();
+                sphere.Radius = Range(random, 0.2f, 1.5f);
+                collider = sphere;
+                break;
+            case 1:
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Radius = Range(random, 0.2f, 0.8f);
+                capsule.Height = Range(random, 1.6f, 4f);
+                collider = capsule;
+                break;
+            default:
+                var box = go.AddComponent<BoxCollider>();
+                box.Size = new Vector3(Range(random, 0.3f, 4f), Range(random, 0.5f, 3f), Range(random, 0.3f, 4f));
+                // Obstacles standing on the ground, their bottom face exactly at a ray's height of 0.
+                if (random.Next(3) == 0)
+                    go.Transform.Position = go.Transform.Position with { Y = box.Size.Y / 2f };
+                collider = box;
+                break;
+        }
+        collider.Center = random.Next(3) == 0 ? new Vector3(Range(random, -1f, 1f), Range(random, 0f, 1f), Range(random, -1f, 1f)) : Vector3.Zero;
+        collider.IsTrigger = random.Next(8) == 0;
+        if (random.Next(15) == 0)
+            go.AddComponent<Rigidbody>();
+        return go;
+    }
+
+    private static void CompareRays(PhysicsWorld physics, Random random, List<(LevelRayFan Fan, Vector3 Origin)> fans, int round)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            // Most rays come in bursts from a fan's point, as a cone's do; some from anywhere.
+            var (fan, origin) = i % 6 == 5 ? (physics.CreateLevelRayFan(), RandomOrigin(random)) : fans[i / 20 % fans.Count];
+            Vector3 direction = random.Next(10) switch
+            {
+                0 => new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }[random.Next(4)],
+                // Not level: must fall back to the general ray.
+                1 => Vector3.Normalize(new Vector3(Range(random, -1f, 1f), Range(random, -0.3f, 0.3f), Range(random, -1f, 1f))),
+                _ => MathUtil.HeadingDirection(Range(random, 0f, 360f)) * Range(random, 0.5f, 3f),
+            };
+            float distance = random.Next(10) == 0 ? float.PositiveInfinity : Range(random, 0.5f, 20f);
+            var mask = new LayerMask(random.Next(1, 1 << (Layers + 1)));
+            physics.QueriesHitTriggers = random.Next(3) != 0;
+
+            bool expected = physics.Raycast(origin, direction, distance, mask, out var general);
+            string ray = $"round {round}, ray {i} from {origin} along {direction} for {distance} on {mask.Value:X}";
+            Same(ray + " (grid)", expected, general, physics.RaycastLevel(origin, direction, distance, mask, out var level), level);
+            Same(ray + " (fan)", expected, general, fan.Raycast(origin, direction, distance, mask, out var fanned), fanned);
+        }
+    }
+
+    private static void Same(string ray, bool expected, RaycastHit general, bool actual, RaycastHit hit)
+    {
+        Assert.True(expected == actual, $"{ray}: general {(expected ? general.Collider.Name : "none")}, other {(actual ? hit.Collider.Name : "none")}");
+        if (!expected)
+            return;
+        Assert.True(MathF.Abs(general.Distance - hit.Distance) < 1e-4f, $"{ray}: distance {general.Distance} against {hit.Distance}");
+        // Two colliders met at the same distance may come back in either order.
+        if (general.Collider != hit.Collider)
+            Assert.True(MathF.Abs(general.Distance - hit.Distance) < 1e-6f, $"{ray}: {general.Collider.Name} against {hit.Collider.Name}");
+        else
+            Assert.True(Vector3.Distance(general.Normal, hit.Normal) < 1e-4f, $"{ray}: normal {general.Normal} against {hit.Normal}");
+    }
+
+    private static Vector3 RandomOrigin(Random random) => new(Range(random, -35f, 35f), Height(random), Range(random, -35f, 35f));
+
+    /// <summary>Moves, turns, rescales, reshapes, removes, adds, switches and lets bodies fall: every change the grid must follow.</summary>
+    private static void Change(TestWorld t, Random random, List<GameObject> objects, int round)
+    {
+        for (int i = 0; i < 25; i++)
+        {
+            var go = objects[random.Next(objects.Count)];
+            var collider = go.GetComponent<Collider>()!;
+            switch (random.Next(9))
+            {
+                case 0:
+                    go.Transform.Position += new Vector3(Range(random, -3f, 3f), 0f, Range(random, -3f, 3f));
+                    break;
+                case 1:
+                    // Far outside everything seen so far.
+                    go.Transform.Position = new Vector3(Range(random, -80f, 80f), go.Transform.Position.Y, Range(random, -80f, 80f));
+                    break;
+                case 2:
+                    go.Transform.Rotation = MathUtil.Yaw(Range(random, 0f, 360f));
+                    break;
+                case 3:
+                    go.Transform.LocalScale *= Range(random, 0.6f, 1.6f);
+                    break;
+                case 4:
+                    if (collider is BoxCollider box)
+                        box.Size *= Range(random, 0.6f, 1.6f);
+                    else
+                        collider.Center += new Vector3(Range(random, -1f, 1f), 0f, Range(random, -1f, 1f));
+                    break;
+                case 5:
+                    collider.Enabled = !collider.Enabled;
+                    break;
+                case 6:
+                    go.Layer = 1 + random.Next(Layers);
+                    collider.IsTrigger = !collider.IsTrigger;
+                    break;
+                case 7:
+                    t.World.Destroy(go);
+                    objects.Remove(go);
+                    objects.Add(AddCollider(t.World, random, $"R{round}.{i}"));
+                    break;
+                default:
+                    if (go.GetComponent<Rigidbody>() is { } rigidbody)
+                        rigidbody.IsKinematic = !rigidbody.IsKinematic;
+                    else
+                        go.AddComponent<Rigidbody>();
+                    break;
+            }
+        }
+        t.Frames(random.Next(1, 20));
+    }
+
+    /// <summary>Ray heights: the ground's top and the obstacles' feet, whole and half metres (faces of upright boxes), and anything.</summary>
+    private static float Height(Random random) => random.Next(4) switch
+    {
+        0 => 0f,
+        1 => random.Next(0, 7) * 0.5f,
+        _ => Range(random, -0.5f, 3.5f),
+    };
+
+    private static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+}
