@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     private const float UnboundedRay = 1e6f;
     private const float MaxSubstep = 1f / 60f;
     private const int MaxSubsteps = 4;
+    // How far a body led by its transform may stray before the broad phase files it anew: a few frames' walk.
+    private const float FilingMargin = 0.4f;
 
     private readonly GameWorld _world;
     private readonly World _jitter;
