@@ -25,14 +25,8 @@ internal static class DrawBench
 
     public static void Run(string[] args)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "draw bench");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("draw: no window (run it under xvfb-run -a).");
+        if (!Open())
             return;
-        }
-        Raylib.SetTargetFPS(0);
         try
         {
             var crowd = new CrowdScene(200, Width, Height);
@@ -46,9 +40,25 @@ internal static class DrawBench
         }
         finally
         {
-            Raylib.CloseWindow();
+            Close();
         }
     }
+
+    /// <summary>An uncapped window of the portrait size; false, with a line saying why, when there is none.</summary>
+    public static bool Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "draw bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("draw: no window (run it under xvfb-run -a).");
+            return false;
+        }
+        Raylib.SetTargetFPS(0);
+        return true;
+    }
+
+    public static void Close() => Raylib.CloseWindow();
 
     private static GameWorld SampleWorld(string scene)
     {
@@ -59,7 +69,7 @@ internal static class DrawBench
         return world;
     }
 
-    private static void Compare(string name, GameWorld world, Action step, string? screenshot = null)
+    public static void Compare(string name, GameWorld world, Action step, string? screenshot = null)
     {
         int renderers = world.Renderables.MeshRenderers.Count;
         using var fonts = new FontLibrary(world.Application.ContentRoot, world.Log);

@@ -1,23 +1,69 @@
 using System.Diagnostics;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game;
+using ThumbPatrol.Game.Autoplay;
+using ThumbPatrol.Game.Desktop;
 using ThumbPatrol.Game.Enemies;
+using ThumbPatrol.Game.Sdk.Bridge;
 
 namespace ThumbPatrol.Bench;
 
 /// <summary>
-/// Whole simulated frames (logic, physics, cone meshes; no drawing) of the shipped levels and of the
-/// stress level, headless at a fixed step: median and 99th percentile, bytes allocated per frame
-/// once warm, and what the cones alone cost in the same state.
+/// Whole simulated frames (logic, physics, cone meshes; no drawing) of Level_0, of the heaviest
+/// shipped level and of the stress level, headless at a fixed step: median and 99th percentile,
+/// bytes allocated per frame once warm, and what the cones alone cost in the same state. With a
+/// display (run it under xvfb-run) each is then drawn uncapped at 540 × 960 beside a raw Raylib-cs
+/// loop of as many cubes.
 /// </summary>
 internal static class LevelBench
 {
     private const float Step = 1f / 60f;
     private const int Frames = 1200;
 
+    private static readonly Dictionary<GameWorld, AutoplayBot> _bots = new();
+
+    /// <summary>"levels" runs them all; "levels stress" (or any part of a name) only those it names.</summary>
     public static void Run(string[] args)
     {
-        var stress = new StressLevel();
-        Measure("stress (200 robbers, 50 hostages, 300 obstacles)", stress.World, stress.Steer);
+        string heaviest = HeaviestLevel();
+        var cases = new (string Name, Func<(GameWorld World, Action Drive)> Make)[]
+        {
+            ("Level_0", () => Shipped("Level_0")),
+            (heaviest + " (the heaviest shipped level)", () => Shipped(heaviest)),
+            ($"stress ({StressLevel.Robbers} robbers, {StressLevel.Hostages} hostages, {StressLevel.Obstacles} obstacles)", () =>
+            {
+                var stress = new StressLevel();
+                return (stress.World, stress.Steer);
+            }),
+        };
+        var worlds = new List<(string Name, GameWorld World, Action Drive)>();
+        foreach (var (name, make) in cases)
+        {
+            if (args.Length > 0 && !name.Contains(args[0], StringComparison.OrdinalIgnoreCase))
+                continue;
+            var (world, drive) = make();
+            Measure(name, world, drive);
+            worlds.Add((name, world, drive));
+        }
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
+        {
+            Console.WriteLine("(no display: run under xvfb-run -a for the drawn frames per second)");
+            return;
+        }
+        DrawBench.Open();
+        try
+        {
+            foreach (var (name, world, drive) in worlds)
+                DrawBench.Compare(name, world, () =>
+                {
+                    drive();
+                    world.Step(Step);
+                });
+        }
+        finally
+        {
+            DrawBench.Close();
+        }
     }
 
     public static void Measure(string name, GameWorld world, Action beforeFrame)
@@ -30,24 +76,90 @@ internal static class LevelBench
             world.Step(Step);
         }
         var times = new double[Frames];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        // A frame that opens a level builds it; the figure wanted is that of the frames in play.
+        bool loaded = false;
+        void OnLoaded(Scene _) => loaded = true;
+        world.Scenes.SceneLoaded += OnLoaded;
+        long playBytes = 0, loads = 0, quiet = 0;
+        var profile = new FrameProfile();
+        world.Profile = profile;
         for (int i = 0; i < Frames; i++)
         {
             beforeFrame();
+            loaded = false;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             world.Step(Step);
             times[i] = Microseconds(start);
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (loaded)
+                loads++;
+            else
+                playBytes += frameBytes;
+            quiet += frameBytes == 0 ? 1 : 0;
         }
-        long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / Frames;
+        world.Scenes.SceneLoaded -= OnLoaded;
+        world.Profile = null;
+        long bytes = playBytes / Math.Max(1, Frames - loads);
+        string switches = loads > 0 ? $", {loads} level loads left out" : "";
+        string played = _bots.TryGetValue(world, out var bot) ? $" (the bot ended {bot.Results.Count} rounds so far)" : "";
         var frame = FrameStats.Of(times);
-        var cones = Cones(world);
-        Console.WriteLine($"{name}: frame median {frame.Median:F0} µs, p99 {frame.P99:F0} µs, {bytes} B allocated per frame; of which cones median {cones.Median:F0} µs ({world.FindObjectsOfType<EnemyVision>().Length} cones)");
+        var cones = Cones(world, out int count);
+        Console.WriteLine($"{name}: frame median {frame.Median:F0} µs, p99 {frame.P99:F0} µs, {bytes} B allocated per frame in play{switches} ({100 * quiet / Frames}% of frames allocate nothing); cones alone median {cones.Median:F0} µs ({count} cones){played}");
+        var passes = new List<string>();
+        foreach (var (pass, microseconds) in profile.Passes())
+        {
+            if (microseconds >= 1)
+                passes.Add($"{pass} {microseconds:F0}");
+        }
+        Console.WriteLine($"  mean µs per frame by pass: {string.Join(", ", passes)}");
+    }
+
+    /// <summary>A shipped level opened as the game opens it, the bot playing it through the joystick.</summary>
+    private static (GameWorld World, Action Drive) Shipped(string level)
+    {
+        var world = NewGameWorld();
+        if (!world.Scenes.LoadSceneNow(level))
+            throw new InvalidOperationException($"levels: {level} does not load.");
+        var bot = AutoplayBot.Attach(world, 1);
+        _bots[world] = bot;
+        return (world, () => { });
+    }
+
+    private static GameWorld NewGameWorld()
+    {
+        var world = new GameWorld(new WorldOptions { Seed = 1, DataDirectory = Directory.CreateTempSubdirectory("thumbpatrol-bench").FullName, ScreenWidth = 540, ScreenHeight = 960 });
+        GameModule.Install(world);
+        SdkHost.Reset();
+        SdkHost.Attach(world);
+        DesktopChannel.Install(world);
+        return world;
+    }
+
+    /// <summary>The level of the build list with the most mesh renderers once loaded.</summary>
+    private static string HeaviestLevel()
+    {
+        string heaviest = "Level_0";
+        int most = -1;
+        var world = NewGameWorld();
+        for (int i = 0; world.Scenes.GetBuildIndex("Level_" + i) >= 0; i++)
+        {
+            world.Scenes.LoadSceneNow("Level_" + i);
+            world.Step(Step);
+            int renderers = world.Renderables.MeshRenderers.Count;
+            if (renderers > most)
+                (heaviest, most) = ("Level_" + i, renderers);
+        }
+        return heaviest;
     }
 
     /// <summary>All cones rebuilt again in the world's present state, which the rebuild does not change.</summary>
-    private static FrameStats Cones(GameWorld world)
+    private static FrameStats Cones(GameWorld world, out int count)
     {
         var visions = world.FindObjectsOfType<EnemyVision>();
+        count = 0;
+        foreach (var vision in visions)
+            count += vision.IsActiveAndEnabled && vision.VisionMesh is not null ? 1 : 0;
         var times = new double[200];
         for (int i = 0; i < times.Length; i++)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Autoplay;
+using ThumbPatrol.Game.Flow;
 
 namespace ThumbPatrol;
 
@@ -55,6 +56,8 @@ internal static class BalanceReport
         try
         {
             var world = GameSetup.CreateWorld(new[] { errors }, new RunPlan(seed, data, options.WindowWidth, options.WindowHeight, null, options));
+            // As if the player had got this far: a restart after a loss then reloads this level.
+            new BinarySaveSystem(world.Application.PersistentDataPath, world.Log).Save(new SaveData(level, 0));
             if (!GameSetup.SceneExists(world, "Level_" + level, out string? error) || !GameSetup.LoadScene(world, "Level_" + level, out error))
             {
                 Console.Error.WriteLine($"ThumbPatrol: {error}");

@@ -88,6 +88,8 @@ try
         // A replay's recorded input holds the bot's touches already; its idle bot keeps the world alike.
         if (plan.Behaviour.Autoplay)
             AutoplayBot.Attach(world, plan.Seed ?? 1).Enabled = replay is null;
+        if (options.SoakSwitches is int switches)
+            SoakMonitor.Attach(world, switches);
         recording?.Attach();
         replay?.Attach(world);
         try

@@ -26,6 +26,8 @@ internal sealed class ProgramOptions
           --login-fail             the desktop channel answers every log-in with a failure
           --autoplay               a bot plays: it steers the joystick and presses the end screens' buttons
           --balance N              with --headless --autoplay: play every level with N seeds and print a table
+          --soak N                 with --headless --autoplay: play through N level switches, logging managed
+                                   memory and live objects at each, then exit (no --frames needed)
           --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
                                    (default: the Android bridge over the desktop channel)
           --help                   show this text
@@ -77,6 +79,9 @@ internal sealed class ProgramOptions
 
     /// <summary>Seeds per level of the balancing report; null for a normal run.</summary>
     public int? BalanceSeeds { get; private set; }
+
+    /// <summary>Level switches a soak run plays through before it ends; null for a normal run.</summary>
+    public int? SoakSwitches { get; private set; }
 
     /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
     public SdkChoice? Sdk { get; private set; }
@@ -137,6 +142,11 @@ internal sealed class ProgramOptions
                     if (!TryPositiveInt(Value(), out int seeds) || seeds > 1000)
                         return Fail(out error, "--balance needs a number of seeds from 1 to 1000");
                     o.BalanceSeeds = seeds;
+                    break;
+                case "--soak":
+                    if (!TryPositiveInt(Value(), out int switches) || switches > 100000)
+                        return Fail(out error, "--soak needs a number of level switches from 1 to 100000");
+                    o.SoakSwitches = switches;
                     break;
                 case "--help" or "-h":
                     o.Help = true;
@@ -237,7 +247,9 @@ internal sealed class ProgramOptions
                 return Fail(out error, "--balance plays every level itself; leave out --record, --screenshot and --start-scene");
             return o;
         }
-        if (o.Headless && o.Frames is null && o.ReplayFile is null)
+        if (o.SoakSwitches is not null && (!o.Headless || !o.Autoplay || o.ReplayFile is not null))
+            return Fail(out error, "--soak needs --headless and --autoplay, and no --replay");
+        if (o.Headless && o.Frames is null && o.ReplayFile is null && o.SoakSwitches is null)
             return Fail(out error, "--headless needs --frames N");
         if (o.Headless && o.Timings)
             return Fail(out error, "--timings measures a window; leave out --headless");

@@ -35,12 +35,20 @@ internal sealed unsafe class LambertShader : IDisposable
         uniform mat4 mvp;
         uniform float depthBias;
         out vec2 fragTexCoord;
+        out vec4 fragTint;
         """ + Lighting + """
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            light(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            vec4 position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            // The copy's colour rides in the bottom row, which is (0, 0, 0, 1) for any placement.
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            light(transpose(inverse(mat3(model))) * vertexNormal);
+            vec4 position = mvp * model * vec4(vertexPosition, 1.0);
             position.z -= depthBias * position.w;
             gl_Position = position;
         }
@@ -55,10 +63,12 @@ internal sealed unsafe class LambertShader : IDisposable
         uniform mat4 matNormal;
         uniform float depthBias;
         out vec2 fragTexCoord;
+        out vec4 fragTint;
         """ + Lighting + """
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragTint = vec4(1.0);
             light(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec4 position = mvp * vec4(vertexPosition, 1.0);
             position.z -= depthBias * position.w;
@@ -71,12 +81,13 @@ internal sealed unsafe class LambertShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 litFront;
         in vec3 litBack;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
             finalColor = vec4(texel.rgb * (gl_FrontFacing ? litFront : litBack), texel.a);
         }
         """;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Rendering;
@@ -11,9 +12,9 @@ namespace ThumbPatrol.Desktop.Rendering;
 
 /// <summary>
 /// Draws every active mesh renderer that the main camera can see under the world's light: opaque
-/// surfaces first, those sharing a mesh and a material in one instanced call, round shapes with
+/// surfaces first, those sharing a mesh and a texture in one instanced call, round shapes with
 /// as many segments as their size on screen asks for; then transparent ones from the farthest to
-/// the nearest, without writing depth and pulled slightly towards the camera so that a surface
+/// the nearest (neighbours alike in one call), without writing depth and pulled slightly towards the camera so that a surface
 /// laid on another (a vision cone on the ground) never flickers against it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -33,6 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveDetail _detail = new();
     private readonly DrawBatches _batches = new();
     private readonly List<(float Depth, MeshRenderer Renderer, EngineMesh Mesh)> _transparent = new();
+    private readonly List<Matrix4x4> _run = new();
+    private readonly List<Material> _runMaterials = new();
     private int _frame;
 
     public SceneRenderer(Log log, TextureCache textures)
@@ -72,21 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instancedShader.SetDepthBias(0f);
         int calls = DrawOpaque();
         if (_transparent.Count > 0)
-        {
-            _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-            _shader.SetDepthBias(TransparentDepthBias);
-            Rlgl.DisableDepthMask();
-            foreach (var (_, renderer, mesh) in _transparent)
-            {
-                if (_meshes.Get(mesh, frame) is { } gpu)
-                {
-                    DrawOne(gpu, renderer.Material!, ToModel(renderer.Transform.LocalToWorldMatrix));
-                    calls++;
-                }
-            }
-            Rlgl.EnableDepthMask();
-            _shader.SetDepthBias(0f);
-        }
+            calls += DrawTransparent(frame);
         Raylib.EndMode3D();
         LastFrame = (calls, culled);
         if (frame % SweepPeriod == 0)
@@ -153,19 +142,82 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in _batches.Used)
         {
             var models = batch.ModelSpan;
-            if (models.Length == 1 || !_instancedShader.IsValid)
+            // One copy is cheaper drawn plainly: raylib fills a new buffer for every instanced call.
+            if (_instancedShader.IsValid && models.Length > 1)
             {
-                foreach (var model in models)
-                    DrawOne(batch.Mesh, batch.Material, model);
-                calls += models.Length;
+                DrawInstanced(batch.Mesh, batch.Texture, models);
+                calls++;
                 continue;
             }
-            SetSurface(_instancedMaterial, batch.Material);
-            fixed (Matrix4x4* transforms = models)
-                Raylib.DrawMeshInstanced(batch.Mesh.Drawable, _instancedMaterial, transforms, models.Length);
-            calls++;
+            for (int i = 0; i < models.Length; i++)
+                DrawOne(batch.Mesh, batch.Materials[i], DrawBatches.WithoutColour(models[i]));
+            calls += models.Length;
         }
         return calls;
+    }
+
+    // Farthest first; neighbours in that order that share a mesh and a texture go in one call,
+    // whose copies the GPU draws in the order given, so the blending is as one by one.
+    private int DrawTransparent(int frame)
+    {
+        _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        _shader.SetDepthBias(TransparentDepthBias);
+        _instancedShader.SetDepthBias(TransparentDepthBias);
+        Rlgl.DisableDepthMask();
+        int calls = 0;
+        GpuMesh? runMesh = null;
+        Engine.Rendering.Texture2D? runTexture = null;
+        foreach (var (_, renderer, mesh) in _transparent)
+        {
+            if (_meshes.Get(mesh, frame) is not { } gpu)
+                continue;
+            var material = renderer.Material!;
+            var model = ToModel(renderer.Transform.LocalToWorldMatrix);
+            if (!_instancedShader.IsValid)
+            {
+                DrawOne(gpu, material, model);
+                calls++;
+                continue;
+            }
+            if (_run.Count > 0 && (gpu != runMesh || material.Texture != runTexture))
+            {
+                DrawRun(runMesh!, runTexture);
+                calls++;
+            }
+            runMesh = gpu;
+            runTexture = material.Texture;
+            _run.Add(DrawBatches.WithColour(model, material));
+            _runMaterials.Add(material);
+        }
+        if (_run.Count > 0)
+        {
+            DrawRun(runMesh!, runTexture);
+            calls++;
+        }
+        Rlgl.EnableDepthMask();
+        _shader.SetDepthBias(0f);
+        _instancedShader.SetDepthBias(0f);
+        return calls;
+    }
+
+    private void DrawRun(GpuMesh mesh, Engine.Rendering.Texture2D? texture)
+    {
+        if (_run.Count == 1)
+            DrawOne(mesh, _runMaterials[0], DrawBatches.WithoutColour(_run[0]));
+        else
+            DrawInstanced(mesh, texture, CollectionsMarshal.AsSpan(_run));
+        _run.Clear();
+        _runMaterials.Clear();
+    }
+
+    // The colour is in each model matrix; the material adds only the texture.
+    private void DrawInstanced(GpuMesh mesh, Engine.Rendering.Texture2D? texture, Span<Matrix4x4> models)
+    {
+        MaterialMap* diffuse = &_instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse];
+        diffuse->Color = Raylib_cs.Color.White;
+        diffuse->Texture = texture is { } t ? _textures.Get(t, _frame) : TextureCache.White;
+        fixed (Matrix4x4* transforms = models)
+            Raylib.DrawMeshInstanced(mesh.Drawable, _instancedMaterial, transforms, models.Length);
     }
 
     private void DrawOne(GpuMesh gpu, Material material, in Matrix4x4 model)

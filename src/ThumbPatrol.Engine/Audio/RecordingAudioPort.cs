@@ -3,11 +3,15 @@ using ThumbPatrol.Engine.Core;
 namespace ThumbPatrol.Engine.Audio;
 
 /// <summary>
-/// The headless sound device: plays nothing and remembers every sound started, with its clip,
-/// game time, pitch and kind, so tests and bots can tell what would have been heard.
+/// The headless sound device: plays nothing and remembers the sounds started, with their clip,
+/// game time, pitch and kind, so tests and bots can tell what would have been heard. It keeps the
+/// last <see cref="Kept"/> plays at least, so a long headless run does not grow without end.
 /// </summary>
 public sealed class RecordingAudioPort : IAudioPort
 {
+    /// <summary>Plays always remembered; the oldest go in batches of this many once twice as many were made.</summary>
+    public const int Kept = 8192;
+
     private readonly GameClock _clock;
     private readonly List<AudioPlayRequest> _plays = new();
     private readonly List<(int SourceId, double Time, int PlaysBefore)> _stops = new();
@@ -17,9 +21,23 @@ public sealed class RecordingAudioPort : IAudioPort
     /// <summary>Every play in the order it was made.</summary>
     public IReadOnlyList<AudioPlayRequest> Plays => _plays;
 
-    public void Play(in AudioPlayRequest request) => _plays.Add(request);
+    public void Play(in AudioPlayRequest request)
+    {
+        if (_plays.Count == 2 * Kept)
+            Forget(Kept);
+        _plays.Add(request);
+    }
 
     public void Stop(int sourceId) => _stops.Add((sourceId, _clock.TimeAsDouble, _plays.Count));
+
+    private void Forget(int count)
+    {
+        _plays.RemoveRange(0, count);
+        // A stop only cuts off plays made before it; with none of those left it tells nothing.
+        _stops.RemoveAll(stop => stop.PlaysBefore <= count);
+        for (int i = 0; i < _stops.Count; i++)
+            _stops[i] = (_stops[i].SourceId, _stops[i].Time, _stops[i].PlaysBefore - count);
+    }
 
     public void Clear()
     {

@@ -13,7 +13,7 @@ namespace ThumbPatrol.Engine.Core;
 /// <summary>
 /// One running game: the open scene, the clock, the random generator, routines, timed calls,
 /// the engine services and the frame loop. Worlds share nothing, so tests may run many at once.
-/// Creating, copying and destroying objects is in GameWorld.Objects.cs.
+/// Creating, copying and destroying objects is in GameWorld.Objects.cs, the frame in GameWorld.Frame.cs.
 /// </summary>
 public sealed partial class GameWorld
 {
@@ -149,75 +149,8 @@ public sealed partial class GameWorld
     /// <summary>Runs once at the end of the current frame, after destruction (scene switches use it); asked for during that pass, at the next frame's end.</summary>
     public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);
 
-    // ---- the frame ----
-
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
-    public void Step(float deltaTime)
-    {
-        Clock.BeginFrame(deltaTime);
-        // Behaviours waiting to start do so before input and physics reach them.
-        Lifecycle.StartBehaviours();
-        RunSystems(FramePhase.Input);
-        RunSystems(FramePhase.Physics);
-        Lifecycle.UpdateBehaviours();
-        RunSystems(FramePhase.AfterUpdate);
-        Routines.RunFrame();
-        Lifecycle.LateUpdateBehaviours();
-        Invokes.RunFrame();
-        RunSystems(FramePhase.AfterLateUpdate);
-        Lifecycle.ProcessDestroys();
-        RunEndOfFrame();
-    }
-
-    /// <summary>Steps frames of <paramref name="fixedDelta"/> until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Advance(float seconds, float fixedDelta = 1f / 60f)
-    {
-        int frames = (int)MathF.Round(seconds / fixedDelta);
-        for (int i = 0; i < frames; i++)
-            Step(fixedDelta);
-    }
-
     /// <summary>Delivers a trigger contact to every active behaviour of <paramref name="target"/>.</summary>
     internal void SendTriggerEnter(GameObject target, Collider other) => Lifecycle.SendTriggerEnter(target, other);
-
-    private void RunSystems(FramePhase phase)
-    {
-        foreach (var system in _systems)
-        {
-            if (system.Phase != phase)
-                continue;
-            try
-            {
-                system.RunFrame();
-            }
-            catch (Exception e)
-            {
-                Log.Exception($"{system.GetType().Name}", e);
-            }
-        }
-    }
-
-    // Actions asked for by these actions (a scene that loads another in its Awake) wait for the
-    // next frame's end, so the new scene runs a frame and a scene that loads itself cannot hang.
-    private void RunEndOfFrame()
-    {
-        if (_endOfFrame.Count == 0)
-            return;
-        var actions = _endOfFrame.ToArray();
-        _endOfFrame.Clear();
-        foreach (var action in actions)
-        {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                Log.Exception("End of frame", e);
-            }
-        }
-        Lifecycle.ProcessDestroys();
-    }
 
     // ---- searches ----
 

@@ -56,10 +56,11 @@ internal sealed class FootprintGrid
             Consider(_physics, fan, _loose[i], origin, reach, stamp);
         if (_columns == 0)
             return;
-        int x0 = Math.Max(0, (int)MathF.Floor((origin.X - reach - _minX) * _inverseCell));
-        int z0 = Math.Max(0, (int)MathF.Floor((origin.Z - reach - _minZ) * _inverseCell));
-        int x1 = Math.Min(_columns - 1, (int)MathF.Floor((origin.X + reach - _minX) * _inverseCell));
-        int z1 = Math.Min(_rows - 1, (int)MathF.Floor((origin.Z + reach - _minZ) * _inverseCell));
+        fan.Bounds(origin, reach, out float minX, out float minZ, out float maxX, out float maxZ);
+        int x0 = Math.Max(0, (int)MathF.Floor((minX - Margin - _minX) * _inverseCell));
+        int z0 = Math.Max(0, (int)MathF.Floor((minZ - Margin - _minZ) * _inverseCell));
+        int x1 = Math.Min(_columns - 1, (int)MathF.Floor((maxX + Margin - _minX) * _inverseCell));
+        int z1 = Math.Min(_rows - 1, (int)MathF.Floor((maxZ + Margin - _minZ) * _inverseCell));
         for (int row = z0; row <= z1; row++)
         {
             for (int column = x0; column <= x1; column++)
@@ -102,7 +103,8 @@ internal sealed class FootprintGrid
         Widen(new Vector2(maxX, minZ), ref left, ref right);
         Widen(new Vector2(maxX, maxZ), ref left, ref right);
         Widen(new Vector2(minX, maxZ), ref left, ref right);
-        fan.Add(body, distance, everyDirection: false, left, right);
+        if (fan.Admits(left, right))
+            fan.Add(body, distance, everyDirection: false, left, right);
     }
 
     private static void Widen(Vector2 corner, ref Vector2 left, ref Vector2 right)

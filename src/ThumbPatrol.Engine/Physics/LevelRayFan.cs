@@ -8,7 +8,8 @@ namespace ThumbPatrol.Engine.Physics;
 /// within reach of the point are gathered from the footprint grid once, each with the wedge of
 /// directions its footprint covers, nearest first, if the mask takes it; a ray then runs the exact test only on those
 /// whose wedge it enters. Answers as <see cref="PhysicsWorld.Raycast(Vector3, Vector3, float, LayerMask, out RaycastHit)"/>
-/// does; gathers again by itself when the point, the reach, the mask or any collider changed.
+/// does; gathers again by itself when the point, the reach, the mask, the aim or any collider changed.
+/// Aimed (<see cref="Aim"/>), it gathers only what lies within the aim's sector, as a cone needs.
 /// </summary>
 public sealed class LevelRayFan
 {
@@ -23,6 +24,11 @@ public sealed class LevelRayFan
     private int _version = -1;
     private LayerMask _mask;
     private bool _hitTriggers;
+    private bool _aimed;
+    private Vector2 _aimForward;
+    private Vector2 _aimLeft;
+    private Vector2 _aimRight;
+    private float _aimHalfAngle;
 
     internal LevelRayFan(PhysicsWorld physics) => _physics = physics;
 
@@ -38,6 +44,8 @@ public sealed class LevelRayFan
         if (!(length > 1e-12f) || !(maxDistance > 0f))
             return false;
         Vector3 unit = direction / length;
+        if (_aimed && !WithinAim(unit.X, unit.Z))
+            return _physics.RaycastLevel(origin, direction, maxDistance, mask, out hit);
         _physics.SyncTransforms();
         var grid = _physics.Footprints;
         _physics.BeginQuery(mask);
@@ -60,6 +68,83 @@ public sealed class LevelRayFan
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
         Raycast(origin, direction, maxDistance, mask, out _);
+
+    /// <summary>
+    /// Narrows what is gathered to the sector within <paramref name="halfAngle"/> degrees (below 90) of the
+    /// level direction <paramref name="forward"/>; a ray outside it is still answered, by the footprint grid.
+    /// Anything else (no forward, a wider angle) gathers every way again.
+    /// </summary>
+    public void Aim(Vector3 forward, float halfAngle)
+    {
+        var flat = new Vector2(forward.X, forward.Z);
+        bool aimed = halfAngle is > 0f and < 89f && flat.LengthSquared() > 1e-12f && float.IsFinite(flat.X + flat.Y);
+        if (aimed)
+            flat = Vector2.Normalize(flat);
+        if (aimed == _aimed && (!aimed || (flat == _aimForward && halfAngle == _aimHalfAngle)))
+            return;
+        _aimed = aimed;
+        _aimForward = flat;
+        _aimHalfAngle = halfAngle;
+        float radians = halfAngle * MathUtil.Deg2Rad;
+        float c = MathF.Cos(radians), sn = MathF.Sin(radians);
+        // Turning the way the cross product counts positive is to the left.
+        _aimLeft = new Vector2(flat.X * c - flat.Y * sn, flat.X * sn + flat.Y * c);
+        _aimRight = new Vector2(flat.X * c + flat.Y * sn, -flat.X * sn + flat.Y * c);
+        _reach = -1f;
+    }
+
+    /// <summary>Whether a footprint's wedge meets the aim's sector (always, unaimed).</summary>
+    internal bool Admits(Vector2 left, Vector2 right)
+    {
+        if (!_aimed)
+            return true;
+        // Two sectors under half a turn meet when an edge of one lies within the other.
+        return InSector(left) || InSector(right) || Within(right, left, _aimRight);
+    }
+
+    /// <summary>The rectangle of the ground the gather must look at: round the sector when aimed, else round the circle.</summary>
+    internal void Bounds(Vector3 origin, float reach, out float minX, out float minZ, out float maxX, out float maxZ)
+    {
+        if (!_aimed)
+        {
+            (minX, minZ, maxX, maxZ) = (origin.X - reach, origin.Z - reach, origin.X + reach, origin.Z + reach);
+            return;
+        }
+        minX = maxX = origin.X;
+        minZ = maxZ = origin.Z;
+        Include(_aimLeft, origin, reach, ref minX, ref minZ, ref maxX, ref maxZ);
+        Include(_aimRight, origin, reach, ref minX, ref minZ, ref maxX, ref maxZ);
+        // The arc bulges past its ends where it crosses an axis.
+        foreach (var axis in Axes)
+        {
+            if (InSector(axis))
+                Include(axis, origin, reach, ref minX, ref minZ, ref maxX, ref maxZ);
+        }
+    }
+
+    private static readonly Vector2[] Axes = { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY };
+
+    private static void Include(Vector2 direction, Vector3 origin, float reach, ref float minX, ref float minZ, ref float maxX, ref float maxZ)
+    {
+        float x = origin.X + direction.X * reach, z = origin.Z + direction.Y * reach;
+        minX = MathF.Min(minX, x);
+        maxX = MathF.Max(maxX, x);
+        minZ = MathF.Min(minZ, z);
+        maxZ = MathF.Max(maxZ, z);
+    }
+
+    private bool InSector(Vector2 v) => Within(_aimRight, _aimLeft, v);
+
+    /// <summary>As <see cref="InSector"/> for a unit direction: the edges are unit too, so the slack needs no lengths.</summary>
+    private bool WithinAim(float x, float z) =>
+        _aimRight.X * z - _aimRight.Y * x >= -WedgeSlack && x * _aimLeft.Y - z * _aimLeft.X >= -WedgeSlack;
+
+    /// <summary>Whether <paramref name="v"/> lies between <paramref name="right"/> and <paramref name="left"/> (under half a turn apart), with the slack.</summary>
+    private static bool Within(Vector2 right, Vector2 left, Vector2 v)
+    {
+        float slack = -WedgeSlack * v.Length();
+        return right.X * v.Y - right.Y * v.X >= slack * right.Length() && v.X * left.Y - v.Y * left.X >= slack * left.Length();
+    }
 
     internal void Add(ColliderBody body, float distance, bool everyDirection, Vector2 left, Vector2 right)
     {

@@ -130,8 +130,10 @@ public sealed partial class PhysicsWorld
         Vector3 scale = AbsoluteScale(transform);
         if (scale != body.Scale)
             SetShape(collider, scale);
+        // Each of Jitter's pose setters re-inserts the body in the broad phase; the orientation is
+        // written straight into the body's data so that the position's setter does it once for both.
+        body.Rigid.Data.Orientation = orientation.ToJitter();
         body.Rigid.Position = centre.ToJitter();
-        body.Rigid.Orientation = orientation.ToJitter();
         if (body.IsDynamic)
             body.Rigid.SetActivationState(true);
         else

@@ -80,6 +80,12 @@ public sealed partial class PhysicsWorld
             WriteBackDynamicBodies();
             _footprints.Invalidate();
         }
+        else
+        {
+            // Jitter tidies its broad phase only in its step; without this a world of static bodies
+            // that move (characters led by their transforms) keeps growing dearer to move in.
+            _jitter.DynamicTree.Update(multiThread: false, deltaTime);
+        }
         _triggers.Update(_colliders);
     }
 

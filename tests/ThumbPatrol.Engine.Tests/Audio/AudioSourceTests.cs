@@ -23,6 +23,23 @@ public class AudioSourceTests : IDisposable
     private double Now => _t.World.Clock.TimeAsDouble;
 
     [Fact]
+    public void A_long_run_keeps_the_latest_plays_and_the_stops_that_cut_them_off()
+    {
+        var port = new RecordingAudioPort(_t.World.Clock);
+        var shot = new AudioPlayRequest(_shot, 1, AudioPlayKind.OneShot, 1f, 1f, 0);
+        for (int i = 0; i < 2 * RecordingAudioPort.Kept; i++)
+            port.Play(shot);
+        port.Play(new AudioPlayRequest(_music, 2, AudioPlayKind.Play, 1f, 1f, Now));
+        port.Stop(2);
+        port.Play(new AudioPlayRequest(_music, 3, AudioPlayKind.Play, 1f, 1f, Now));
+
+        Assert.InRange(port.Plays.Count, RecordingAudioPort.Kept, 2 * RecordingAudioPort.Kept);
+        Assert.Equal(3, port.Plays[^1].SourceId);
+        // The stopped music is still cut off after the oldest plays went; the later one is heard.
+        Assert.Equal(new[] { 3 }, port.AudibleAt(Now).Where(p => p.Clip == _music).Select(p => p.SourceId));
+    }
+
+    [Fact]
     public void One_shots_overlap_while_plain_plays_restart()
     {
         _source.PlayOneShot(_shot);

@@ -98,4 +98,17 @@ public class BodySyncTests
         Assert.True(t.World.Physics.Raycast(new Vector3(10f, 0f, 5f), Vector3.UnitZ, 10f, All, out var hit));
         Assert.Equal(4.5f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void A_collider_turned_in_place_is_found_along_its_new_length()
+    {
+        using var t = new TestWorld();
+        var bar = PhysicsScene.Box(t.World, "Bar", new Vector3(0f, 0f, 5f), new Vector3(8f, 1f, 1f));
+        Assert.True(t.World.Physics.Raycast(new Vector3(3f, 0f, 0f), Vector3.UnitZ, 10f, All));
+
+        bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Assert.False(t.World.Physics.Raycast(new Vector3(3f, 0f, 0f), Vector3.UnitZ, 10f, All));
+        Assert.True(t.World.Physics.Raycast(new Vector3(-5f, 0f, 8f), Vector3.UnitX, 10f, All, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
 }

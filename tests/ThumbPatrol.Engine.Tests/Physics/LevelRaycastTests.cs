@@ -120,8 +120,13 @@ public class LevelRaycastTests
         {
             // Most rays come in bursts from a fan's point, as a cone's do; some from anywhere.
             var (fan, origin) = i % 6 == 5 ? (physics.CreateLevelRayFan(), RandomOrigin(random)) : fans[i / 20 % fans.Count];
+            // Half the bursts come from an aimed fan, as a cone's do, its rays mostly within the aim.
+            float aim = Range(random, 0f, 360f), halfAngle = Range(random, 5f, 85f);
+            if (i % 20 == 0)
+                fan.Aim(MathUtil.HeadingDirection(aim), random.Next(2) == 0 ? halfAngle : 0f);
             Vector3 direction = random.Next(10) switch
             {
+                2 or 3 or 4 => MathUtil.HeadingDirection(aim + Range(random, -halfAngle, halfAngle)),
                 0 => new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ }[random.Next(4)],
                 // Not level: must fall back to the general ray.
                 1 => Vector3.Normalize(new Vector3(Range(random, -1f, 1f), Range(random, -0.3f, 0.3f), Range(random, -1f, 1f))),
@@ -143,10 +148,12 @@ public class LevelRaycastTests
         Assert.True(expected == actual, $"{ray}: general {(expected ? general.Collider.Name : "none")}, other {(actual ? hit.Collider.Name : "none")}");
         if (!expected)
             return;
-        Assert.True(MathF.Abs(general.Distance - hit.Distance) < 1e-4f, $"{ray}: distance {general.Distance} against {hit.Distance}");
+        // Single precision: a far hit differs in the last digits between the two frames the tests run in.
+        float tolerance = 1e-4f * MathF.Max(1f, general.Distance);
+        Assert.True(MathF.Abs(general.Distance - hit.Distance) < tolerance, $"{ray}: distance {general.Distance} against {hit.Distance}");
         // Two colliders met at the same distance may come back in either order.
         if (general.Collider != hit.Collider)
-            Assert.True(MathF.Abs(general.Distance - hit.Distance) < 1e-6f, $"{ray}: {general.Collider.Name} against {hit.Collider.Name}");
+            Assert.True(MathF.Abs(general.Distance - hit.Distance) < tolerance / 100f, $"{ray}: {general.Collider.Name} against {hit.Collider.Name}");
         else
             Assert.True(Vector3.Distance(general.Normal, hit.Normal) < 1e-4f, $"{ray}: normal {general.Normal} against {hit.Normal}");
     }

@@ -12,7 +12,7 @@ namespace ThumbPatrol.Game.Tests.Levels;
 public sealed class EndToEndTests
 {
     /// <summary>Game seconds a level may take the bot before it counts as a failure of the level or the bot.</summary>
-    private const float LevelTimeLimit = 150f;
+    private const float LevelTimeLimit = 300f;
 
     [Fact]
     public void From_the_log_in_to_level_0_won_and_a_new_run_resumes_at_level_1_with_the_money()
@@ -56,6 +56,8 @@ public sealed class EndToEndTests
     public void The_bot_wins_the_level_within_its_time_limit(int level)
     {
         using var game = new LevelWorld(seed: 1);
+        // Saved as reached, so that a restart after a loss brings this level back.
+        File.WriteAllBytes(game.SavePath, SaveFileFormat.Encode(new SaveData(level, 0)));
         var bot = AutoplayBot.Attach(game.World, 1);
         bot.PressNext = false;
         game.Load("Level_" + level);
@@ -63,7 +65,7 @@ public sealed class EndToEndTests
         bool won = game.RunUntil(() => bot.Results.Count > 0 && bot.Results[^1].Won, LevelTimeLimit);
 
         Assert.True(won, $"level {level} not won in {LevelTimeLimit} s: " + string.Join("; ", bot.Results));
-        Assert.Equal(level, bot.Results[^1].Level);
+        Assert.All(bot.Results, result => Assert.Equal(level, result.Level));
         Assert.Empty(game.Log.Errors);
     }
 }

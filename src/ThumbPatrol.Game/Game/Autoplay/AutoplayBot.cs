@@ -17,7 +17,8 @@ public sealed class AutoplayBot : Behaviour
 {
     private const float ConeDanger = 40f;
     private const float HaloDanger = 5f;
-    private const float ReplanPeriod = 0.1f;
+    // A player reacts in a fraction of a second, not every frame; the seed sets each level's pace.
+    private const float ReplanPeriod = 0.15f;
     private const float ScreenDelay = 1.2f;
     private const float TapPeriod = 1f;
 
@@ -34,6 +35,7 @@ public sealed class AutoplayBot : Behaviour
     private Vector3 _goal;
     private bool _hasGoal;
     private bool _goalIsRobber;
+    private object? _goalKey;
     private bool _charging;
     private float _patience;
     private float _waitedSince = -1f;
@@ -46,6 +48,8 @@ public sealed class AutoplayBot : Behaviour
     private float _sidestepUntil;
     private Vector3 _sidestep;
     private float _pressedAt;
+    private float _replanPeriod = ReplanPeriod;
+    private float _closeSince = -1f;
 
     /// <summary>Raised once per finished level, won or lost.</summary>
     public event Action<LevelResult>? LevelFinished;
@@ -77,6 +81,7 @@ public sealed class AutoplayBot : Behaviour
             if (_view is null)
                 return;
             _patience = 2f + (float)_random.NextDouble() * 3f;
+            _replanPeriod = ReplanPeriod + (float)_random.NextDouble() * 0.15f;
             _nextPlan = Time.Time + (float)_random.NextDouble() * 0.5f;
         }
         var view = _view;
@@ -87,14 +92,9 @@ public sealed class AutoplayBot : Behaviour
         }
         foreach (var robber in view.Robbers)
             robber.Observe(Time.DeltaTime);
-        if (Time.Time < _nextPlan && _touch!.IsHeld)
-        {
-            Steer(view);
-            return;
-        }
         if (Time.Time >= _nextPlan)
         {
-            _nextPlan = Time.Time + ReplanPeriod;
+            _nextPlan = Time.Time + _replanPeriod;
             Plan(view);
         }
         Steer(view);
@@ -107,6 +107,8 @@ public sealed class AutoplayBot : Behaviour
         _view = null;
         _touch!.Forget();
         _hasGoal = false;
+        _goalKey = null;
+        _closeSince = -1f;
         _endSeen = -1f;
         _reported = false;
         _waitedSince = -1f;
@@ -158,19 +160,22 @@ public sealed class AutoplayBot : Behaviour
     {
         var grid = view.Grid;
         grid.ClearDanger();
+        // The health bar tells how much more a shot costs.
+        float caution = 1f + 2f * (1f - Math.Clamp(view.Player.CurrentHealth / (float)Math.Max(1, view.Player.Health), 0f, 1f));
         foreach (var robber in view.Robbers)
         {
             if (!robber.IsFree || robber.Cone?.Mesh is not { } mesh)
                 continue;
             var cone = robber.Cone.Transform;
             var fan = mesh.VertexData;
-            ConeRaster.Paint(grid, fan, cone.Position, cone.Rotation, 1.35f, HaloDanger);
-            ConeRaster.Paint(grid, fan, cone.Position, cone.Rotation, 1.08f, ConeDanger);
+            ConeRaster.Paint(grid, fan, cone.Position, cone.Rotation, 1.35f, HaloDanger * caution);
+            ConeRaster.Paint(grid, fan, cone.Position, cone.Rotation, 1.08f, ConeDanger * caution);
             if (robber.IsMoving)
             {
                 const float lookAhead = 0.8f;
                 var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, robber.TurnRate * lookAhead * MathF.PI / 180f);
-                ConeRaster.Paint(grid, fan, cone.Position + robber.Velocity * lookAhead, turn * cone.Rotation, 1.1f, ConeDanger * 0.6f);
+                ConeRaster.Paint(grid, fan, cone.Position + robber.Velocity * lookAhead, turn * cone.Rotation, 1.15f, ConeDanger * 0.6f * caution);
+                ConeRaster.Disc(grid, cone.Position + robber.Velocity * lookAhead, 1.5f, HaloDanger * caution);
             }
         }
         // A robber cannot see right beside itself: the tip of its cone is where it is caught.
@@ -214,7 +219,7 @@ public sealed class AutoplayBot : Behaviour
         _charging = false;
         if (room > 0 && police && Shooter(view, me) is { } shooter)
         {
-            SetGoal(shooter.Position, robber: true);
+            SetGoal(shooter.Enemy, shooter.Position, robber: true);
             _charging = true;
             return;
         }
@@ -222,22 +227,27 @@ public sealed class AutoplayBot : Behaviour
         float best = float.PositiveInfinity;
         Vector3 bestPoint = default;
         bool bestIsRobber = false;
+        object? bestKey = null;
         if (room > 0)
         {
             foreach (var robber in view.Robbers)
             {
                 if (robber.IsFree && CanTake(ObjectForCollectType.Enemy, top))
-                    Consider(view.Grid, robber.Position, true, ref best, ref bestPoint, ref bestIsRobber);
+                    Consider(view.Grid, robber.Enemy, robber.Position, true, ref best, ref bestPoint, ref bestIsRobber, ref bestKey);
             }
             foreach (var hostage in view.Hostages)
             {
                 if (!hostage.IsAlive || hostage.IsCollected || !CanTake(ObjectForCollectType.Hostage, top))
                     continue;
-                // A hostage in a robber's sight is fetched by catching the robber first.
-                if (police && Guard(view, hostage.Transform.Position) is { } guard)
-                    Consider(view.Grid, guard.Position, true, ref best, ref bestPoint, ref bestIsRobber);
+                // A hostage in a robber's sight is fetched by catching the robber first, unless that
+                // robber would bury what the stack already holds; then the hostage waits for the next trip.
+                if (Guard(view, hostage.Transform.Position) is { } guard)
+                {
+                    if (police && (top is null || top == ObjectForCollectType.Enemy))
+                        Consider(view.Grid, guard.Enemy, guard.Position, true, ref best, ref bestPoint, ref bestIsRobber, ref bestKey);
+                }
                 else
-                    Consider(view.Grid, hostage.Transform.Position, false, ref best, ref bestPoint, ref bestIsRobber);
+                    Consider(view.Grid, hostage, hostage.Transform.Position, false, ref best, ref bestPoint, ref bestIsRobber, ref bestKey);
             }
         }
         if (float.IsPositiveInfinity(best) && top is { } kind)
@@ -245,7 +255,7 @@ public sealed class AutoplayBot : Behaviour
             foreach (var requester in view.Requesters)
             {
                 if (requester.Kind == kind)
-                    Consider(view.Grid, requester.Zone, false, ref best, ref bestPoint, ref bestIsRobber);
+                    Consider(view.Grid, requester, requester.Zone, false, ref best, ref bestPoint, ref bestIsRobber, ref bestKey);
             }
         }
         if (float.IsPositiveInfinity(best))
@@ -253,28 +263,33 @@ public sealed class AutoplayBot : Behaviour
             _hasGoal = false;
             return;
         }
-        SetGoal(bestPoint, bestIsRobber);
+        SetGoal(bestKey!, bestPoint, bestIsRobber);
 
         bool CanTake(ObjectForCollectType wanted, ObjectForCollectType? onTop) =>
             _wanted[(int)wanted] - _inBag[(int)wanted] > 0 && (onTop is null || onTop == wanted || _inBag[(int)wanted] == 0);
     }
 
-    private void Consider(BotGrid grid, Vector3 point, bool robber, ref float best, ref Vector3 bestPoint, ref bool bestIsRobber)
+    private void Consider(BotGrid grid, object key, Vector3 point, bool robber, ref float best, ref Vector3 bestPoint, ref bool bestIsRobber, ref object? bestKey)
     {
         int cell = grid.NearestWalkable(point);
         if (cell < 0)
             return;
         float cost = grid.CostTo(cell) * (1f + 0.15f * (float)_random.NextDouble());
+        // Keeping to the chosen goal unless another is far better stops the bot dithering between two.
+        if (_hasGoal && ReferenceEquals(key, _goalKey))
+            cost *= 0.5f;
         if (cost < best)
         {
             best = cost;
             bestPoint = point;
             bestIsRobber = robber;
+            bestKey = key;
         }
     }
 
-    private void SetGoal(Vector3 point, bool robber)
+    private void SetGoal(object key, Vector3 point, bool robber)
     {
+        _goalKey = key;
         _goal = point;
         _goalIsRobber = robber;
         _hasGoal = true;
@@ -340,25 +355,56 @@ public sealed class AutoplayBot : Behaviour
         }
         if (Time.Time < _sidestepUntil)
             direction = _sidestep;
-        else if (Vector3.Distance(me, _stuckFrom) > 0.4f)
+        else if (Retouch(me, direction) || Unstick(me, direction))
         {
-            _stuckFrom = me;
-            _stuckSince = Time.Time;
-        }
-        else if (Time.Time - _stuckSince > 1.2f)
-        {
-            // Caught on a corner or a body: a short step to one side, and a fresh touch in case it was lost.
-            float side = _random.Next(2) == 0 ? 1f : -1f;
-            _sidestep = Vector3.Normalize(new Vector3(-direction.Z * side, 0f, direction.X * side) - direction * 0.3f);
-            _sidestepUntil = Time.Time + 0.4f;
-            _stuckSince = Time.Time;
-            if (Time.Time - _pressedAt > 2f)
+            if (Time.Time - _pressedAt > 2f && Time.Time - _stuckSince < 0.01f)
             {
+                // A fresh touch too, in case the last one was lost.
                 touch.Release();
                 return;
             }
+            direction = _sidestep;
         }
         touch.Steer(direction, reach);
+    }
+
+    /// <summary>
+    /// Touching a wanted robber without catching it means the touch began while the stack was full:
+    /// a step back, and the next touch catches it.
+    /// </summary>
+    private bool Retouch(Vector3 me, Vector3 direction)
+    {
+        if (!_goalIsRobber || Vector3.Distance(me, _goal) >= 1.2f)
+        {
+            _closeSince = -1f;
+            return false;
+        }
+        if (_closeSince < 0f)
+            _closeSince = Time.Time;
+        if (Time.Time - _closeSince <= 0.6f)
+            return false;
+        _sidestep = -direction;
+        _sidestepUntil = Time.Time + 0.35f;
+        _closeSince = -1f;
+        return true;
+    }
+
+    /// <summary>Caught on a corner or a body: a short step to one side.</summary>
+    private bool Unstick(Vector3 me, Vector3 direction)
+    {
+        if (Vector3.Distance(me, _stuckFrom) > 0.4f)
+        {
+            _stuckFrom = me;
+            _stuckSince = Time.Time;
+            return false;
+        }
+        if (Time.Time - _stuckSince <= 1.2f)
+            return false;
+        float side = _random.Next(2) == 0 ? 1f : -1f;
+        _sidestep = Vector3.Normalize(new Vector3(-direction.Z * side, 0f, direction.X * side) - direction * 0.3f);
+        _sidestepUntil = Time.Time + 0.4f;
+        _stuckSince = Time.Time;
+        return true;
     }
 
     /// <summary>The way to walk now; zero to stand and let a cone pass.</summary>
