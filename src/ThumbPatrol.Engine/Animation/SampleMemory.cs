@@ -15,9 +15,6 @@ internal sealed class SampleMemory
     private readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Euler)> _written = new();
     private readonly Dictionary<AnimationClip, ClipTargets> _clipTargets = new();
 
-    /// <summary>Angles gathered during one sample, written together at its end.</summary>
-    public Dictionary<Transform, Vector3> Pending { get; } = new();
-
     /// <summary>The object at <paramref name="path"/> below <paramref name="root"/>, found again only when the last one left.</summary>
     public Transform? Find(Transform root, string path)
     {
