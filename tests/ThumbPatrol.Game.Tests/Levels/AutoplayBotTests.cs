@@ -1,4 +1,5 @@
 using ThumbPatrol.Game.Autoplay;
+using ThumbPatrol.Game.Enemies;
 using ThumbPatrol.Game.Flow;
 using ThumbPatrol.Game.Players;
 using ThumbPatrol.Game.Tests.Sdk;
@@ -29,6 +30,29 @@ public sealed class AutoplayBotTests
         Assert.True(bot.Results[1].Won);
         Assert.Equal(0, bot.Results[1].Level);
         Assert.Equal(20, bot.Results[1].Earned);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Where_every_robber_can_be_reached_from_behind_the_bot_is_never_seen(int level)
+    {
+        using var game = new LevelWorld(seed: 1);
+        File.WriteAllBytes(game.SavePath, SaveFileFormat.Encode(new SaveData(level, 0)));
+        var bot = AutoplayBot.Attach(game.World, 1);
+        bot.PressNext = false;
+        game.Load("Level_" + level);
+        int seenFrames = 0;
+
+        Assert.True(game.RunUntil(() =>
+        {
+            foreach (var vision in game.World.FindObjectsOfType<EnemyVision>())
+                seenFrames += vision.PlayerIsDetected ? 1 : 0;
+            return bot.Results.Count > 0;
+        }, 120f));
+
+        Assert.True(bot.Results[0].Won);
+        Assert.Equal(0, seenFrames);
     }
 
     [Fact]
