@@ -133,7 +133,12 @@ public sealed class LevelRayFan
         maxZ = MathF.Max(maxZ, z);
     }
 
-    private bool InSector(Vector2 v) => Within(_aimRight, _aimLeft, v);
+    // The aim's edges are unit vectors: only the tested one's length scales the slack.
+    private bool InSector(Vector2 v)
+    {
+        float slack = -WedgeSlack * v.Length();
+        return _aimRight.X * v.Y - _aimRight.Y * v.X >= slack && v.X * _aimLeft.Y - v.Y * _aimLeft.X >= slack;
+    }
 
     /// <summary>As <see cref="InSector"/> for a unit direction: the edges are unit too, so the slack needs no lengths.</summary>
     private bool WithinAim(float x, float z) =>
