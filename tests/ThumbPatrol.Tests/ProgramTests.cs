@@ -37,6 +37,11 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--start-scene", "Sample")]
     [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--login-fail")]
     [InlineData("--replay takes the seed, start scene, steps", "--replay", "a.rec", "--sdk", "default")]
+    [InlineData("--replay plays the recorded input, the bot's too", "--replay", "a.rec", "--autoplay")]
+    [InlineData("--balance needs --headless and --autoplay", "--balance", "3")]
+    [InlineData("--balance needs --headless and --autoplay", "--headless", "--balance", "3")]
+    [InlineData("--balance needs a number of seeds from 1 to 1000", "--headless", "--autoplay", "--balance", "0")]
+    [InlineData("--balance plays every level itself", "--headless", "--autoplay", "--balance", "2", "--start-scene", "Level_1")]
     public void A_bad_command_line_exits_2_with_one_line_saying_why(string reason, params string[] args)
     {
         var (code, output, error) = ProgramRun.Run(args);
@@ -57,7 +62,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--login-delay", "--login-fail", "--record", "--replay", "--sdk", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--login-delay", "--login-fail", "--record", "--replay", "--sdk", "--autoplay", "--balance", "--help" })
             Assert.Contains(option + " ", output);
     }
 
@@ -96,6 +101,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Login successful, enter the game...", output);
         Assert.Contains("Headless run ended after 300 frames in scene 'Level_0'.", output);
         Assert.Empty(Lines(error));
+    }
+
+    [Fact]
+    public void The_bot_plays_from_the_log_in_through_level_0_and_the_save_holds_level_1()
+    {
+        var (code, output, error) = ProgramRun.Run("--headless", "--autoplay", "--frames", "1500", "--seed", "2", "--data-dir", _data);
+
+        Assert.Equal(0, code);
+        Assert.Empty(Lines(error));
+        Assert.Matches(@"\[info\] Autoplay: level 0 won in [0-9]+\.[0-9] s, earned 20, balance 20", output);
+        Assert.Contains("in scene 'Level_1'.", output);
+        Assert.Equal(1, BitConverter.ToInt32(File.ReadAllBytes(Path.Combine(_data, "Save.dat")), 165));
     }
 
     [Fact]

@@ -49,11 +49,11 @@ public sealed class AnimationClip
     /// <summary>The clip's values at <paramref name="time"/>, added to <paramref name="into"/>; paths that lead nowhere are skipped.</summary>
     internal void Evaluate(GameObject root, float time, SampleMemory memory, PoseBuffer into)
     {
+        var targets = memory.TargetsOf(this, root.Transform);
         for (int i = 0; i < _bindings.Count; i++)
         {
             var binding = _bindings[i];
-            var target = memory.Find(root.Transform, binding.Path);
-            if (target is not null)
+            if (targets[i] is { } target)
                 into.Set(target, binding.Property, binding.Curve.Evaluate(time));
         }
     }

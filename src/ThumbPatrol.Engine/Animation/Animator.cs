@@ -24,7 +24,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, float> _floats = new();
     private readonly HashSet<string> _triggers = new();
     private readonly SampleMemory _memory = new();
-    private readonly PoseBuffer _clipValues = new();
+    private PoseBuffer _clipValues = new();
     private readonly PoseBuffer _fadeFrom = new();
     private PoseBuffer _shown = new();
     private PoseBuffer _shownNext = new();
@@ -161,8 +161,15 @@ public sealed class Animator : Behaviour
         _clipValues.Clear();
         var clip = CurrentClip;
         clip?.Evaluate(GameObject, clip.LocalTime(StateTime), _memory, _clipValues);
-        _shownNext.Clear();
         float weight = FadeWeight;
+        if (weight >= 1f)
+        {
+            // No fade: the clip's values are the pose shown, kept as such for the next fade to start from.
+            PoseWriter.Write(_clipValues, _memory);
+            (_shown, _clipValues) = (_clipValues, _shown);
+            return;
+        }
+        _shownNext.Clear();
         foreach (var (key, value) in _clipValues)
         {
             float shown = value;

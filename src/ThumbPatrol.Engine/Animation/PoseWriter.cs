@@ -9,26 +9,32 @@ internal static class PoseWriter
 {
     public static void Write(PoseBuffer values, SampleMemory memory)
     {
-        var eulers = memory.Pending;
-        eulers.Clear();
-        foreach (var ((target, property), value) in values)
+        // A clip keeps an object's angles together, so they are gathered while the object stays the
+        // same and written as one rotation when it changes (a later run for it builds on that one).
+        Transform? target = null;
+        Vector3 euler = default;
+        foreach (var ((transform, property), value) in values)
         {
-            if (IsEuler(property))
+            if (!IsEuler(property))
             {
-                Vector3 e = eulers.TryGetValue(target, out var seen) ? seen : memory.GetEuler(target);
-                eulers[target] = property switch
-                {
-                    AnimatedProperty.LocalEulerX => e with { X = value },
-                    AnimatedProperty.LocalEulerY => e with { Y = value },
-                    _ => e with { Z = value },
-                };
+                Apply(transform, property, value);
+                continue;
             }
-            else
+            if (transform != target)
             {
-                Apply(target, property, value);
+                if (target is not null)
+                    memory.SetEuler(target, euler);
+                target = transform;
+                euler = memory.GetEuler(transform);
             }
+            euler = property switch
+            {
+                AnimatedProperty.LocalEulerX => euler with { X = value },
+                AnimatedProperty.LocalEulerY => euler with { Y = value },
+                _ => euler with { Z = value },
+            };
         }
-        foreach (var (target, euler) in eulers)
+        if (target is not null)
             memory.SetEuler(target, euler);
     }
 

@@ -13,9 +13,7 @@ internal sealed class SampleMemory
 {
     private readonly Dictionary<string, Transform?> _targets = new();
     private readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Euler)> _written = new();
-
-    /// <summary>Angles gathered during one sample, written together at its end.</summary>
-    public Dictionary<Transform, Vector3> Pending { get; } = new();
+    private readonly Dictionary<AnimationClip, ClipTargets> _clipTargets = new();
 
     /// <summary>The object at <paramref name="path"/> below <paramref name="root"/>, found again only when the last one left.</summary>
     public Transform? Find(Transform root, string path)
@@ -29,6 +27,31 @@ internal sealed class SampleMemory
         return found;
     }
 
+    /// <summary>
+    /// The objects a clip's bindings lead to below <paramref name="root"/>, by binding; null where a path
+    /// leads nowhere. Looked up by path only when the hierarchy changed and a known object left it.
+    /// </summary>
+    public Transform?[] TargetsOf(AnimationClip clip, Transform root)
+    {
+        int version = root.GameObject.World.Graph.HierarchyVersion;
+        var bindings = clip.Bindings;
+        if (!_clipTargets.TryGetValue(clip, out var cached) || cached.Root != root || cached.Targets.Length != bindings.Count)
+        {
+            cached = new ClipTargets(root, new Transform?[bindings.Count]) { Version = version - 1 };
+            _clipTargets[clip] = cached;
+        }
+        if (cached.Version == version)
+            return cached.Targets;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var known = cached.Targets[i];
+            if (known is not { IsAlive: true } || known.Parent is null || !known.IsChildOf(root))
+                cached.Targets[i] = Find(root, bindings[i].Path);
+        }
+        cached.Version = version;
+        return cached.Targets;
+    }
+
     public Vector3 GetEuler(Transform transform)
     {
         if (_written.TryGetValue(transform, out var entry) && MathF.Abs(Quaternion.Dot(entry.Rotation, transform.LocalRotation)) > 0.999999f)
@@ -40,5 +63,20 @@ internal sealed class SampleMemory
     {
         transform.LocalEulerAngles = euler;
         _written[transform] = (transform.LocalRotation, euler);
+    }
+
+    private sealed class ClipTargets
+    {
+        public ClipTargets(Transform root, Transform?[] targets)
+        {
+            Root = root;
+            Targets = targets;
+        }
+
+        public Transform Root { get; }
+
+        public Transform?[] Targets { get; }
+
+        public int Version { get; set; }
     }
 }

@@ -24,6 +24,9 @@ internal sealed class FootprintGrid
     private readonly PhysicsWorld _physics;
     private readonly List<ColliderBody> _loose = new();
     private Cell[] _cells = Array.Empty<Cell>();
+    // The version at which each cell last gained or lost a body; what a fan gathered from cells that
+    // kept theirs still holds.
+    private int[] _cellVersions = Array.Empty<int>();
     private int _columns;
     private int _rows;
     private float _minX;
@@ -39,28 +42,52 @@ internal sealed class FootprintGrid
     /// <summary>Changes whenever any body joins, moves, changes or leaves: what a fan gathered is then out of date.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows with changes no cell records: a new layout, the list every ray tests, dynamic bodies, layers, trigger flags.</summary>
+    public int WideVersion { get; private set; }
+
     /// <summary>Dynamic bodies moved in a physics step, or a layer or trigger flag changed.</summary>
-    public void Invalidate() => Version++;
+    public void Invalidate()
+    {
+        Version++;
+        WideVersion++;
+    }
+
+    /// <summary>Whether anything in the cells from (x0, z0) to (x1, z1) or beyond any cell changed after <paramref name="version"/>.</summary>
+    public bool ChangedSince(int version, int wideVersion, int x0, int z0, int x1, int z1)
+    {
+        if (_stale || wideVersion != WideVersion)
+            return true;
+        for (int row = z0; row <= z1; row++)
+        {
+            for (int column = x0; column <= x1; column++)
+            {
+                if (_cellVersions[row * _columns + column] - version > 0)
+                    return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>
     /// Hands <paramref name="fan"/> every body the query under way accepts whose footprint comes within
     /// <paramref name="reach"/> of <paramref name="origin"/> at its height, with how near it comes and the
     /// wedge of directions it covers.
     /// </summary>
-    public void Gather(LevelRayFan fan, Vector3 origin, float reach)
+    public void Gather(LevelRayFan fan, Vector3 origin, float reach, out int x0, out int z0, out int x1, out int z1)
     {
         if (_stale)
             Build();
         int stamp = ++_stamp;
         for (int i = 0; i < _loose.Count; i++)
             Consider(_physics, fan, _loose[i], origin, reach, stamp);
+        (x0, z0, x1, z1) = (0, 0, -1, -1);
         if (_columns == 0)
             return;
         fan.Bounds(origin, reach, out float minX, out float minZ, out float maxX, out float maxZ);
-        int x0 = Math.Max(0, (int)MathF.Floor((minX - Margin - _minX) * _inverseCell));
-        int z0 = Math.Max(0, (int)MathF.Floor((minZ - Margin - _minZ) * _inverseCell));
-        int x1 = Math.Min(_columns - 1, (int)MathF.Floor((maxX + Margin - _minX) * _inverseCell));
-        int z1 = Math.Min(_rows - 1, (int)MathF.Floor((maxZ + Margin - _minZ) * _inverseCell));
+        x0 = Math.Max(0, (int)MathF.Floor((minX - Margin - _minX) * _inverseCell));
+        z0 = Math.Max(0, (int)MathF.Floor((minZ - Margin - _minZ) * _inverseCell));
+        x1 = Math.Min(_columns - 1, (int)MathF.Floor((maxX + Margin - _minX) * _inverseCell));
+        z1 = Math.Min(_rows - 1, (int)MathF.Floor((maxZ + Margin - _minZ) * _inverseCell));
         for (int row = z0; row <= z1; row++)
         {
             for (int column = x0; column <= x1; column++)
@@ -318,6 +345,7 @@ internal sealed class FootprintGrid
     private void Build()
     {
         Version++;
+        WideVersion++;
         _built = true;
         _stale = false;
         _loose.Clear();
@@ -357,7 +385,10 @@ internal sealed class FootprintGrid
         _rows = Math.Max(1, (int)MathF.Ceiling((depth + 2 * Margin) * _inverseCell));
         ClearCells();
         if (_cells.Length < _columns * _rows)
+        {
             _cells = new Cell[_columns * _rows];
+            _cellVersions = new int[_columns * _rows];
+        }
         PlaceAll(colliders);
     }
 
@@ -415,8 +446,13 @@ internal sealed class FootprintGrid
         body.GridX1 = x1;
         body.GridZ1 = z1;
         for (int row = z0; row <= z1; row++)
+        {
             for (int column = x0; column <= x1; column++)
+            {
                 _cells[row * _columns + column].Add(body);
+                _cellVersions[row * _columns + column] = Version;
+            }
+        }
     }
 
     private static void DescribeUprightBox(ColliderBody body)
@@ -439,6 +475,7 @@ internal sealed class FootprintGrid
 
     private void AddLoose(ColliderBody body)
     {
+        WideVersion++;
         body.GridUprightBox = false;
         body.GridState = GridState.Loose;
         _loose.Add(body);
@@ -450,11 +487,17 @@ internal sealed class FootprintGrid
         {
             case GridState.Loose:
                 _loose.Remove(body);
+                WideVersion++;
                 break;
             case GridState.Cells:
                 for (int row = body.GridZ0; row <= body.GridZ1; row++)
+                {
                     for (int column = body.GridX0; column <= body.GridX1; column++)
+                    {
                         _cells[row * _columns + column].Remove(body);
+                        _cellVersions[row * _columns + column] = Version;
+                    }
+                }
                 break;
         }
         body.GridState = GridState.None;

@@ -41,6 +41,24 @@ public class AnimatorTests : IDisposable
     private Transform Arm => _animator.Transform.Find("Arm")!;
 
     [Fact]
+    public void A_part_replaced_or_moved_away_is_found_again_by_its_path()
+    {
+        _animator.SetBool("move", true);
+        _t.Advance(0.25f);
+        var old = Arm;
+        Assert.True(old.LocalEulerAngles.X > 1f);
+
+        // A new arm in the old one's place takes the swing; the old one, moved off the body, keeps its last pose.
+        old.SetParent(null, keepWorld: false);
+        var replacement = _t.World.CreateObject("Arm", _animator.Transform).Transform;
+        float left = old.LocalEulerAngles.X;
+        _t.Advance(0.2f);
+
+        Assert.True(replacement.LocalEulerAngles.X > 1f);
+        Assert.Equal(left, old.LocalEulerAngles.X, 3);
+    }
+
+    [Fact]
     public void Parameters_read_back_and_unknown_ones_are_false_or_zero()
     {
         _animator.SetBool("move", true);

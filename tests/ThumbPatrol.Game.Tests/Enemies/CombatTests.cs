@@ -67,6 +67,18 @@ public class CombatTests
     }
 
     [Fact]
+    public void A_gun_shows_one_flash_again_at_every_shot_instead_of_making_new_ones()
+    {
+        StepIntoSight();
+        var gun = _robber.GetComponentInChildren<Weapon>()!.Transform;
+
+        _rig.Play.Advance(2f);
+
+        Assert.True(_target.Hits.Count >= 3, $"{_target.Hits.Count} shots");
+        Assert.Single(gun.Children, child => child.GameObject.GetComponent<MuzzleFlash>() is not null);
+    }
+
+    [Fact]
     public void A_target_lost_before_the_aim_is_done_is_never_shot()
     {
         StepIntoSight();

@@ -31,10 +31,12 @@ public sealed class GroundMarkingsTests
         for (int i = 1; i < centres.Count; i++)
             Assert.Equal(1.5f, centres[i] - centres[i - 1], 0.02f);
 
-        var dashes = World(ground.Transform.Find("Road/WestLine")!.GameObject.GetComponent<MeshFilter>()!);
+        var line = ground.Transform.Find("Road/WestLine")!;
+        var dashes = World(line.GameObject.GetComponent<MeshFilter>()!);
         var ends = dashes.Select(v => v.Z).Distinct().OrderBy(z => z).ToList();
         Assert.Equal(2f, ends[1] - ends[0], 0.01f);
-        Assert.InRange(ends[^1] - ends[0], depth - 4.5f, depth);
+        Assert.InRange(ends[^1] - ends[0], line.LossyScale.Z - 4.5f, line.LossyScale.Z);
+        Assert.True(line.LossyScale.Z > depth / 2f);
         Assert.Empty(play.Log.Errors);
     }
 

@@ -92,11 +92,6 @@ public sealed class AutoplayBot : Behaviour
         }
         foreach (var robber in view.Robbers)
             robber.Observe(Time.DeltaTime);
-        if (Time.Time < _nextPlan && _touch!.IsHeld)
-        {
-            Steer(view);
-            return;
-        }
         if (Time.Time >= _nextPlan)
         {
             _nextPlan = Time.Time + _replanPeriod;
@@ -112,6 +107,8 @@ public sealed class AutoplayBot : Behaviour
         _view = null;
         _touch!.Forget();
         _hasGoal = false;
+        _goalKey = null;
+        _closeSince = -1f;
         _endSeen = -1f;
         _reported = false;
         _waitedSince = -1f;

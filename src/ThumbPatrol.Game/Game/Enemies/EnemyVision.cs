@@ -139,8 +139,8 @@ public sealed class EnemyVision : Behaviour
     {
         if (!angleIsGlobal)
             angle += Heading();
-        float radians = angle * (MathF.PI / 180f);
-        return new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
+        var (sin, cos) = MathF.SinCos(angle * (MathF.PI / 180f));
+        return new Vector3(sin, 0f, cos);
     }
 
     public VisionCastInfo VisionCast(float globalAngle)
@@ -194,7 +194,7 @@ public sealed class EnemyVision : Behaviour
             // Written so that a target at the robber's own position (no direction) is skipped too.
             if (!(AngleBetween(forward, direction) < _angle / 2f))
                 continue;
-            if (AimedFan().Raycast(position, direction, distance, _obstacleMask))
+            if (AimedFan(Heading()).Raycast(position, direction, distance, _obstacleMask))
                 continue;
             if (collider.GameObject.GetComponent<ITarget>() is not { } target || target.IsDead)
                 continue;
@@ -228,7 +228,7 @@ public sealed class EnemyVision : Behaviour
         }
         float stepAngle = _angle / steps;
         float heading = Heading();
-        AimedFan();
+        AimedFan(heading);
         _outline.Clear();
         VisionCastInfo previous = default;
         for (int i = 0; i <= steps; i++)
@@ -253,10 +253,10 @@ public sealed class EnemyVision : Behaviour
     }
 
     /// <summary>The fan, aimed along the heading: every ray of the cone and of the scan lies within half the angle of it.</summary>
-    private LevelRayFan AimedFan()
+    private LevelRayFan AimedFan(float heading)
     {
         _fan ??= World.Physics.CreateLevelRayFan();
-        _fan.Aim(DirectionFromAngle(0f, angleIsGlobal: false), _angle / 2f + 1f);
+        _fan.Aim(DirectionFromAngle(heading, angleIsGlobal: true), _angle / 2f + 1f);
         return _fan;
     }
 

@@ -4,8 +4,9 @@ using ThumbPatrol.Engine.Core;
 namespace ThumbPatrol.Game.Enemies;
 
 /// <summary>
-/// A flash at the muzzle that bursts out, shrinks away and removes itself, so shots leave nothing
-/// behind; it kicks the shooter's <see cref="GunRecoil"/>, if it has one, as it appears.
+/// A flash at the muzzle that bursts out, shrinks away and hides itself until its gun shows it
+/// again at the next shot, so shots leave nothing behind; it kicks the shooter's
+/// <see cref="GunRecoil"/>, if it has one, each time it appears.
 /// </summary>
 public sealed class MuzzleFlash : Behaviour
 {
@@ -18,10 +19,26 @@ public sealed class MuzzleFlash : Behaviour
 
     private float _age;
     private Vector3 _scale;
+    private bool _started;
 
     protected override void Start()
     {
         _scale = Transform.LocalScale;
+        _started = true;
+        Burst();
+    }
+
+    /// <summary>Bursts out again from the start, shown if hidden.</summary>
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        if (_started)
+            Burst();
+    }
+
+    private void Burst()
+    {
+        _age = 0f;
         Transform.LocalScale = _scale * 0.4f;
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
@@ -38,7 +55,7 @@ public sealed class MuzzleFlash : Behaviour
         _age += Time.DeltaTime;
         if (_age >= _lifetime)
         {
-            Destroy(GameObject);
+            GameObject.SetActive(false);
             return;
         }
         float t = _age / _lifetime;

@@ -21,6 +21,8 @@ public sealed class Weapon : Behaviour
     private AudioClip? _gunShotClip;
 
     private EnemiesAudioSourse? _source;
+    // One flash per gun, shown again at every shot: a gun firing all level long builds no objects.
+    private MuzzleFlash? _flash;
     private readonly Vector2 _audioPitch = new(0.9f, 1.1f);
 
     public int Damage
@@ -64,7 +66,16 @@ public sealed class Weapon : Behaviour
 
     public void Fire(ITarget target)
     {
-        Instantiate(_muzzleTemplate!, _muzzlePosition!.Transform.Position, MathUtil.Yaw(-90f), Transform);
+        Vector3 muzzle = _muzzlePosition!.Transform.Position;
+        if (_flash is { IsAlive: true } flash && flash.Transform.Parent == Transform)
+        {
+            flash.Transform.SetPositionAndRotation(muzzle, MathUtil.Yaw(-90f));
+            flash.Show();
+        }
+        else
+        {
+            _flash = Instantiate(_muzzleTemplate!, muzzle, MathUtil.Yaw(-90f), Transform).GetComponent<MuzzleFlash>();
+        }
         _source!.PlayShootAudio(_gunShotClip!, Random.Range(_audioPitch.X, _audioPitch.Y));
         target.TakeDamage(_damage);
     }
