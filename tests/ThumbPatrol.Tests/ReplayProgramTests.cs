@@ -52,6 +52,30 @@ public sealed class ReplayProgramTests : IDisposable
     }
 
     [Fact]
+    public void An_autoplay_run_of_level_0_replays_in_another_process_with_the_bot_idle_to_the_same_save_file()
+    {
+        string data = Directory.CreateDirectory(In("bot-data")).FullName;
+        string recording = In("bot.rec");
+        // Long enough for two won levels and the coins they pay, which fall in heaps.
+        var (code, recordedOutput, error) = ProgramRun.Run("--headless", "--autoplay", "--frames", "1500", "--fixed-dt", "0.0333",
+            "--start-scene", "Level_0", "--data-dir", data, "--record", recording);
+        Assert.True(code == 0, error);
+        Assert.Contains("Autoplay: level 1 won", recordedOutput);
+        string replayData = In("bot-replay-data");
+
+        (code, var output, error) = ProgramProcess.Run("--headless", "--replay", recording, "--data-dir", replayData);
+
+        Assert.True(code == 0, error);
+        Assert.Equal("", error);
+        Assert.Contains("Replay: all 1500 frames played; the run ended as recorded.", output);
+        Assert.DoesNotContain("Autoplay:", output);
+        Assert.Equal(Lines(recordedOutput).Where(l => !l.Contains("Recording: ") && !l.Contains("Autoplay: ")),
+            Lines(output).Where(l => !l.Contains("Replay: ")));
+        Assert.Equal(Files(data), Files(replayData));
+        Assert.Contains("Save.dat", Files(data).Keys);
+    }
+
+    [Fact]
     public void A_replay_that_ends_elsewhere_exits_1_with_one_line()
     {
         var (recording, _, _) = Record();

@@ -39,7 +39,9 @@ public sealed partial class PhysicsWorld
     public PhysicsWorld(GameWorld world)
     {
         _world = world;
-        _jitter = new World { BroadPhaseFilter = new SolidPairFilter() };
+        // The regular solver's contact order differs from one process to the next (heaps of coins end
+        // elsewhere), so a recording would not replay in another run.
+        _jitter = new World { BroadPhaseFilter = new SolidPairFilter(), SolveMode = SolveMode.Deterministic };
         Gravity = new Vector3(0f, -9.81f, 0f);
         _triggers = new TriggerTracker(world, _jitter.DynamicTree);
         Motor = new CharacterMotor(this);

@@ -1,13 +1,14 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Game.Autoplay;
 using ThumbPatrol.Game.Players;
 using ThumbPatrol.Game.Tests.Sdk;
 
 namespace ThumbPatrol.Game.Tests.Levels;
 
 /// <summary>
-/// Level_0 played with a dragged joystick, recorded, and played back into a fresh world on a fresh
-/// data folder: robbers, player and wallet end alike. (An autoplay run joins this once the bot exists.)
+/// Level_0 played with a dragged joystick or by the bot, recorded, and played back into a fresh world
+/// on a fresh data folder: robbers, player, wallet and save file end alike.
 /// </summary>
 [Collection(SdkState.Name)]
 public sealed class LevelReplayTests
@@ -42,6 +43,42 @@ public sealed class LevelReplayTests
         Assert.True(player.EndedAsRecorded(), player.Divergence);
         Assert.Equal(recorded, Ending(replay));
         Assert.True(recorded.Player.Length() > 1f, $"the drag should have moved the player ({recorded.Player})");
+    }
+
+    [Fact]
+    public void An_autoplay_run_of_level_0_replays_with_the_bot_idle_to_the_same_world_wallet_and_save_file()
+    {
+        byte[] recording;
+        (ulong Fingerprint, Vector3 Player, int Money, bool Saved) recorded;
+        byte[] recordedSave;
+        using (var level = new LevelWorld(seed: 5))
+        {
+            var bot = AutoplayBot.Attach(level.World, 5);
+            level.Load("Level_0");
+            var recorder = new InputRecorder(level.World, 5, level.Step, "Level_0", []);
+            // Past the win and the bot's press of the next button, so the save file is written.
+            Assert.True(level.RunUntil(() => bot.Results.Count > 0, 120f), "the bot did not finish level 0");
+            level.Advance(3f);
+            Assert.True(bot.Results[0].Won, bot.Results[0].ToString());
+            using var stream = new MemoryStream();
+            recorder.Finish(stream);
+            recording = stream.ToArray();
+            recorded = Ending(level);
+            recordedSave = File.ReadAllBytes(level.SavePath);
+        }
+        using var replay = new LevelWorld(seed: 5);
+        var idle = AutoplayBot.Attach(replay.World, 5);
+        idle.Enabled = false;
+        replay.Load("Level_0");
+        var player = new InputPlayer(replay.World, InputRecordingFile.Read(recording));
+        while (player.TryQueueNextFrame(out float dt))
+            replay.World.Step(dt);
+
+        Assert.True(player.EndedAsRecorded(), player.Divergence);
+        Assert.Empty(idle.Results);
+        Assert.Equal(recorded, Ending(replay));
+        Assert.Equal(recordedSave, File.ReadAllBytes(replay.SavePath));
+        Assert.True(recorded.Money > 0, "the won level should have paid");
     }
 
     private static (ulong, Vector3, int, bool) Ending(LevelWorld level)
