@@ -10,17 +10,50 @@ public sealed class Routine
         Host = host;
         Body = body;
         Owner = owner;
+        OwnerGeneration = owner?.Generation ?? 0;
     }
 
-    public Behaviour Host { get; }
+    public Behaviour Host { get; private set; }
 
     /// <summary>True once it ran to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
 
     /// <summary>The routine that started this one by yielding its enumerator; stopped with it.</summary>
-    internal Routine? Owner { get; }
+    internal Routine? Owner { get; private set; }
+
+    /// <summary>The owner's <see cref="Generation"/> when this started: an owner reused since is another routine.</summary>
+    internal int OwnerGeneration { get; private set; }
+
+    /// <summary>Counts the reuses of a routine started by a yielded enumerator; no caller ever holds one.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>Makes a finished routine that no caller holds run <paramref name="body"/> instead.</summary>
+    internal void Reuse(Behaviour host, IEnumerator body, Routine owner)
+    {
+        Generation++;
+        Host = host;
+        Body = body;
+        Owner = owner;
+        OwnerGeneration = owner.Generation;
+        IsDone = false;
+        Wait = RoutineWait.None;
+        NotBeforeFrame = 0;
+        Deadline = 0;
+        WaitingFor = null;
+        Condition = null;
+    }
+
+    /// <summary>Lets go of what a finished routine held (a scene left behind must not stay reachable), until it is reused.</summary>
+    internal void Release()
+    {
+        Host = null!;
+        Body = null!;
+        Owner = null;
+        WaitingFor = null;
+        Condition = null;
+    }
 
     internal RoutineWait Wait { get; set; }
 

@@ -13,6 +13,8 @@ internal sealed class RoutineScheduler
     private readonly List<Routine> _snapshot = new();
     // Lists of waiters outlive the routine they waited on: a routine that waits on another every patrol leg makes none.
     private readonly Stack<List<Routine>> _spareWaiters = new();
+    // Routines started by a yielded enumerator never reach a caller, so once finished they can run the next one.
+    private readonly Stack<Routine> _spareChildren = new();
 
     internal RoutineScheduler(GameWorld world) => _world = world;
 
@@ -24,7 +26,16 @@ internal sealed class RoutineScheduler
     private Routine Start(Behaviour host, IEnumerator body, Routine? owner)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(host, body, owner);
+        Routine routine;
+        if (owner is not null && _spareChildren.Count > 0)
+        {
+            routine = _spareChildren.Pop();
+            routine.Reuse(host, body, owner);
+        }
+        else
+        {
+            routine = new Routine(host, body, owner);
+        }
         if (host.IsDestroyed || !host.GameObject.IsLive || !host.GameObject.ActiveInHierarchy)
         {
             _world.Log.Error($"Routine {body.GetType().Name} could not start: '{host.GameObject.Name}' is not active.");
@@ -42,7 +53,7 @@ internal sealed class RoutineScheduler
             return;
         foreach (var other in _routines)
         {
-            if (!other.IsDone && other.Owner == routine)
+            if (!other.IsDone && other.Owner == routine && other.OwnerGeneration == routine.Generation)
                 Stop(other);
         }
         End(routine, resumeWaiters: false);
@@ -86,7 +97,27 @@ internal sealed class RoutineScheduler
             if (IsDue(routine, now, realNow))
                 Advance(routine);
         }
-        _routines.RemoveAll(r => r.IsDone);
+        RemoveDone();
+    }
+
+    private void RemoveDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsDone)
+            {
+                _routines[kept++] = routine;
+                continue;
+            }
+            if (routine.Owner is not null)
+            {
+                routine.Release();
+                _spareChildren.Push(routine);
+            }
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private bool IsDue(Routine routine, double now, double realNow)

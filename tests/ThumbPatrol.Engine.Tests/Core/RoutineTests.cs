@@ -192,6 +192,92 @@ public class RoutineTests
         Assert.Equal(0, t.World.Routines.Count);
     }
 
+    [Fact]
+    public void A_loop_that_yields_the_same_enumerator_again_makes_no_garbage_and_resumes_after_each_run()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        var leg = new TwoFrames();
+        int legs = 0;
+        IEnumerator Patrol()
+        {
+            while (true)
+            {
+                yield return leg.Restart();
+                legs++;
+                yield return null;
+            }
+        }
+        host.StartRoutine(Patrol());
+        t.Frames(30);
+        int warmLegs = legs;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Two frames a leg plus one after it.
+        Assert.Equal(20, legs - warmLegs);
+        Assert.Equal(2, t.World.Routines.Count);
+    }
+
+    [Fact]
+    public void Stopping_a_routine_stops_only_its_own_nested_routines_when_finished_ones_are_reused()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        int outerSteps = 0, otherSteps = 0;
+        IEnumerator Short() { yield return null; }
+        IEnumerator Counting(Func<int> step)
+        {
+            while (true)
+            {
+                step();
+                yield return null;
+            }
+        }
+        IEnumerator Outer()
+        {
+            yield return Short();
+            yield return Counting(() => outerSteps++);
+        }
+        IEnumerator Other()
+        {
+            yield return Short();
+            yield return Counting(() => otherSteps++);
+        }
+        var outer = host.StartRoutine(Outer());
+        t.Frames(3);
+        var other = host.StartRoutine(Other());
+        t.Frames(3);
+
+        host.StopRoutine(outer);
+        int seen = otherSteps;
+        t.Frames(3);
+
+        Assert.True(outer.IsDone);
+        Assert.False(other.IsDone);
+        Assert.Equal(seen + 3, otherSteps);
+    }
+
+    private sealed class TwoFrames : IEnumerator
+    {
+        private int _left;
+
+        public object? Current => null;
+
+        public TwoFrames Restart()
+        {
+            _left = 2;
+            return this;
+        }
+
+        public bool MoveNext() => _left-- > 0;
+
+        public void Reset() => Restart();
+    }
+
     private sealed class StartsOnTheWayOut : Behaviour
     {
         public int Steps;

@@ -144,32 +144,9 @@ public sealed class EnemyMovement : Behaviour
     /// <paramref name="maxTimeWay"/> it also ends once that long has passed and the agent stands still.
     /// </summary>
     public IEnumerator MoveToTargetRoutine(Vector3 target, float? maxTimeWay, float timeWay)
-    {
-        while (true)
-        {
-            _agent!.SetDestination(target);
-            if (MathUtil.HorizontalLength(target - Transform.Position) < ArrivalDistance)
-                yield break;
-            if (maxTimeWay is null)
-                yield return null;
-            timeWay += Time.DeltaTime;
-            if (maxTimeWay is float limit && timeWay >= limit && _agent.Velocity.Length() == 0f)
-                yield break;
-            yield return null;
-        }
-    }
+        => new MoveToTargetLeg(this).Restart(target, maxTimeWay, timeWay);
 
-    public IEnumerator RotationRoutine(Vector3 target)
-    {
-        while (true)
-        {
-            Quaternion goal = LookRotationToward(target);
-            Transform.Rotation = MathUtil.Slerp(Transform.Rotation, goal, _rotateSpeed * Time.DeltaTime);
-            if (MathUtil.Angle(Transform.Rotation, goal) <= FacingDegrees)
-                yield break;
-            yield return null;
-        }
-    }
+    public IEnumerator RotationRoutine(Vector3 target) => new TurnLeg(this).Toward(target);
 
     /// <summary>Keeps turning toward a moving transform at its own rate; never ends by itself.</summary>
     public IEnumerator RotationFollowRoutine(Transform target, float speed)
@@ -182,16 +159,25 @@ public sealed class EnemyMovement : Behaviour
         }
     }
 
-    public IEnumerator RotationAround(Quaternion rotation)
+    public IEnumerator RotationAround(Quaternion rotation) => new TurnLeg(this).To(rotation);
+
+    /// <summary>Sends the agent to <paramref name="target"/>; true once it stands there.</summary>
+    internal bool HeadFor(Vector3 target)
     {
-        while (true)
-        {
-            Transform.Rotation = MathUtil.Slerp(Transform.Rotation, rotation, _rotateSpeed * Time.DeltaTime);
-            if (MathUtil.Angle(Transform.Rotation, rotation) <= FacingDegrees)
-                yield break;
-            yield return null;
-        }
+        _agent!.SetDestination(target);
+        return MathUtil.HorizontalLength(target - Transform.Position) < ArrivalDistance;
     }
+
+    internal bool StandsStill => _agent!.Velocity.Length() == 0f;
+
+    /// <summary>Turns one frame's worth toward <paramref name="goal"/>; true once facing it.</summary>
+    internal bool TurnStep(Quaternion goal)
+    {
+        Transform.Rotation = MathUtil.Slerp(Transform.Rotation, goal, _rotateSpeed * Time.DeltaTime);
+        return MathUtil.Angle(Transform.Rotation, goal) <= FacingDegrees;
+    }
+
+    internal Quaternion FacingToward(Vector3 target) => LookRotationToward(target);
 
     private Quaternion LookRotationToward(Vector3 target)
     {

@@ -15,6 +15,8 @@ public sealed class PatrolLoopStateEnemy : BaseState
     private readonly Behaviour _mono;
     private readonly EnemyMovement _movement;
     private readonly Animator _animator;
+    private readonly MoveToTargetLeg _walk;
+    private readonly TurnLeg _turn;
     private WaitForSeconds? _waitForSeconds;
     private Vector3 _target;
 
@@ -23,6 +25,8 @@ public sealed class PatrolLoopStateEnemy : BaseState
     {
         _mono = mono;
         _movement = movement;
+        _walk = new MoveToTargetLeg(movement);
+        _turn = new TurnLeg(movement);
         _animator = animator;
     }
 
@@ -49,11 +53,11 @@ public sealed class PatrolLoopStateEnemy : BaseState
         while (true)
         {
             _animator.SetBool(EnemyAnimationInfo.Walk, true);
-            yield return _mono.StartRoutine(_movement.MoveToTargetRoutine(_target, null, 0f));
+            yield return _walk.Restart(_target, null, 0f);
             _animator.SetBool(EnemyAnimationInfo.Walk, false);
             yield return _waitForSeconds;
             _target = _movement.GetPath();
-            yield return _mono.StartRoutine(_movement.RotationRoutine(_target));
+            yield return _turn.Toward(_target);
             yield return _waitForSeconds;
             yield return null;
         }

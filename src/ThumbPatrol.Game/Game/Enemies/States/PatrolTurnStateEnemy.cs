@@ -10,6 +10,7 @@ public sealed class PatrolTurnStateEnemy : BaseState
 {
     private readonly Animator _animator;
     private readonly EnemyMovement _movement;
+    private readonly TurnLeg _turn;
     private readonly Behaviour _mono;
     private WaitForSeconds? _waitForSeconds;
 
@@ -18,6 +19,7 @@ public sealed class PatrolTurnStateEnemy : BaseState
     {
         _animator = animator;
         _movement = movement;
+        _turn = new TurnLeg(movement);
         _mono = mono;
     }
 
@@ -40,7 +42,7 @@ public sealed class PatrolTurnStateEnemy : BaseState
         {
             _animator.SetBool(EnemyAnimationInfo.Turn, true);
             var euler = MathUtil.ToEuler(_mono.Transform.Rotation);
-            yield return _mono.StartRoutine(_movement.RotationAround(MathUtil.Euler(0f, euler.Y + 180f, 0f)));
+            yield return _turn.To(MathUtil.Euler(0f, euler.Y + 180f, 0f));
             _animator.SetBool(EnemyAnimationInfo.Turn, false);
             yield return _waitForSeconds;
         }

@@ -14,6 +14,8 @@ namespace ThumbPatrol.Game.Enemies.States;
 public sealed class WantedStateEnemy : BaseState
 {
     private readonly EnemyMovement _movement;
+    private readonly MoveToTargetLeg _walk;
+    private readonly TurnLeg _turn;
     private readonly Behaviour _mono;
     private readonly Animator _animator;
     private readonly ITargeter _targeter;
@@ -28,6 +30,8 @@ public sealed class WantedStateEnemy : BaseState
         : base(stateSwitcher)
     {
         _movement = movement;
+        _walk = new MoveToTargetLeg(movement);
+        _turn = new TurnLeg(movement);
         _mono = mono;
         _animator = animator;
         _targeter = targeter;
@@ -63,10 +67,10 @@ public sealed class WantedStateEnemy : BaseState
         while (_currentNumberOfSearches < _numberOfSearches)
         {
             _animator.SetBool(EnemyAnimationInfo.Run, true);
-            yield return _mono.StartRoutine(_movement.MoveToTargetRoutine(_target, _maxTimeWay, 0f));
+            yield return _walk.Restart(_target, _maxTimeWay, 0f);
             _animator.SetBool(EnemyAnimationInfo.Run, false);
             Vector3 direction = ChoosePath();
-            yield return _mono.StartRoutine(_movement.RotationRoutine(direction));
+            yield return _turn.Toward(direction);
             _target = direction;
             _currentNumberOfSearches++;
             yield return null;
