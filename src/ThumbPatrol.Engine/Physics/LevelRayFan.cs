@@ -204,7 +204,7 @@ public sealed class LevelRayFan
                 break;
             if (!entry.EveryDirection && !entry.Holds(unit.X, unit.Z))
                 continue;
-            grid.Test(entry.Body, origin, unit, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+            LevelShapeRay.Test(_physics, entry.Body, origin, unit, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
         }
         hitLambda = best;
         return hitBody is not null;
