@@ -107,12 +107,16 @@ internal static class LevelBench
         var cones = Cones(world, out int count);
         Console.WriteLine($"{name}: frame median {frame.Median:F0} µs, p99 {frame.P99:F0} µs, {bytes} B allocated per frame in play{switches} ({100 * quiet / Frames}% of frames allocate nothing); cones alone median {cones.Median:F0} µs ({count} cones){played}");
         var passes = new List<string>();
-        foreach (var (pass, microseconds) in profile.Passes())
+        var allocating = new List<string>();
+        foreach (var (pass, microseconds, passBytes) in profile.Passes())
         {
             if (microseconds >= 1)
                 passes.Add($"{pass} {microseconds:F0}");
+            if (passBytes >= 1)
+                allocating.Add($"{pass} {passBytes:F0}");
         }
         Console.WriteLine($"  mean µs per frame by pass: {string.Join(", ", passes)}");
+        Console.WriteLine($"  mean bytes per frame by pass (level loads in): {(allocating.Count == 0 ? "none" : string.Join(", ", allocating))}");
     }
 
     /// <summary>A shipped level opened as the game opens it, the bot playing it through the joystick.</summary>

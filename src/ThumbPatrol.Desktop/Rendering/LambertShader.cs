@@ -12,17 +12,21 @@ internal sealed unsafe class LambertShader : IDisposable
 {
     // Lit per vertex, for both faces: the window draws hundreds of thousands of pixels and only a
     // few thousand vertices, and a directional light's diffuse term barely changes across a face.
+    // The tint and the material colour are folded in here too, so each pixel only picks a face's
+    // colour and multiplies the texel: under software GL every varying and operation costs per pixel.
     private const string Lighting = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        out vec3 litFront;
+        uniform vec4 colDiffuse;
+        out vec4 litFront;
         out vec3 litBack;
-        void light(vec3 normal)
+        void light(vec3 normal, vec4 tint)
         {
             float facing = dot(normalize(normal), -lightDirection);
-            litFront = ambientColor + lightColor * max(facing, 0.0);
-            litBack = ambientColor + lightColor * max(-facing, 0.0);
+            vec4 surface = colDiffuse * tint;
+            litFront = vec4(surface.rgb * (ambientColor + lightColor * max(facing, 0.0)), surface.a);
+            litBack = surface.rgb * (ambientColor + lightColor * max(-facing, 0.0));
         }
         """;
 
@@ -35,19 +39,18 @@ internal sealed unsafe class LambertShader : IDisposable
         uniform mat4 mvp;
         uniform float depthBias;
         out vec2 fragTexCoord;
-        out vec4 fragTint;
         """ + Lighting + """
         void main()
         {
             fragTexCoord = vertexTexCoord;
             // The copy's colour rides in the bottom row, which is (0, 0, 0, 1) for any placement.
             mat4 model = instanceTransform;
-            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
-            light(transpose(inverse(mat3(model))) * vertexNormal);
+            light(transpose(inverse(mat3(model))) * vertexNormal, tint);
             vec4 position = mvp * model * vec4(vertexPosition, 1.0);
             position.z -= depthBias * position.w;
             gl_Position = position;
@@ -63,13 +66,11 @@ internal sealed unsafe class LambertShader : IDisposable
         uniform mat4 matNormal;
         uniform float depthBias;
         out vec2 fragTexCoord;
-        out vec4 fragTint;
         """ + Lighting + """
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragTint = vec4(1.0);
-            light(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            light(vec3(matNormal * vec4(vertexNormal, 0.0)), vec4(1.0));
             vec4 position = mvp * vec4(vertexPosition, 1.0);
             position.z -= depthBias * position.w;
             gl_Position = position;
@@ -79,16 +80,13 @@ internal sealed unsafe class LambertShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 litFront;
+        in vec4 litFront;
         in vec3 litBack;
-        in vec4 fragTint;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
-            finalColor = vec4(texel.rgb * (gl_FrontFacing ? litFront : litBack), texel.a);
+            finalColor = texture(texture0, fragTexCoord) * (gl_FrontFacing ? litFront : vec4(litBack, litFront.a));
         }
         """;
 

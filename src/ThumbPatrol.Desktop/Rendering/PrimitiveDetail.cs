@@ -7,11 +7,12 @@ namespace ThumbPatrol.Desktop.Rendering;
 /// <summary>
 /// Draws the world's round primitive shapes with fewer segments where they look small: a polygon
 /// of n sides strays from its circle by r(1 - cos(π/n)), so 6 sides stay within half a pixel up to
-/// a radius of about 4 pixels and 12 sides up to about 15; larger ones keep the full 24.
+/// a radius of about 4 pixels, 8 up to 6.5, 12 up to about 15 and 16 up to 26; larger ones keep the
+/// full 24. Software GL pays for every triangle, so each step down counts.
 /// </summary>
 internal sealed class PrimitiveDetail
 {
-    private static readonly (float MaxPixelRadius, int Segments)[] Levels = { (4f, 6), (15f, 12) };
+    private static readonly (float MaxPixelRadius, int Segments)[] Levels = { (3.7f, 6), (6.5f, 8), (14.7f, 12), (26f, 16) };
 
     private readonly Dictionary<PrimitiveType, EngineMesh[]> _coarse = new();
 

@@ -11,6 +11,8 @@ internal sealed class RoutineScheduler
     private readonly GameWorld _world;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _snapshot = new();
+    // Lists of waiters outlive the routine they waited on: a routine that waits on another every patrol leg makes none.
+    private readonly Stack<List<Routine>> _spareWaiters = new();
 
     internal RoutineScheduler(GameWorld world) => _world = world;
 
@@ -170,13 +172,13 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private static bool WaitFor(Routine routine, Routine other)
+    private bool WaitFor(Routine routine, Routine other)
     {
         if (other.IsDone)
             return false;
         routine.Wait = RoutineWait.Routine;
         routine.WaitingFor = other;
-        (other.Waiters ??= new List<Routine>()).Add(routine);
+        (other.Waiters ??= _spareWaiters.Count > 0 ? _spareWaiters.Pop() : new List<Routine>()).Add(routine);
         return true;
     }
 
@@ -203,5 +205,7 @@ internal sealed class RoutineScheduler
                 waiter.NotBeforeFrame = _world.Clock.FrameCount + 1;
             }
         }
+        waiters.Clear();
+        _spareWaiters.Push(waiters);
     }
 }

@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace ThumbPatrol.Engine.Physics;
 
@@ -7,4 +8,13 @@ internal sealed class ColliderSphereShape : SphereShape, IColliderShape
     public ColliderSphereShape(Collider owner, float radius) : base(radius) => Owner = owner;
 
     public Collider Owner { get; }
+
+    public float Margin { get; set; }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Margin > 0f)
+            box = JitterMath.Inflate(box, Margin);
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace ThumbPatrol.Engine.Physics;
@@ -19,11 +18,14 @@ internal sealed class FootprintGrid
     private const float MaxCell = 16f;
     private const int MaxCellsPerSide = 512;
     private const int MaxCellsPerEntry = 256;
-    private const float Margin = 1e-3f;
+    internal const float Margin = 1e-3f;
 
     private readonly PhysicsWorld _physics;
     private readonly List<ColliderBody> _loose = new();
-    private Cell[] _cells = Array.Empty<Cell>();
+    private FootprintCell[] _cells = Array.Empty<FootprintCell>();
+    // The version at which each cell last gained or lost a body; what a fan gathered from cells that
+    // kept theirs still holds.
+    private int[] _cellVersions = Array.Empty<int>();
     private int _columns;
     private int _rows;
     private float _minX;
@@ -39,80 +41,61 @@ internal sealed class FootprintGrid
     /// <summary>Changes whenever any body joins, moves, changes or leaves: what a fan gathered is then out of date.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows with changes no cell records: a new layout, the list every ray tests, dynamic bodies, layers, trigger flags.</summary>
+    public int WideVersion { get; private set; }
+
     /// <summary>Dynamic bodies moved in a physics step, or a layer or trigger flag changed.</summary>
-    public void Invalidate() => Version++;
+    public void Invalidate()
+    {
+        Version++;
+        WideVersion++;
+    }
+
+    /// <summary>Whether anything in the cells from (x0, z0) to (x1, z1) or beyond any cell changed after <paramref name="version"/>.</summary>
+    public bool ChangedSince(int version, int wideVersion, int x0, int z0, int x1, int z1)
+    {
+        if (_stale || wideVersion != WideVersion)
+            return true;
+        for (int row = z0; row <= z1; row++)
+        {
+            for (int column = x0; column <= x1; column++)
+            {
+                if (_cellVersions[row * _columns + column] - version > 0)
+                    return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>
     /// Hands <paramref name="fan"/> every body the query under way accepts whose footprint comes within
     /// <paramref name="reach"/> of <paramref name="origin"/> at its height, with how near it comes and the
     /// wedge of directions it covers.
     /// </summary>
-    public void Gather(LevelRayFan fan, Vector3 origin, float reach)
+    public void Gather(LevelRayFan fan, Vector3 origin, float reach, out int x0, out int z0, out int x1, out int z1)
     {
         if (_stale)
             Build();
         int stamp = ++_stamp;
         for (int i = 0; i < _loose.Count; i++)
-            Consider(_physics, fan, _loose[i], origin, reach, stamp);
+            FootprintWedge.Consider(_physics, fan, _loose[i], origin, reach, stamp);
+        (x0, z0, x1, z1) = (0, 0, -1, -1);
         if (_columns == 0)
             return;
         fan.Bounds(origin, reach, out float minX, out float minZ, out float maxX, out float maxZ);
-        int x0 = Math.Max(0, (int)MathF.Floor((minX - Margin - _minX) * _inverseCell));
-        int z0 = Math.Max(0, (int)MathF.Floor((minZ - Margin - _minZ) * _inverseCell));
-        int x1 = Math.Min(_columns - 1, (int)MathF.Floor((maxX + Margin - _minX) * _inverseCell));
-        int z1 = Math.Min(_rows - 1, (int)MathF.Floor((maxZ + Margin - _minZ) * _inverseCell));
+        x0 = Math.Max(0, (int)MathF.Floor((minX - Margin - _minX) * _inverseCell));
+        z0 = Math.Max(0, (int)MathF.Floor((minZ - Margin - _minZ) * _inverseCell));
+        x1 = Math.Min(_columns - 1, (int)MathF.Floor((maxX + Margin - _minX) * _inverseCell));
+        z1 = Math.Min(_rows - 1, (int)MathF.Floor((maxZ + Margin - _minZ) * _inverseCell));
         for (int row = z0; row <= z1; row++)
         {
             for (int column = x0; column <= x1; column++)
             {
-                ref Cell cell = ref _cells[row * _columns + column];
+                ref FootprintCell cell = ref _cells[row * _columns + column];
                 for (int i = 0; i < cell.Count; i++)
-                    Consider(_physics, fan, cell.Items[i], origin, reach, stamp);
+                    FootprintWedge.Consider(_physics, fan, cell.Items[i], origin, reach, stamp);
             }
         }
-    }
-
-    private static void Consider(PhysicsWorld physics, LevelRayFan fan, ColliderBody body, Vector3 origin, float reach, int stamp)
-    {
-        if (body.GridStamp == stamp)
-            return;
-        body.GridStamp = stamp;
-        if (!physics.Accepts(body.Owner))
-            return;
-        JBoundingBox box = body.Shape.WorldBoundingBox;
-        bool level = body.GridUprightBox
-            ? MathF.Abs(origin.Y - body.GridY) <= body.GridHalfY
-            : origin.Y >= box.Min.Y - Margin && origin.Y <= box.Max.Y + Margin;
-        if (!level)
-            return;
-        float minX = box.Min.X - Margin - origin.X, maxX = box.Max.X + Margin - origin.X;
-        float minZ = box.Min.Z - Margin - origin.Z, maxZ = box.Max.Z + Margin - origin.Z;
-        float gapX = MathF.Max(0f, MathF.Max(minX, -maxX));
-        float gapZ = MathF.Max(0f, MathF.Max(minZ, -maxZ));
-        float distance = MathF.Sqrt(gapX * gapX + gapZ * gapZ);
-        if (distance >= reach)
-            return;
-        // From inside or right beside a footprint its directions span half the circle or more: test every ray.
-        if (distance <= 10f * Margin)
-        {
-            fan.Add(body, 0f, everyDirection: true, default, default);
-            return;
-        }
-        // Seen from outside, the corners lie within half a turn, so the outermost two bound the wedge.
-        Vector2 left = new(minX, minZ), right = left;
-        Widen(new Vector2(maxX, minZ), ref left, ref right);
-        Widen(new Vector2(maxX, maxZ), ref left, ref right);
-        Widen(new Vector2(minX, maxZ), ref left, ref right);
-        if (fan.Admits(left, right))
-            fan.Add(body, distance, everyDirection: false, left, right);
-    }
-
-    private static void Widen(Vector2 corner, ref Vector2 left, ref Vector2 right)
-    {
-        if (left.X * corner.Y - left.Y * corner.X > 0f)
-            left = corner;
-        if (right.X * corner.Y - right.Y * corner.X < 0f)
-            right = corner;
     }
 
     /// <summary>Re-reads where a collider stands: joined, moved, reshaped, made dynamic or static, or gone.</summary>
@@ -172,7 +155,7 @@ internal sealed class FootprintGrid
         float nextZ = stepZ > 0 ? t + (row + 1 - z) * deltaZ : stepZ < 0 ? t + (z - row) * deltaZ : float.PositiveInfinity;
         while (true)
         {
-            ref Cell cell = ref _cells[row * _columns + column];
+            ref FootprintCell cell = ref _cells[row * _columns + column];
             for (int i = 0; i < cell.Count; i++)
                 Test(cell.Items[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
             float leave = MathF.Min(nextX, nextZ);
@@ -202,122 +185,16 @@ internal sealed class FootprintGrid
         if (body.GridStamp == stamp)
             return;
         body.GridStamp = stamp;
-        Test(body, origin, unit, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+        LevelShapeRay.Test(_physics, body, origin, unit, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
     }
 
-    /// <summary>One body's exact test against a level ray, for the mask of the query under way.</summary>
-    internal void Test(ColliderBody body, Vector3 origin, Vector3 unit, JVector jOrigin, JVector jDirection,
-        ref float best, ref ColliderBody? hitBody, ref JVector hitNormal)
-    {
-        if (body.GridUprightBox)
-        {
-            float height = origin.Y - body.GridY;
-            if (height < -body.GridHalfY || height > body.GridHalfY || !_physics.Accepts(body.Owner))
-                return;
-            if (UprightBoxRay(body, origin, unit, out JVector boxNormal, out float boxLambda) && boxLambda < best && boxLambda > 0f)
-            {
-                best = boxLambda;
-                hitBody = body;
-                hitNormal = boxNormal;
-            }
-            return;
-        }
-        var shape = body.Shape;
-        JBoundingBox box = shape.WorldBoundingBox;
-        if (origin.Y < box.Min.Y - Margin || origin.Y > box.Max.Y + Margin || !_physics.Accepts(body.Owner))
-            return;
-        // The tree's own leaf test, with its order of checks: nearer than the best so far, then not from inside.
-        if (((IRayCastable)shape).RayCast(jOrigin, jDirection, out JVector normal, out float lambda) && lambda < best && lambda > 0f)
-        {
-            best = lambda;
-            hitBody = body;
-            hitNormal = normal;
-        }
-    }
-
-    /// <summary>
-    /// The box's slab test in its own frame, as the tree runs it, less the vertical slab (the ray is level
-    /// and the height was checked): most obstacles are upright boxes, and this skips a general rotation.
-    /// </summary>
-    private static bool UprightBoxRay(ColliderBody body, Vector3 origin, Vector3 unit, out JVector normal, out float lambda)
-    {
-        float c = body.GridCos, s = body.GridSin;
-        float dx = origin.X - body.GridX, dz = origin.Z - body.GridZ;
-        float ox = c * dx - s * dz, oz = s * dx + c * dz;
-        float ux = c * unit.X - s * unit.Z, uz = s * unit.X + c * unit.Z;
-        float hx = body.GridHalfX, hz = body.GridHalfZ;
-        normal = JVector.Zero;
-        lambda = 0f;
-        float exit = float.PositiveInfinity;
-        float localX = 0f, localZ = 0f;
-        if (MathF.Abs(ux) > 1e-22f)
-        {
-            float inverse = 1f / ux;
-            float t0 = (-hx - ox) * inverse, t1 = (hx - ox) * inverse;
-            if (t0 > t1)
-                (t0, t1) = (t1, t0);
-            if (t0 > exit || t1 < lambda)
-                return false;
-            if (t0 > lambda)
-            {
-                lambda = t0;
-                localX = ux < 0f ? 1f : -1f;
-            }
-            if (t1 < exit)
-                exit = t1;
-        }
-        else if (ox < -hx || ox > hx)
-        {
-            return false;
-        }
-        if (MathF.Abs(uz) > 1e-22f)
-        {
-            float inverse = 1f / uz;
-            float t0 = (-hz - oz) * inverse, t1 = (hz - oz) * inverse;
-            if (t0 > t1)
-                (t0, t1) = (t1, t0);
-            if (t0 > exit || t1 < lambda)
-                return false;
-            if (t0 > lambda)
-            {
-                lambda = t0;
-                localX = 0f;
-                localZ = uz < 0f ? 1f : -1f;
-            }
-        }
-        else if (oz < -hz || oz > hz)
-        {
-            return false;
-        }
-        normal = new JVector(c * localX + s * localZ, 0f, -s * localX + c * localZ);
-        return true;
-    }
-
-    /// <summary>The stretch of the ray inside the grid's rectangle, if any.</summary>
     private bool ClipToGrid(Vector3 origin, Vector3 unit, float length, out float enter, out float exit)
-    {
-        enter = 0f;
-        exit = length;
-        return Clip(origin.X, unit.X, _minX, _minX + _columns * _cellSize, ref enter, ref exit)
-            && Clip(origin.Z, unit.Z, _minZ, _minZ + _rows * _cellSize, ref enter, ref exit);
-    }
-
-    private static bool Clip(float start, float direction, float min, float max, ref float enter, ref float exit)
-    {
-        if (direction == 0f)
-            return start >= min && start <= max;
-        float t0 = (min - start) / direction;
-        float t1 = (max - start) / direction;
-        if (t0 > t1)
-            (t0, t1) = (t1, t0);
-        enter = MathF.Max(enter, t0);
-        exit = MathF.Min(exit, t1);
-        return enter <= exit;
-    }
+        => RectangleClip.Clip(origin, unit, length, _minX, _minZ, _minX + _columns * _cellSize, _minZ + _rows * _cellSize, out enter, out exit);
 
     private void Build()
     {
         Version++;
+        WideVersion++;
         _built = true;
         _stale = false;
         _loose.Clear();
@@ -357,7 +234,10 @@ internal sealed class FootprintGrid
         _rows = Math.Max(1, (int)MathF.Ceiling((depth + 2 * Margin) * _inverseCell));
         ClearCells();
         if (_cells.Length < _columns * _rows)
-            _cells = new Cell[_columns * _rows];
+        {
+            _cells = new FootprintCell[_columns * _rows];
+            _cellVersions = new int[_columns * _rows];
+        }
         PlaceAll(colliders);
     }
 
@@ -409,36 +289,24 @@ internal sealed class FootprintGrid
             return;
         }
         body.GridState = GridState.Cells;
-        DescribeUprightBox(body);
+        LevelShapeRay.DescribeUprightBox(body);
         body.GridX0 = x0;
         body.GridZ0 = z0;
         body.GridX1 = x1;
         body.GridZ1 = z1;
         for (int row = z0; row <= z1; row++)
+        {
             for (int column = x0; column <= x1; column++)
+            {
                 _cells[row * _columns + column].Add(body);
-    }
-
-    private static void DescribeUprightBox(ColliderBody body)
-    {
-        JQuaternion q = body.Rigid.Orientation;
-        body.GridUprightBox = body.Shape is BoxShape box && q.X == 0f && q.Z == 0f;
-        if (!body.GridUprightBox)
-            return;
-        JVector centre = body.Rigid.Position;
-        JVector half = ((BoxShape)body.Shape).Size * 0.5f;
-        body.GridX = centre.X;
-        body.GridY = centre.Y;
-        body.GridZ = centre.Z;
-        body.GridCos = 1f - 2f * q.Y * q.Y;
-        body.GridSin = 2f * q.Y * q.W;
-        body.GridHalfX = half.X;
-        body.GridHalfY = half.Y;
-        body.GridHalfZ = half.Z;
+                _cellVersions[row * _columns + column] = Version;
+            }
+        }
     }
 
     private void AddLoose(ColliderBody body)
     {
+        WideVersion++;
         body.GridUprightBox = false;
         body.GridState = GridState.Loose;
         _loose.Add(body);
@@ -450,39 +318,19 @@ internal sealed class FootprintGrid
         {
             case GridState.Loose:
                 _loose.Remove(body);
+                WideVersion++;
                 break;
             case GridState.Cells:
                 for (int row = body.GridZ0; row <= body.GridZ1; row++)
+                {
                     for (int column = body.GridX0; column <= body.GridX1; column++)
+                    {
                         _cells[row * _columns + column].Remove(body);
+                        _cellVersions[row * _columns + column] = Version;
+                    }
+                }
                 break;
         }
         body.GridState = GridState.None;
-    }
-
-    private struct Cell
-    {
-        public ColliderBody[] Items;
-        public int Count;
-
-        public void Add(ColliderBody body)
-        {
-            Items ??= new ColliderBody[4];
-            if (Count == Items.Length)
-                Array.Resize(ref Items, Count * 2);
-            Items[Count++] = body;
-        }
-
-        public void Remove(ColliderBody body)
-        {
-            for (int i = 0; i < Count; i++)
-            {
-                if (Items[i] != body)
-                    continue;
-                Items[i] = Items[--Count];
-                Items[Count] = null!;
-                return;
-            }
-        }
     }
 }

@@ -4,4 +4,7 @@ namespace ThumbPatrol.Engine.Physics;
 internal interface IColliderShape
 {
     Collider Owner { get; }
+
+    /// <summary>Widens the next bounding box computed, so the broad phase can file the shape in a roomier box.</summary>
+    float Margin { get; set; }
 }

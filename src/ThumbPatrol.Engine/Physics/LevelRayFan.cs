@@ -24,6 +24,11 @@ public sealed class LevelRayFan
     private int _version = -1;
     private LayerMask _mask;
     private bool _hitTriggers;
+    private int _wideVersion;
+    private int _x0;
+    private int _z0;
+    private int _x1 = -1;
+    private int _z1 = -1;
     private bool _aimed;
     private Vector2 _aimForward;
     private Vector2 _aimLeft;
@@ -49,15 +54,16 @@ public sealed class LevelRayFan
         _physics.SyncTransforms();
         var grid = _physics.Footprints;
         _physics.BeginQuery(mask);
-        if (origin != _origin || maxDistance > _reach || _version != grid.Version || mask != _mask || _physics.QueriesHitTriggers != _hitTriggers)
+        if (!Holds(grid, origin, maxDistance, mask))
         {
             _origin = origin;
             _reach = maxDistance;
             _mask = mask;
             _hitTriggers = _physics.QueriesHitTriggers;
             _count = 0;
-            grid.Gather(this, origin, maxDistance);
+            grid.Gather(this, origin, maxDistance, out _x0, out _z0, out _x1, out _z1);
             _version = grid.Version;
+            _wideVersion = grid.WideVersion;
             SortByDistance();
         }
         if (!Cast(grid, origin, unit, maxDistance, out var body, out var normal, out float lambda))
@@ -68,6 +74,17 @@ public sealed class LevelRayFan
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
         Raycast(origin, direction, maxDistance, mask, out _);
+
+    /// <summary>
+    /// Whether what the fan gathered last still answers level rays from <paramref name="origin"/> within
+    /// <paramref name="reach"/> on <paramref name="mask"/>: nothing it covers joined, moved, changed or left
+    /// since. A caster standing still can then keep what its last rays found.
+    /// </summary>
+    public bool Holds(Vector3 origin, float reach, LayerMask mask)
+    {
+        _physics.SyncTransforms();
+        return Holds(_physics.Footprints, origin, reach, mask);
+    }
 
     /// <summary>
     /// Narrows what is gathered to the sector within <paramref name="halfAngle"/> degrees (below 90) of the
@@ -133,7 +150,12 @@ public sealed class LevelRayFan
         maxZ = MathF.Max(maxZ, z);
     }
 
-    private bool InSector(Vector2 v) => Within(_aimRight, _aimLeft, v);
+    // The aim's edges are unit vectors: only the tested one's length scales the slack.
+    private bool InSector(Vector2 v)
+    {
+        float slack = -WedgeSlack * v.Length();
+        return _aimRight.X * v.Y - _aimRight.Y * v.X >= slack && v.X * _aimLeft.Y - v.Y * _aimLeft.X >= slack;
+    }
 
     /// <summary>As <see cref="InSector"/> for a unit direction: the edges are unit too, so the slack needs no lengths.</summary>
     private bool WithinAim(float x, float z) =>
@@ -144,6 +166,19 @@ public sealed class LevelRayFan
     {
         float slack = -WedgeSlack * v.Length();
         return right.X * v.Y - right.Y * v.X >= slack * right.Length() && v.X * left.Y - v.Y * left.X >= slack * left.Length();
+    }
+
+    private bool Holds(FootprintGrid grid, Vector3 origin, float reach, LayerMask mask)
+    {
+        if (origin != _origin || !(reach <= _reach) || mask != _mask || _physics.QueriesHitTriggers != _hitTriggers)
+            return false;
+        if (_version == grid.Version)
+            return true;
+        if (grid.ChangedSince(_version, _wideVersion, _x0, _z0, _x1, _z1))
+            return false;
+        // Changes elsewhere only: the gather holds, and later checks start from here.
+        _version = grid.Version;
+        return true;
     }
 
     internal void Add(ColliderBody body, float distance, bool everyDirection, Vector2 left, Vector2 right)
@@ -169,7 +204,7 @@ public sealed class LevelRayFan
                 break;
             if (!entry.EveryDirection && !entry.Holds(unit.X, unit.Z))
                 continue;
-            grid.Test(entry.Body, origin, unit, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+            LevelShapeRay.Test(_physics, entry.Body, origin, unit, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
         }
         hitLambda = best;
         return hitBody is not null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using ThumbPatrol.Engine.Core;
@@ -130,16 +131,46 @@ public sealed partial class PhysicsWorld
         Vector3 scale = AbsoluteScale(transform);
         if (scale != body.Scale)
             SetShape(collider, scale);
-        // Each of Jitter's pose setters re-inserts the body in the broad phase; the orientation is
-        // written straight into the body's data so that the position's setter does it once for both.
-        body.Rigid.Data.Orientation = orientation.ToJitter();
-        body.Rigid.Position = centre.ToJitter();
         if (body.IsDynamic)
+        {
+            // Each of Jitter's pose setters re-inserts the body in the broad phase; the orientation is
+            // written straight into the body's data so that the position's setter does it once for both.
+            body.Rigid.Data.Orientation = orientation.ToJitter();
+            body.Rigid.Position = centre.ToJitter();
             body.Rigid.SetActivationState(true);
+        }
         else
+        {
+            MoveStatic(body, centre.ToJitter(), orientation.ToJitter());
             WakeAround(collider);
+        }
         body.SyncedVersion = transform.WorldVersion;
         _footprints.Touch(collider, body);
+    }
+
+    /// <summary>
+    /// Moves a body that only its transform moves. Jitter's pose setters re-insert the body in the
+    /// broad phase on every move; here it is filed in a box with room to spare and re-filed only once
+    /// it leaves that box, as Jitter does for the bodies it moves itself.
+    /// </summary>
+    private void MoveStatic(ColliderBody body, JVector centre, JQuaternion orientation)
+    {
+        var rigid = body.Rigid;
+        rigid.Data.Orientation = orientation;
+        rigid.Data.Position = centre;
+        // The setters drop the contacts' cached points too; without that a dynamic body would push on the old pose.
+        rigid.ClearContactCache();
+        var shape = body.Shape;
+        shape.UpdateWorldBoundingBox();
+        var tree = _jitter.DynamicTree;
+        int node = ((IDynamicTreeProxy)shape).NodePtr;
+        if (JitterMath.Encloses(tree.Nodes[node].ExpandedBox, shape.WorldBoundingBox))
+            return;
+        var filed = (IColliderShape)shape;
+        filed.Margin = FilingMargin;
+        tree.Update(shape);
+        filed.Margin = 0f;
+        shape.UpdateWorldBoundingBox();
     }
 
     /// <summary>An object's layer changed: what fans gathered for a mask may no longer hold.</summary>

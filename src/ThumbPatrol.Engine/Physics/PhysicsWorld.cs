@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     private const float UnboundedRay = 1e6f;
     private const float MaxSubstep = 1f / 60f;
     private const int MaxSubsteps = 4;
+    // How far a body led by its transform may stray before the broad phase files it anew: a few frames' walk.
+    private const float FilingMargin = 0.4f;
 
     private readonly GameWorld _world;
     private readonly World _jitter;
@@ -75,10 +77,11 @@ public sealed partial class PhysicsWorld
         if (_dynamicCount > 0 && deltaTime > 0f)
         {
             int substeps = Math.Clamp((int)MathF.Ceiling(deltaTime / MaxSubstep - 1e-4f), 1, MaxSubsteps);
+            bool awake = AnyDynamicAwake();
             for (int i = 0; i < substeps; i++)
                 _jitter.Step(deltaTime / substeps, multiThread: false);
-            WriteBackDynamicBodies();
-            _footprints.Invalidate();
+            if (WriteBackDynamicBodies() | awake)
+                _footprints.Invalidate();
         }
         else
         {
@@ -89,8 +92,10 @@ public sealed partial class PhysicsWorld
         _triggers.Update(_colliders);
     }
 
-    private void WriteBackDynamicBodies()
+    /// <summary>Copies the poses of the awake dynamic bodies to their transforms; whether any was awake.</summary>
+    private bool WriteBackDynamicBodies()
     {
+        bool moved = false;
         foreach (var collider in _colliders)
         {
             var body = collider.Body!;
@@ -103,6 +108,19 @@ public sealed partial class PhysicsWorld
             // Read back so the version is that of a pose that has been read (see Transform.WorldVersion).
             _ = transform.LocalToWorldMatrix;
             body.SyncedVersion = transform.WorldVersion;
+            moved = true;
         }
+        return moved;
+    }
+
+    /// <summary>Whether a dynamic body is awake: one that falls asleep still moved in the step that put it to sleep.</summary>
+    private bool AnyDynamicAwake()
+    {
+        foreach (var collider in _colliders)
+        {
+            if (collider.Body is { IsDynamic: true } body && body.Rigid.IsActive)
+                return true;
+        }
+        return false;
     }
 }

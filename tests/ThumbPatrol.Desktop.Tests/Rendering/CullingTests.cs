@@ -79,7 +79,9 @@ public class CullingTests
 
     [Theory]
     [InlineData(2f, 6)]
+    [InlineData(5f, 8)]
     [InlineData(10f, 12)]
+    [InlineData(20f, 16)]
     [InlineData(40f, 24)]
     public void The_world_sphere_gets_fewer_segments_the_smaller_it_looks(float pixelRadius, int segments)
     {

@@ -22,7 +22,7 @@ public class FrameProfileTests
         Assert.True(passes.IndexOf("PhysicsStepSystem") < passes.IndexOf("update"));
         Assert.True(passes.IndexOf("update") < passes.IndexOf("late update"));
         Assert.Equal("destroys and end of frame", passes[^1]);
-        Assert.All(profile.Passes(), p => Assert.True(p.MicrosecondsPerFrame >= 0));
+        Assert.All(profile.Passes(), p => Assert.True(p.MicrosecondsPerFrame >= 0 && p.BytesPerFrame >= 0));
 
         profile.Reset();
         t.World.Profile = null;

@@ -45,6 +45,31 @@ public class BodySyncTests
         Assert.Same(box, hit.Collider);
     }
 
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.3f)]
+    [InlineData(2f)]
+    public void A_collider_moved_in_small_or_large_steps_is_found_exactly_where_it_is(float step)
+    {
+        using var t = new TestWorld();
+        // Others behind, so the broad phase has inner boxes a stale entry could hide behind.
+        PhysicsScene.Box(t.World, "Left", new Vector3(-10f, 0f, -20f), Vector3.One);
+        PhysicsScene.Box(t.World, "Right", new Vector3(10f, 0f, -20f), Vector3.One);
+        var box = PhysicsScene.Box(t.World, "Box", new Vector3(0f, 0f, 5f), Vector3.One);
+        for (int i = 1; i <= 12; i++)
+        {
+            float x = i * step;
+            box.Transform.Position = new Vector3(x, 0f, 5f);
+            Assert.True(t.World.Physics.Raycast(new Vector3(x + 0.45f, 0f, 0f), Vector3.UnitZ, 10f, All));
+            Assert.True(t.World.Physics.Raycast(new Vector3(x - 0.45f, 0f, 0f), Vector3.UnitZ, 10f, All));
+            Assert.False(t.World.Physics.Raycast(new Vector3(x + 0.55f, 0f, 0f), Vector3.UnitZ, 10f, All));
+            Assert.False(t.World.Physics.Raycast(new Vector3(x - 0.55f, 0f, 0f), Vector3.UnitZ, 10f, All));
+            Assert.Single(t.World.Physics.OverlapSphere(new Vector3(x, 0f, 5f), 0.1f, All));
+            if (i % 4 == 0)
+                t.Frames(1);
+        }
+    }
+
     [Fact]
     public void A_collider_left_out_for_a_centre_that_is_not_finite_joins_again_when_the_centre_is_mended()
     {

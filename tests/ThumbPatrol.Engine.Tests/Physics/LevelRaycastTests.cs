@@ -73,6 +73,37 @@ public class LevelRaycastTests
         Assert.Equal(general.Distance, hit.Distance, 4);
     }
 
+    [Fact]
+    public void A_fan_keeps_its_gather_through_changes_elsewhere_and_not_through_changes_in_reach()
+    {
+        using var t = new TestWorld();
+        var obstacles = LayerMask.Of(PhysicsScene.Obstacle);
+        var physics = t.World.Physics;
+        PhysicsScene.Floor(t.World, size: 80f);
+        var near = PhysicsScene.Box(t.World, "Near", new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 1f), PhysicsScene.Obstacle);
+        var far = PhysicsScene.Box(t.World, "Far", new Vector3(30f, 1f, 30f), Vector3.One, PhysicsScene.Obstacle);
+        for (int i = 0; i < 40; i++)
+            PhysicsScene.Box(t.World, $"Filler {i}", new Vector3(-35f + 1.8f * i, 1f, -30f), Vector3.One, PhysicsScene.Obstacle);
+        var fan = physics.CreateLevelRayFan();
+        var eye = new Vector3(0f, 0.5f, 0f);
+        Assert.True(fan.Raycast(eye, Vector3.UnitZ, 8f, obstacles, out var hit));
+        Assert.Same(near, hit.Collider);
+
+        far.Transform.Position += new Vector3(1f, 0f, 0f);
+        Assert.True(fan.Holds(eye, 8f, obstacles));
+
+        // Moved across the ray within reach, then out of it: the fan sees both.
+        far.Transform.Position = new Vector3(0f, 1f, 2f);
+        Assert.False(fan.Holds(eye, 8f, obstacles));
+        Assert.True(fan.Raycast(eye, Vector3.UnitZ, 8f, obstacles, out hit));
+        Assert.Same(far, hit.Collider);
+        near.Enabled = false;
+        far.Transform.Position = new Vector3(30f, 1f, 30f);
+        Assert.False(fan.Raycast(eye, Vector3.UnitZ, 8f, obstacles));
+        Assert.True(fan.Holds(eye, 8f, obstacles));
+        Assert.False(fan.Holds(eye, 9f, obstacles));
+    }
+
     private static GameObject AddCollider(GameWorld world, Random random, string name)
     {
         var go = world.CreateObject(name);

@@ -77,6 +77,30 @@ public class VisionConeTests
     }
 
     [Fact]
+    public void The_cone_of_a_robber_standing_still_follows_an_obstacle_moved_into_it_and_out_again()
+    {
+        var rig = new EnemyRig();
+        var crate = rig.Obstacle(new Vector3(20f, 0.5f, 20f), new Vector3(1f, 1f, 1f));
+        var robber = rig.Robber(Vector3.Zero);
+        var vision = robber.GetComponent<EnemyVision>()!;
+        rig.Play.Frames(3);
+        Assert.Equal(47, vision.VisionMesh!.VertexCount);
+
+        crate.Transform.Position = new Vector3(0f, 0.5f, 4f);
+        rig.Play.Frame();
+        float nearest = Nearest(vision);
+        Assert.True(nearest < 3.6f, $"the cone reaches {nearest} m through the crate");
+
+        crate.Transform.Position = new Vector3(20f, 0.5f, 20f);
+        rig.Play.Frame();
+        Assert.Equal(47, vision.VisionMesh.VertexCount);
+        Assert.True(Nearest(vision) > 7.9f);
+    }
+
+    private static float Nearest(EnemyVision vision) =>
+        vision.VisionMesh!.VertexData[1..].ToArray().Min(v => (v - new Vector3(0f, 0f, vision.MaskCutawayDst)).Length());
+
+    [Fact]
     public void A_cone_allocates_nothing_once_warm_while_its_outline_changes()
     {
         var rig = new EnemyRig();

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace ThumbPatrol.Engine.Physics;
+
+/// <summary>One body's exact hit test against a level ray, the same as the physics tree's leaf test.</summary>
+internal static class LevelShapeRay
+{
+    /// <summary>One body's exact test against a level ray, for the mask of the query under way.</summary>
+    public static void Test(PhysicsWorld physics, ColliderBody body, Vector3 origin, Vector3 unit, JVector jOrigin, JVector jDirection,
+        ref float best, ref ColliderBody? hitBody, ref JVector hitNormal)
+    {
+        if (body.GridUprightBox)
+        {
+            float height = origin.Y - body.GridY;
+            if (height < -body.GridHalfY || height > body.GridHalfY || !physics.Accepts(body.Owner))
+                return;
+            if (UprightBoxRay(body, origin, unit, out JVector boxNormal, out float boxLambda) && boxLambda < best && boxLambda > 0f)
+            {
+                best = boxLambda;
+                hitBody = body;
+                hitNormal = boxNormal;
+            }
+            return;
+        }
+        var shape = body.Shape;
+        JBoundingBox box = shape.WorldBoundingBox;
+        if (origin.Y < box.Min.Y - FootprintGrid.Margin || origin.Y > box.Max.Y + FootprintGrid.Margin || !physics.Accepts(body.Owner))
+            return;
+        // The tree's own leaf test, with its order of checks: nearer than the best so far, then not from inside.
+        if (((IRayCastable)shape).RayCast(jOrigin, jDirection, out JVector normal, out float lambda) && lambda < best && lambda > 0f)
+        {
+            best = lambda;
+            hitBody = body;
+            hitNormal = normal;
+        }
+    }
+
+    /// <summary>
+    /// The box's slab test in its own frame, as the tree runs it, less the vertical slab (the ray is level
+    /// and the height was checked): most obstacles are upright boxes, and this skips a general rotation.
+    /// </summary>
+    private static bool UprightBoxRay(ColliderBody body, Vector3 origin, Vector3 unit, out JVector normal, out float lambda)
+    {
+        float c = body.GridCos, s = body.GridSin;
+        float dx = origin.X - body.GridX, dz = origin.Z - body.GridZ;
+        float ox = c * dx - s * dz, oz = s * dx + c * dz;
+        float ux = c * unit.X - s * unit.Z, uz = s * unit.X + c * unit.Z;
+        float hx = body.GridHalfX, hz = body.GridHalfZ;
+        normal = JVector.Zero;
+        lambda = 0f;
+        float exit = float.PositiveInfinity;
+        float localX = 0f, localZ = 0f;
+        if (MathF.Abs(ux) > 1e-22f)
+        {
+            float inverse = 1f / ux;
+            float t0 = (-hx - ox) * inverse, t1 = (hx - ox) * inverse;
+            if (t0 > t1)
+                (t0, t1) = (t1, t0);
+            if (t0 > exit || t1 < lambda)
+                return false;
+            if (t0 > lambda)
+            {
+                lambda = t0;
+                localX = ux < 0f ? 1f : -1f;
+            }
+            if (t1 < exit)
+                exit = t1;
+        }
+        else if (ox < -hx || ox > hx)
+        {
+            return false;
+        }
+        if (MathF.Abs(uz) > 1e-22f)
+        {
+            float inverse = 1f / uz;
+            float t0 = (-hz - oz) * inverse, t1 = (hz - oz) * inverse;
+            if (t0 > t1)
+                (t0, t1) = (t1, t0);
+            if (t0 > exit || t1 < lambda)
+                return false;
+            if (t0 > lambda)
+            {
+                lambda = t0;
+                localX = 0f;
+                localZ = uz < 0f ? 1f : -1f;
+            }
+        }
+        else if (oz < -hz || oz > hz)
+        {
+            return false;
+        }
+        normal = new JVector(c * localX + s * localZ, 0f, -s * localX + c * localZ);
+        return true;
+    }
+
+    /// <summary>Keeps an upright box's centre, heading and half sizes for the planar slab test.</summary>
+    public static void DescribeUprightBox(ColliderBody body)
+    {
+        JQuaternion q = body.Rigid.Orientation;
+        body.GridUprightBox = body.Shape is BoxShape box && q.X == 0f && q.Z == 0f;
+        if (!body.GridUprightBox)
+            return;
+        JVector centre = body.Rigid.Position;
+        JVector half = ((BoxShape)body.Shape).Size * 0.5f;
+        body.GridX = centre.X;
+        body.GridY = centre.Y;
+        body.GridZ = centre.Z;
+        body.GridCos = 1f - 2f * q.Y * q.Y;
+        body.GridSin = 2f * q.Y * q.W;
+        body.GridHalfX = half.X;
+        body.GridHalfY = half.Y;
+        body.GridHalfZ = half.Z;
+    }
+}
