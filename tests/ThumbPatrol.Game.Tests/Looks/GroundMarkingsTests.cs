@@ -31,6 +31,17 @@ public sealed class GroundMarkingsTests
         for (int i = 1; i < centres.Count; i++)
             Assert.Equal(1.5f, centres[i] - centres[i - 1], 0.02f);
 
+        // About a fifth of the slabs in another shade, each inside its own slab.
+        var tinted = World(ground.GetComponentInChildren<PavingTint>()!.GetComponent<MeshFilter>()!);
+        int slabs = (int)(MathF.Ceiling(pavement.LossyScale.X / 1.5f) * MathF.Ceiling(pavement.LossyScale.Z / 1.5f));
+        Assert.InRange(tinted.Count / 4, slabs / 10, slabs * 35 / 100);
+        foreach (var quad in tinted.Chunk(4))
+        {
+            float left = quad.Min(v => v.X) + pavement.LossyScale.X / 2f, near = quad.Min(v => v.Z) + pavement.LossyScale.Z / 2f;
+            Assert.Equal(MathF.Floor(left / 1.5f), MathF.Floor((quad.Max(v => v.X) + pavement.LossyScale.X / 2f) / 1.5f));
+            Assert.Equal(MathF.Floor(near / 1.5f), MathF.Floor((quad.Max(v => v.Z) + pavement.LossyScale.Z / 2f) / 1.5f));
+        }
+
         var line = ground.Transform.Find("Road/WestLine")!;
         var dashes = World(line.GameObject.GetComponent<MeshFilter>()!);
         var ends = dashes.Select(v => v.Z).Distinct().OrderBy(z => z).ToList();

@@ -80,7 +80,7 @@ public sealed class AutoplayBot : Behaviour
             _view = LevelView.TryRead(World);
             if (_view is null)
                 return;
-            _patience = 2f + (float)_random.NextDouble() * 3f;
+            _patience = 4f + (float)_random.NextDouble() * 3f;
             _replanPeriod = ReplanPeriod + (float)_random.NextDouble() * 0.15f;
             _nextPlan = Time.Time + (float)_random.NextDouble() * 0.5f;
         }
@@ -239,15 +239,18 @@ public sealed class AutoplayBot : Behaviour
             {
                 if (!hostage.IsAlive || hostage.IsCollected || !CanTake(ObjectForCollectType.Hostage, top))
                     continue;
-                // A hostage in a robber's sight is fetched by catching the robber first, unless that
-                // robber would bury what the stack already holds; then the hostage waits for the next trip.
-                if (Guard(view, hostage.Transform.Position) is { } guard)
+                // A hostage that a robber on its post watches is fetched by catching that robber first,
+                // unless the robber would bury what the stack holds; then it waits for the next trip.
+                // A patrol's cone passes, so the bot goes for the hostage and waits for its moment.
+                if (Guard(view, hostage.Transform.Position) is { Patrols: false } guard)
                 {
                     if (police && (top is null || top == ObjectForCollectType.Enemy))
-                        Consider(view.Grid, guard.Enemy, guard.Position, true, ref best, ref bestPoint, ref bestIsRobber, ref bestKey);
+                        Consider(view.Grid, hostage, guard.Position, true, ref best, ref bestPoint, ref bestIsRobber, ref bestKey);
                 }
                 else
+                {
                     Consider(view.Grid, hostage, hostage.Transform.Position, false, ref best, ref bestPoint, ref bestIsRobber, ref bestKey);
+                }
             }
         }
         if (float.IsPositiveInfinity(best) && top is { } kind)

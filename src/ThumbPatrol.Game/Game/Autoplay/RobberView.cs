@@ -41,6 +41,11 @@ internal sealed class RobberView
 
     public bool IsMoving => Velocity.LengthSquared() > 0.09f || MathF.Abs(TurnRate) > 20f;
 
+    /// <summary>Seen walking or turning in the last few seconds: a patrol, not a post.</summary>
+    public bool Patrols => _sinceMoved < 6f;
+
+    private float _sinceMoved = float.PositiveInfinity;
+
     public void Observe(float deltaTime)
     {
         Vector3 position = Position;
@@ -55,6 +60,7 @@ internal sealed class RobberView
         }
         _lastPosition = position;
         _lastForward = forward;
+        _sinceMoved = _seen && IsMoving ? 0f : _sinceMoved + deltaTime;
         _seen = true;
     }
 }
