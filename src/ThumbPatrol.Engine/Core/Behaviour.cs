@@ -62,6 +62,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine on this behaviour; its first step runs before this returns.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Stops <paramref name="routine"/> if it still runs and starts <paramref name="body"/> on the same
+    /// handle, as a new routine would start: a routine started again and again makes no garbage.
+    /// </summary>
+    public Routine RestartRoutine(Routine? routine, IEnumerator body) => World.Routines.Restart(this, routine, body);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null)

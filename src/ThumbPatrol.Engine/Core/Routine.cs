@@ -26,17 +26,17 @@ public sealed class Routine
     /// <summary>The owner's <see cref="Generation"/> when this started: an owner reused since is another routine.</summary>
     internal int OwnerGeneration { get; private set; }
 
-    /// <summary>Counts the reuses of a routine started by a yielded enumerator; no caller ever holds one.</summary>
+    /// <summary>Counts the reuses: of a routine started by a yielded enumerator (no caller holds one), or of a restarted handle.</summary>
     internal int Generation { get; private set; }
 
-    /// <summary>Makes a finished routine that no caller holds run <paramref name="body"/> instead.</summary>
-    internal void Reuse(Behaviour host, IEnumerator body, Routine owner)
+    /// <summary>Makes a finished routine run <paramref name="body"/> instead.</summary>
+    internal void Reuse(Behaviour host, IEnumerator body, Routine? owner)
     {
         Generation++;
         Host = host;
         Body = body;
         Owner = owner;
-        OwnerGeneration = owner.Generation;
+        OwnerGeneration = owner?.Generation ?? 0;
         IsDone = false;
         Wait = RoutineWait.None;
         NotBeforeFrame = 0;

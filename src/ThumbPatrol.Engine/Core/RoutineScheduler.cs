@@ -23,6 +23,31 @@ internal sealed class RoutineScheduler
 
     public Routine Start(Behaviour host, IEnumerator body) => Start(host, body, null);
 
+    public Routine Restart(Behaviour host, Routine? routine, IEnumerator body)
+    {
+        // Only a handle a caller got from this host is reused; the others start afresh.
+        if (routine is null || routine.Owner is not null || routine.Host != host)
+            return Start(host, body, null);
+        ArgumentNullException.ThrowIfNull(body);
+        Stop(routine);
+        if (!CanStart(host, body))
+            return routine;
+        routine.Reuse(host, body, null);
+        // Last in the pass, where a new routine would run.
+        _routines.Remove(routine);
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    private bool CanStart(Behaviour host, IEnumerator body)
+    {
+        if (!host.IsDestroyed && host.GameObject.IsLive && host.GameObject.ActiveInHierarchy)
+            return true;
+        _world.Log.Error($"Routine {body.GetType().Name} could not start: '{host.GameObject.Name}' is not active.");
+        return false;
+    }
+
     private Routine Start(Behaviour host, IEnumerator body, Routine? owner)
     {
         ArgumentNullException.ThrowIfNull(body);
@@ -36,9 +61,8 @@ internal sealed class RoutineScheduler
         {
             routine = new Routine(host, body, owner);
         }
-        if (host.IsDestroyed || !host.GameObject.IsLive || !host.GameObject.ActiveInHierarchy)
+        if (!CanStart(host, body))
         {
-            _world.Log.Error($"Routine {body.GetType().Name} could not start: '{host.GameObject.Name}' is not active.");
             routine.IsDone = true;
             return routine;
         }

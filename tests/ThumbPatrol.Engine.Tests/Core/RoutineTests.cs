@@ -261,6 +261,55 @@ public class RoutineTests
         Assert.Equal(seen + 3, otherSteps);
     }
 
+    [Fact]
+    public void A_restarted_routine_keeps_its_handle_drops_the_old_run_and_runs_after_the_others_like_a_new_one()
+    {
+        using var t = new TestWorld();
+        var calls = new List<string>();
+        var host = NewHost(t);
+        IEnumerator Named(string name)
+        {
+            calls.Add(name + "@" + host.Time.FrameCount);
+            yield return null;
+            calls.Add(name + "@" + host.Time.FrameCount);
+        }
+        var first = host.StartRoutine(Named("old"));
+        host.StartRoutine(Named("other"));
+
+        var again = host.RestartRoutine(first, Named("new"));
+        t.Frame();
+
+        Assert.Same(first, again);
+        Assert.Equal(new[] { "old@0", "other@0", "new@0", "other@1", "new@1" }, calls);
+        Assert.True(again.IsDone);
+    }
+
+    [Fact]
+    public void Restarting_a_timer_on_its_handle_makes_no_garbage()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        var leg = new TwoFrames();
+        Routine? timer = null;
+        for (int i = 0; i < 30; i++)
+        {
+            timer = host.RestartRoutine(timer, leg.Restart());
+            t.Frame();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            timer = host.RestartRoutine(timer, leg.Restart());
+            t.Frame();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.False(timer!.IsDone);
+        Assert.Equal(1, t.World.Routines.Count);
+    }
+
     private sealed class TwoFrames : IEnumerator
     {
         private int _left;

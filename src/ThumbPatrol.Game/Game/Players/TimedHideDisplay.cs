@@ -1,4 +1,3 @@
-using System.Collections;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Game.Players;
@@ -9,27 +8,24 @@ namespace ThumbPatrol.Game.Players;
 /// </summary>
 public abstract class TimedHideDisplay : Behaviour
 {
+    private readonly HideAfterDelay _hideAfterDelay;
     private Routine? _waitHideRoutine;
-    private bool _counterHideActive;
+
+    protected TimedHideDisplay() => _hideAfterDelay = new HideAfterDelay(this);
 
     /// <summary>Seconds from a show to the hide.</summary>
     protected abstract float DelayHide { get; }
 
+    internal float HideDelay => DelayHide;
+
+    /// <summary>Shown every hit or pick-up: the timer is restarted on one handle instead of started anew.</summary>
     public void Show()
     {
         GameObject.SetActive(true);
-        if (_counterHideActive)
-            StopRoutine(_waitHideRoutine);
-        _waitHideRoutine = StartRoutine(WaitHideRoutine());
+        _waitHideRoutine = RestartRoutine(_waitHideRoutine, _hideAfterDelay.Restart());
     }
 
     public void Hide() => GameObject.SetActive(false);
 
-    private IEnumerator WaitHideRoutine()
-    {
-        _counterHideActive = true;
-        yield return Wait.Seconds(DelayHide);
-        GameObject.SetActive(false);
-        _counterHideActive = false;
-    }
+    internal void OnHideWaitEnded() => GameObject.SetActive(false);
 }
