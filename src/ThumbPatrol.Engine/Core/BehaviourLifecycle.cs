@@ -16,6 +16,8 @@ internal sealed class BehaviourLifecycle
     private readonly List<GameObject> _pendingObjects = new();
     private readonly List<Component> _pendingComponents = new();
     private readonly List<GameObject> _doomed = new();
+    private readonly SnapshotLists<Component> _componentCopies = new();
+    private readonly SnapshotLists<Transform> _childCopies = new();
     private bool _listsHoldDestroyed;
 
     public BehaviourLifecycle(GameWorld world) => _world = world;
@@ -165,17 +167,27 @@ internal sealed class BehaviourLifecycle
     {
         if (!node.ActiveSelf || node.IsDestroyed)
             return;
-        foreach (var c in node.Components.ToArray())
+        var components = _componentCopies.Copy(node.Components);
+        try
         {
-            if (!node.ActiveInHierarchy)
-                return;
-            if (!c.Awoken)
-                Awaken(c);
-            else if (c is Behaviour { Enabled: true, IsDestroyed: false } b)
-                CallEnable(b);
+            foreach (var c in components)
+            {
+                if (!node.ActiveInHierarchy)
+                    return;
+                if (!c.Awoken)
+                    Awaken(c);
+                else if (c is Behaviour { Enabled: true, IsDestroyed: false } b)
+                    CallEnable(b);
+            }
         }
-        foreach (var child in node.Transform.Children.ToArray())
+        finally
+        {
+            _componentCopies.Return(components);
+        }
+        var children = _childCopies.Copy(node.Transform.Children);
+        foreach (var child in children)
             Activate(child.GameObject);
+        _childCopies.Return(children);
     }
 
     private void Deactivate(GameObject node, bool isRoot = true)
@@ -183,13 +195,17 @@ internal sealed class BehaviourLifecycle
         if (!isRoot && !node.ActiveSelf)
             return;
         _world.Routines.StopAllOn(node);
-        foreach (var c in node.Components.ToArray())
+        var components = _componentCopies.Copy(node.Components);
+        foreach (var c in components)
         {
             if (c is Behaviour b)
                 CallDisable(b);
         }
-        foreach (var child in node.Transform.Children.ToArray())
+        _componentCopies.Return(components);
+        var children = _childCopies.Copy(node.Transform.Children);
+        foreach (var child in children)
             Deactivate(child.GameObject, isRoot: false);
+        _childCopies.Return(children);
     }
 
     // ---- destruction ----

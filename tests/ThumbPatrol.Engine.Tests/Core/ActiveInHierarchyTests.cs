@@ -80,4 +80,49 @@ public class ActiveInHierarchyTests
         t.Frame();
         Assert.Equal(new[] { "Update@1", "LateUpdate@1", "Update@3", "LateUpdate@3" }, calls);
     }
+
+    [Fact]
+    public void Showing_and_hiding_an_object_again_and_again_makes_no_garbage_and_calls_every_hook()
+    {
+        using var t = new TestWorld();
+        var flash = t.World.CreateObject("Flash");
+        var glow = t.World.CreateObject("Glow", flash.Transform).AddComponent<Toggles>();
+        var other = t.World.CreateObject("Other");
+        // A hook that shows or hides another object walks a second hierarchy inside the first walk.
+        glow.Other = other;
+        t.World.CreateObject("Spark", glow.Transform).AddComponent<Toggles>();
+        t.Frame();
+        for (int i = 0; i < 20; i++)
+        {
+            flash.SetActive(false);
+            flash.SetActive(true);
+        }
+        int enables = glow.Enables;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            flash.SetActive(false);
+            flash.SetActive(true);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(enables + 100, glow.Enables);
+        Assert.True(other.ActiveSelf);
+    }
+
+    private sealed class Toggles : Behaviour
+    {
+        public GameObject? Other;
+        public int Enables;
+
+        protected internal override void OnEnable()
+        {
+            Enables++;
+            Other?.SetActive(true);
+        }
+
+        protected internal override void OnDisable() => Other?.SetActive(false);
+    }
 }

@@ -1,0 +1,24 @@
+namespace ThumbPatrol.Engine.Core;
+
+/// <summary>
+/// Copies of lists that hooks may change while they are walked, kept for reuse: objects shown and
+/// hidden every shot or hit would otherwise make garbage each time. Nested walks each get their own.
+/// </summary>
+internal sealed class SnapshotLists<T>
+{
+    private readonly Stack<List<T>> _spare = new();
+
+    public List<T> Copy(IReadOnlyList<T> source)
+    {
+        var list = _spare.Count > 0 ? _spare.Pop() : new List<T>();
+        for (int i = 0; i < source.Count; i++)
+            list.Add(source[i]);
+        return list;
+    }
+
+    public void Return(List<T> list)
+    {
+        list.Clear();
+        _spare.Push(list);
+    }
+}
