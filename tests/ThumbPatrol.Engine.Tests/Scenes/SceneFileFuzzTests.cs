@@ -1,4 +1,3 @@
-using System.Text;
 using ThumbPatrol.Engine.Tests.Support;
 
 namespace ThumbPatrol.Engine.Tests.Scenes;
@@ -33,13 +32,13 @@ public class SceneFileFuzzTests
         t.WriteScene("Good", """{ "objects": [ { "name": "Keep" } ] }""");
         t.WriteScene("Valid", Valid);
         Assert.True(t.World.Scenes.LoadSceneNow("Valid"), string.Join("\n", t.Log.Errors));
-        var random = new Random(2024);
+        var mutator = new TextMutator(2024, Alphabet, longestCut: 11, longestCopy: 39);
         int refused = 0;
         for (int i = 0; i < 2500; i++)
         {
             Assert.True(t.World.Scenes.LoadSceneNow("Good"));
             int errorsBefore = t.Log.Errors.Count();
-            t.WriteScene("Bad", Mutate(Valid, random));
+            t.WriteScene("Bad", mutator.Mutate(Valid));
 
             bool loaded = t.World.Scenes.LoadSceneNow("Bad");
 
@@ -52,32 +51,5 @@ public class SceneFileFuzzTests
             }
         }
         Assert.InRange(refused, 500, 2500);
-    }
-
-    private static string Mutate(string valid, Random random)
-    {
-        var text = new StringBuilder(valid);
-        int edits = random.Next(1, 4);
-        for (int e = 0; e < edits && text.Length > 0; e++)
-        {
-            int at = random.Next(text.Length);
-            switch (random.Next(4))
-            {
-                case 0:
-                    text[at] = Alphabet[random.Next(Alphabet.Length)];
-                    break;
-                case 1:
-                    text.Remove(at, Math.Min(text.Length - at, random.Next(1, 12)));
-                    break;
-                case 2:
-                    text.Insert(at, Alphabet[random.Next(Alphabet.Length)]);
-                    break;
-                default:
-                    int from = random.Next(text.Length);
-                    text.Insert(at, text.ToString(from, Math.Min(text.Length - from, random.Next(1, 40))));
-                    break;
-            }
-        }
-        return text.ToString();
     }
 }

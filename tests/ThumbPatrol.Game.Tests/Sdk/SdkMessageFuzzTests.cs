@@ -1,4 +1,3 @@
-using System.Text;
 using ThumbPatrol.Game.Sdk.Bridge;
 
 namespace ThumbPatrol.Game.Tests.Sdk;
@@ -43,11 +42,11 @@ public sealed class SdkMessageFuzzTests : IDisposable
     public void Mutated_messages_call_one_slot_or_none_and_a_rejected_one_calls_nothing()
     {
         var receiver = VunoSDKCallback.InitCallback();
-        var random = new Random(13);
+        var mutator = new TextMutator(13, Alphabet, longestCut: 5, longestCopy: 1);
         int rejected = 0, delivered = 0;
         for (int i = 0; i < 4000; i++)
         {
-            string message = Mutate(Valid[random.Next(Valid.Length)], random);
+            string message = mutator.Mutate(mutator.Pick(Valid));
             int errors = _sdk.Log.Errors.Count(), calls = _calls;
 
             receiver.recieveMessageFromAndroid(message);
@@ -68,31 +67,5 @@ public sealed class SdkMessageFuzzTests : IDisposable
         }
         Assert.InRange(rejected, 1000, 3900);
         Assert.True(delivered > 100, $"only {delivered} mutated messages were delivered");
-    }
-
-    private static string Mutate(string valid, Random random)
-    {
-        var text = new StringBuilder(valid);
-        int edits = random.Next(1, 4);
-        for (int e = 0; e < edits && text.Length > 0; e++)
-        {
-            int at = random.Next(text.Length);
-            switch (random.Next(4))
-            {
-                case 0:
-                    text[at] = Alphabet[random.Next(Alphabet.Length)];
-                    break;
-                case 1:
-                    text.Remove(at, Math.Min(text.Length - at, random.Next(1, 6)));
-                    break;
-                case 2:
-                    text.Insert(at, Alphabet[random.Next(Alphabet.Length)]);
-                    break;
-                default:
-                    text.Insert(at, text.ToString(random.Next(text.Length), 1));
-                    break;
-            }
-        }
-        return text.ToString();
     }
 }
