@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Audio;
@@ -69,23 +68,10 @@ internal static class EnemyBench
     private static void Measure(string name, GameWorld world)
     {
         // Past the tiered compiler, and far enough that every robber has turned at a corner.
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < 600 || clock.ElapsedMilliseconds < 3000; i++)
-            world.Step(Step);
-        const int runs = 1200;
-        var times = new double[runs];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < runs; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            world.Step(Step);
-            times[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
-        }
-        long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / runs;
-        Array.Sort(times);
+        var result = FrameTimer.Measure(() => world.Step(Step), runs: 1200, warmUpCalls: 600, warmUpMilliseconds: 3000);
         int walking = 0;
         foreach (var animator in world.FindObjectsOfType<Animator>())
             walking += animator.GetBool(EnemyAnimationInfo.Walk) ? 1 : 0;
-        Console.WriteLine($"{name}: median {times[runs / 2]:F1} µs, p99 {times[runs * 99 / 100]:F1} µs, {bytes} B allocated per frame ({walking} walking at the end)");
+        FrameTimer.Print(name, result, note: $" ({walking} walking at the end)");
     }
 }

@@ -7,17 +7,22 @@ internal static class FrameTimer
 {
     public readonly record struct Result(double MedianMicros, double P99Micros, long BytesPerCall);
 
-    public static Result Measure(Action work, int runs = 600)
+    /// <param name="beforeEach">Run ahead of every call, outside the timing but inside the allocation count.</param>
+    public static Result Measure(Action work, int runs = 600, int warmUpCalls = 100, int warmUpMilliseconds = 1500, Action? beforeEach = null)
     {
         // Tiered compilation optimises hot code only after it has run a while; a count of calls
         // would leave the measured runs in unoptimised code.
         var warmUp = Stopwatch.StartNew();
-        for (int i = 0; i < 100 || warmUp.ElapsedMilliseconds < 1500; i++)
+        for (int i = 0; i < warmUpCalls || warmUp.ElapsedMilliseconds < warmUpMilliseconds; i++)
+        {
+            beforeEach?.Invoke();
             work();
+        }
         var times = new double[runs];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < runs; i++)
         {
+            beforeEach?.Invoke();
             long start = Stopwatch.GetTimestamp();
             work();
             // From raw ticks: a TimeSpan would round every call down to 0.1 µs.
@@ -28,10 +33,10 @@ internal static class FrameTimer
         return new Result(times[runs / 2], times[runs * 99 / 100], bytes);
     }
 
-    public static void Print(string name, Result result, Result? baseline = null)
+    public static void Print(string name, Result result, Result? baseline = null, string note = "")
     {
         string ratio = baseline is { } b && b.MedianMicros > 0 ? $", {result.MedianMicros / b.MedianMicros:F2}× the first" : "";
-        Console.WriteLine($"{name}: median {result.MedianMicros:F1} µs, p99 {result.P99Micros:F1} µs, {result.BytesPerCall} B allocated per frame{ratio}");
+        Console.WriteLine($"{name}: median {result.MedianMicros:F1} µs, p99 {result.P99Micros:F1} µs, {result.BytesPerCall} B allocated per frame{ratio}{note}");
     }
 
     /// <summary>

@@ -87,19 +87,7 @@ internal static class PlayerBench
     {
         if (warmUp)
             WarmUp(world, beforeFrame);
-        const int runs = 600;
-        var times = new double[runs];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < runs; i++)
-        {
-            beforeFrame();
-            long start = Stopwatch.GetTimestamp();
-            world.Step(Step);
-            // From raw ticks: a TimeSpan would round every frame down to 0.1 µs.
-            times[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
-        }
-        long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / runs;
-        Array.Sort(times);
-        Console.WriteLine($"{name}: median {times[runs / 2]:F1} µs, p99 {times[runs * 99 / 100]:F1} µs, {bytes} B allocated per frame");
+        var result = FrameTimer.Measure(() => world.Step(Step), warmUpCalls: 0, warmUpMilliseconds: 0, beforeEach: beforeFrame);
+        FrameTimer.Print(name, result);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
@@ -42,25 +41,8 @@ internal static class ScreensBench
         Console.WriteLine($"  win screen shown: {manager.WinScreen!.GameObject.ActiveInHierarchy}");
     }
 
-    private static void Measure(string name, GameWorld world)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < 60 || clock.ElapsedMilliseconds < 1500; i++)
-            world.Step(Step);
-        const int runs = 600;
-        var times = new double[runs];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < runs; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            world.Step(Step);
-            // From raw ticks: a TimeSpan would round every frame down to 0.1 µs.
-            times[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
-        }
-        long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / runs;
-        Array.Sort(times);
-        Console.WriteLine($"{name}: median {times[runs / 2]:F1} µs, p99 {times[runs * 99 / 100]:F1} µs, {bytes} B allocated per frame");
-    }
+    private static void Measure(string name, GameWorld world) =>
+        FrameTimer.Print(name, FrameTimer.Measure(() => world.Step(Step), warmUpCalls: 60));
 
     private sealed class BenchLevel : IRequestsReporter, IPlayerEvents, ILevelsInformant
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
@@ -89,23 +88,7 @@ internal static class UiBench
 
     private static void Measure(string name, Action frame)
     {
-        // Tiered compilation optimises hot code only after it has run a while; a count of calls
-        // would leave the measured runs in unoptimised code.
-        var warmUp = Stopwatch.StartNew();
-        for (int i = 0; i < 200 || warmUp.ElapsedMilliseconds < 1500; i++)
-            frame();
-        const int runs = 2000;
-        var times = new double[runs];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < runs; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            frame();
-            // From raw ticks: a TimeSpan would round every call down to 0.1 µs.
-            times[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
-        }
-        long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / runs;
-        Array.Sort(times);
-        Console.WriteLine($"{name}: median {times[runs / 2]:F2} µs, p99 {times[runs * 99 / 100]:F2} µs, {bytes} B allocated per call");
+        var result = FrameTimer.Measure(frame, runs: 2000, warmUpCalls: 200);
+        Console.WriteLine($"{name}: median {result.MedianMicros:F2} µs, p99 {result.P99Micros:F2} µs, {result.BytesPerCall} B allocated per call");
     }
 }
