@@ -18,6 +18,16 @@ internal static class WindowProcess
     /// <param name="window">The window's size in pixels, when not the scene's own.</param>
     public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int Width, int Height)? window = null)
     {
+        var result = RunSmokeOnce(screenshot, alsaConfig, withoutDisplay, maxFrames, window);
+        // xvfb-run's own start-up and clean-up race with other virtual screens on a busy machine;
+        // that says nothing of the game, so such a run is made again once.
+        if (result.Output.Contains("Xvfb failed to start") || result.Output.Contains("problem while cleaning up temporary directory"))
+            result = RunSmokeOnce(screenshot, alsaConfig, withoutDisplay, maxFrames, window);
+        return result;
+    }
+
+    private static (int ExitCode, string Output) RunSmokeOnce(string screenshot, string alsaConfig, bool withoutDisplay, int? maxFrames, (int Width, int Height)? window)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
