@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -53,46 +54,44 @@ internal static class LevelShapeRay
         lambda = 0f;
         float exit = float.PositiveInfinity;
         float localX = 0f, localZ = 0f;
-        if (MathF.Abs(ux) > 1e-22f)
-        {
-            float inverse = 1f / ux;
-            float t0 = (-hx - ox) * inverse, t1 = (hx - ox) * inverse;
-            if (t0 > t1)
-                (t0, t1) = (t1, t0);
-            if (t0 > exit || t1 < lambda)
-                return false;
-            if (t0 > lambda)
-            {
-                lambda = t0;
-                localX = ux < 0f ? 1f : -1f;
-            }
-            if (t1 < exit)
-                exit = t1;
-        }
-        else if (ox < -hx || ox > hx)
-        {
+        if (!Slab(ox, ux, hx, ref lambda, ref exit, out bool enteredX))
             return false;
-        }
-        if (MathF.Abs(uz) > 1e-22f)
-        {
-            float inverse = 1f / uz;
-            float t0 = (-hz - oz) * inverse, t1 = (hz - oz) * inverse;
-            if (t0 > t1)
-                (t0, t1) = (t1, t0);
-            if (t0 > exit || t1 < lambda)
-                return false;
-            if (t0 > lambda)
-            {
-                lambda = t0;
-                localX = 0f;
-                localZ = uz < 0f ? 1f : -1f;
-            }
-        }
-        else if (oz < -hz || oz > hz)
-        {
+        if (enteredX)
+            localX = ux < 0f ? 1f : -1f;
+        if (!Slab(oz, uz, hz, ref lambda, ref exit, out bool enteredZ))
             return false;
+        if (enteredZ)
+        {
+            localX = 0f;
+            localZ = uz < 0f ? 1f : -1f;
         }
         normal = new JVector(c * localX + s * localZ, 0f, -s * localX + c * localZ);
+        return true;
+    }
+
+    /// <summary>
+    /// One slab of the test: narrows [lambda, exit] to where the ray is between -half and half on this
+    /// axis; false when that leaves nothing. <paramref name="entered"/> says the slab moved the entry.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float origin, float direction, float half, ref float lambda, ref float exit, out bool entered)
+    {
+        entered = false;
+        if (MathF.Abs(direction) <= 1e-22f)
+            return !(origin < -half || origin > half);
+        float inverse = 1f / direction;
+        float t0 = (-half - origin) * inverse, t1 = (half - origin) * inverse;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        if (t0 > exit || t1 < lambda)
+            return false;
+        if (t0 > lambda)
+        {
+            lambda = t0;
+            entered = true;
+        }
+        if (t1 < exit)
+            exit = t1;
         return true;
     }
 
