@@ -36,8 +36,7 @@ public sealed class CharacterGait : Behaviour, IPoseDriver
     public void ApplyPose(Animator animator, AnimatorPose pose)
     {
         Vector3 position = Transform.Position;
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
-        float heading = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        float heading = MathUtil.Heading(Transform.Rotation);
         float dt = Time.DeltaTime;
         if (_measured && dt > 0f)
         {
@@ -45,7 +44,7 @@ public sealed class CharacterGait : Behaviour, IPoseDriver
             float travelled = new Vector2(position.X - _last.X, position.Z - _last.Z).Length() / dt;
             if (travelled <= teleport)
                 _speed += (travelled - _speed) * k;
-            float turned = MathF.Abs(Wrap(heading - _lastHeading)) / dt;
+            float turned = MathF.Abs(MathUtil.DeltaAngle(_lastHeading, heading)) / dt;
             if (turned <= snapTurn)
                 _turnSpeed += (turned - _turnSpeed) * k;
         }
@@ -54,11 +53,5 @@ public sealed class CharacterGait : Behaviour, IPoseDriver
         _measured = true;
         animator.SetFloat(GroundSpeed, _speed);
         animator.SetFloat(TurnSpeed, _turnSpeed);
-    }
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
     }
 }
