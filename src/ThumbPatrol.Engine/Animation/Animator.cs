@@ -172,27 +172,19 @@ public sealed class Animator : Behaviour
         _shownNext.Clear();
         foreach (var (key, value) in _clipValues)
         {
-            float shown = value;
-            if (weight < 1f)
+            if (!_fadeFrom.TryGet(key, out float from))
             {
-                if (!_fadeFrom.TryGet(key, out float from))
-                {
-                    from = PoseWriter.Read(key.Target, key.Property, _memory);
-                    _fadeFrom.Set(key.Target, key.Property, from);
-                }
-                shown = from + (value - from) * weight;
+                from = PoseWriter.Read(key.Target, key.Property, _memory);
+                _fadeFrom.Set(key.Target, key.Property, from);
             }
-            _shownNext.Set(key.Target, key.Property, shown);
+            _shownNext.Set(key.Target, key.Property, from + (value - from) * weight);
         }
         PoseWriter.Write(_shownNext, _memory);
-        if (weight < 1f)
+        // What the new clip does not drive still shows the old pose; a fade cut short starts from it too.
+        foreach (var (key, value) in _fadeFrom)
         {
-            // What the new clip does not drive still shows the old pose; a fade cut short starts from it too.
-            foreach (var (key, value) in _fadeFrom)
-            {
-                if (!_clipValues.Contains(key))
-                    _shownNext.Set(key.Target, key.Property, value);
-            }
+            if (!_clipValues.Contains(key))
+                _shownNext.Set(key.Target, key.Property, value);
         }
         (_shown, _shownNext) = (_shownNext, _shown);
     }

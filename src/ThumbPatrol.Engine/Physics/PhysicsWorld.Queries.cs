@@ -15,13 +15,8 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
     {
         hit = default;
-        float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f))
+        if (!TryBeginRay(direction, maxDistance, mask, out var unit, out float maxLambda))
             return false;
-        Vector3 unit = direction / length;
-        SyncTransforms();
-        _queryMask = mask;
-        float maxLambda = float.IsFinite(maxDistance) ? maxDistance : UnboundedRay;
         if (!_jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxLambda, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
         hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, ((IColliderShape)proxy!).Owner);
@@ -38,16 +33,26 @@ public sealed partial class PhysicsWorld
         if (direction.Y != 0f || !MathUtil.IsFinite(origin))
             return Raycast(origin, direction, maxDistance, mask, out hit);
         hit = default;
-        float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f))
+        if (!TryBeginRay(direction, maxDistance, mask, out var unit, out float maxLambda))
             return false;
-        Vector3 unit = direction / length;
-        SyncTransforms();
-        _queryMask = mask;
-        float maxLambda = float.IsFinite(maxDistance) ? maxDistance : UnboundedRay;
         if (!_footprints.Raycast(origin, unit, maxLambda, out var body, out var normal, out float lambda))
             return false;
         hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, body!.Owner);
+        return true;
+    }
+
+    /// <summary>Both casts refuse the same degenerate rays and see the world and mask the same way.</summary>
+    private bool TryBeginRay(Vector3 direction, float maxDistance, LayerMask mask, out Vector3 unit, out float maxLambda)
+    {
+        unit = default;
+        maxLambda = 0f;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f))
+            return false;
+        unit = direction / length;
+        SyncTransforms();
+        _queryMask = mask;
+        maxLambda = float.IsFinite(maxDistance) ? maxDistance : UnboundedRay;
         return true;
     }
 
