@@ -27,35 +27,48 @@ public static class DesktopHost
     /// Runs until the window closes, the world quits, the frame limit or the screenshot: 0, or 1 when
     /// there is no window or an asked-for screenshot was not written.
     /// </summary>
-    public static int Run(GameWorld world, DesktopOptions options)
+    public static int Run(GameWorld world, DesktopOptions options) =>
+        Run(world.Log, world.Application.ContentRoot, options, () => world);
+
+    /// <summary>
+    /// As <see cref="Run(GameWorld, DesktopOptions)"/> for a world that is still being made on another
+    /// thread while the window opens: <paramref name="world"/> waits for it once the window and its
+    /// renderers are ready, and null ends the run before any frame, with 1. Until then only
+    /// <paramref name="log"/> and <paramref name="contentRoot"/> are used.
+    /// </summary>
+    public static int Run(Log log, string contentRoot, DesktopOptions options, Func<GameWorld?> world)
     {
+        var timings = options.ReportTimings ? new FrameTimings() : null;
+        Task<PreparedDesktop> preparing;
         using (var display = DisplayCheck.TryOpen(out string? reason))
         {
             if (display is null)
             {
-                world.Log.Error($"Desktop: the window could not be opened ({reason}); --headless runs without one.");
+                log.Error($"Desktop: the window could not be opened ({reason}); --headless runs without one.");
                 return 1;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            preparing = Task.Run(() => PreparedDesktop.Make(log, contentRoot));
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!Raylib.IsWindowReady())
         {
-            world.Log.Error("Desktop: the window could not be opened (is there a display?).");
+            preparing.GetAwaiter().GetResult().Dispose();
+            log.Error("Desktop: the window could not be opened (is there a display?).");
             return 1;
         }
+        timings?.WindowOpen();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            WindowIcon.Set(world.Application.ContentRoot, world.Log);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             int frameRate = refresh > 0 ? refresh : 60;
             Raylib.SetTargetFPS(frameRate);
             if (options.Fullscreen)
                 Raylib.ToggleBorderlessWindowed();
-            return Loop(world, options, frameRate);
+            return Loop(log, contentRoot, options, frameRate, preparing, world, timings);
         }
         finally
         {
@@ -63,23 +76,24 @@ public static class DesktopHost
         }
     }
 
-    // Until WorldReady says so, the world may still be loading on another thread: only its log and
-    // content folder, which never change, are touched before.
-    private static int Loop(GameWorld world, DesktopOptions options, int frameRate)
+    private static int Loop(Log log, string contentRoot, DesktopOptions options, int frameRate, Task<PreparedDesktop> preparing, Func<GameWorld?> makeWorld, FrameTimings? timings)
     {
-        using var audio = RaylibAudioPort.Open(world.Log, world.Application.ContentRoot);
-        using var fonts = new FontLibrary(world.Application.ContentRoot, world.Log);
         using var textures = new TextureCache();
-        using var scene = new SceneRenderer(world.Log, textures);
+        using var scene = new SceneRenderer(log, textures);
+        var prepared = preparing.GetAwaiter().GetResult();
+        using var audio = prepared.TakeAudio();
+        WindowIcon.Set(prepared.TakeIcon());
+        using var fonts = new FontLibrary(contentRoot, log, prepared.TakeFont());
         var ui = new UiRenderer(fonts, textures);
-        if (options.WorldReady?.Invoke() == false)
+        if (makeWorld() is not { } world)
             return 1;
+        timings?.WorldReady();
         world.Screen.TargetFrameRate = frameRate;
         var headlessPort = world.GetService<IAudioPort>();
         world.SetService<IAudioPort>(audio);
         try
         {
-            return Frames(world, options, audio, scene, ui, textures);
+            return Frames(world, options, audio, scene, ui, textures, timings);
         }
         finally
         {
@@ -89,12 +103,11 @@ public static class DesktopHost
         }
     }
 
-    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio, SceneRenderer scene, UiRenderer ui, TextureCache textures)
+    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio, SceneRenderer scene, UiRenderer ui, TextureCache textures, FrameTimings? timings)
     {
         var mute = new MuteToggle(world.Settings);
         audio.SetMuted(mute.Muted);
         var input = new RaylibInput(world.Input);
-        var timings = options.ReportTimings ? new FrameTimings() : null;
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
