@@ -32,9 +32,9 @@ public static class DesktopHost
 
     /// <summary>
     /// As <see cref="Run(GameWorld, DesktopOptions)"/> for a world that is still being made on another
-    /// thread while the window opens: <paramref name="world"/> waits for it once the window and its
-    /// renderers are ready, and null ends the run before any frame, with 1. Until then only
-    /// <paramref name="log"/> and <paramref name="contentRoot"/> are used.
+    /// thread while the window opens: <paramref name="world"/> is waited for on a worker once the
+    /// window is open, which then steps the first frame; null ends the run before any frame, with 1.
+    /// Until then only <paramref name="log"/> and <paramref name="contentRoot"/> are used.
     /// </summary>
     public static int Run(Log log, string contentRoot, DesktopOptions options, Func<GameWorld?> world)
     {
@@ -78,61 +78,61 @@ public static class DesktopHost
 
     private static int Loop(Log log, string contentRoot, DesktopOptions options, int frameRate, Task<PreparedDesktop> preparing, Func<GameWorld?> makeWorld, FrameTimings? timings)
     {
-        using var textures = new TextureCache();
-        using var scene = new SceneRenderer(log, textures);
         var prepared = preparing.GetAwaiter().GetResult();
         using var audio = prepared.TakeAudio();
+        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var starting = Task.Run(() => FirstStep(makeWorld(), options, frameRate, audio, view, timings));
+        using var textures = new TextureCache();
+        using var scene = new SceneRenderer(log, textures);
         WindowIcon.Set(prepared.TakeIcon());
         using var fonts = new FontLibrary(contentRoot, log, prepared.TakeFont());
         var ui = new UiRenderer(fonts, textures);
-        if (makeWorld() is not { } world)
+        var first = starting.GetAwaiter().GetResult();
+        if (first.World is not { } world)
             return 1;
-        timings?.WorldReady();
-        world.Screen.TargetFrameRate = frameRate;
-        var headlessPort = world.GetService<IAudioPort>();
-        world.SetService<IAudioPort>(audio);
         try
         {
-            return Frames(world, options, audio, scene, ui, textures, timings);
+            return Frames(world, options, audio, first.Mute!, first.Stepped, scene, ui, textures, timings, view);
         }
         finally
         {
             // The device closes with the window; sounds played after the run go where they went before.
-            if (headlessPort is not null)
-                world.SetService(headlessPort);
+            if (first.HeadlessPort is not null)
+                world.SetService(first.HeadlessPort);
         }
     }
 
-    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio, SceneRenderer scene, UiRenderer ui, TextureCache textures, FrameTimings? timings)
+    // Frame 0's step, on another thread while the window's renderers are made. It has no input to
+    // pump: none is polled before the first frame is shown. Not stepped when a replay has no frames.
+    private static (GameWorld? World, IAudioPort? HeadlessPort, MuteToggle? Mute, bool Stepped) FirstStep(
+        GameWorld? world, DesktopOptions options, int frameRate, RaylibAudioPort audio, Letterbox view, FrameTimings? timings)
     {
+        if (world is null)
+            return (null, null, null, false);
+        timings?.WorldReady();
+        world.Screen.TargetFrameRate = frameRate;
+        var headlessPort = world.GetService<IAudioPort>();
+        world.SetService<IAudioPort>(audio);
         var mute = new MuteToggle(world.Settings);
         audio.SetMuted(mute.Muted);
-        var input = new RaylibInput(world.Input);
-        int frames = 0;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
-        {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.M))
-            {
-                bool muted = mute.Toggle();
-                audio.SetMuted(muted);
-                world.Log.Info(muted ? "Audio: sound off (M turns it on)." : "Audio: sound on.");
-            }
-            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            float? scriptedStep = null;
-            if (options.ScriptedStep is { } scripted && (scriptedStep = scripted()) is null)
-                break;
-            if (scriptedStep is null)
-            {
-                input.Pump(view);
-                world.Screen.Resize(view.Width, view.Height);
-            }
-            timings?.BeginStep();
-            world.Step(scriptedStep ?? options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
-            timings?.EndStep();
-            frames++;
+        float? scriptedStep = null;
+        if (options.ScriptedStep is { } scripted && (scriptedStep = scripted()) is null)
+            return (world, headlessPort, mute, false);
+        if (scriptedStep is null)
+            world.Screen.Resize(view.Width, view.Height);
+        timings?.BeginStep();
+        world.Step(scriptedStep ?? options.FixedDeltaTime ?? 0f);
+        timings?.EndStep();
+        return (world, headlessPort, mute, true);
+    }
 
+    // Each pass draws the frame last stepped, then steps the next.
+    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio, MuteToggle mute, bool firstStepped, SceneRenderer scene, UiRenderer ui, TextureCache textures, FrameTimings? timings, Letterbox view)
+    {
+        var input = new RaylibInput(world.Input);
+        int frames = firstStepped ? 1 : 0;
+        while (frames > 0)
+        {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             // A replay keeps its recorded screen size: its pixels are stretched onto the view.
@@ -158,6 +158,30 @@ public static class DesktopHost
                 textures.Sweep(world.Clock.FrameCount);
             if (options.MaxFrames is int max && frames >= max)
                 break;
+            if (Raylib.WindowShouldClose() || world.QuitRequested)
+                break;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.M))
+            {
+                bool muted = mute.Toggle();
+                audio.SetMuted(muted);
+                world.Log.Info(muted ? "Audio: sound off (M turns it on)." : "Audio: sound on.");
+            }
+            view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float? scriptedStep = null;
+            if (options.ScriptedStep is { } scripted && (scriptedStep = scripted()) is null)
+                break;
+            if (scriptedStep is null)
+            {
+                input.Pump(view);
+                world.Screen.Resize(view.Width, view.Height);
+            }
+            timings?.BeginStep();
+            world.Step(scriptedStep ?? options.FixedDeltaTime ?? Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            timings?.EndStep();
+            frames++;
         }
         if (timings is not null)
             world.Log.Info(timings.Summary());
