@@ -68,6 +68,22 @@ public sealed class MonetaryRewardDispenser : Behaviour
     public void Initialize(AudioSource? audioSource) => _audioSource = audioSource;
 
     /// <summary>
+    /// Makes <paramref name="coins"/> hidden coins ahead of the payouts, as the level starts: payouts
+    /// overlap, so without them the first of each level would build every coin during play.
+    /// </summary>
+    public void Prepare(int coins)
+    {
+        if (_moneyTemplate is null)
+            return;
+        for (int i = _spareCoins.Count; i < coins; i++)
+        {
+            var coin = Instantiate(_moneyTemplate, Transform.Position, Quaternion.Identity);
+            coin.GameObject.SetActive(false);
+            _spareCoins.Push(coin);
+        }
+    }
+
+    /// <summary>
     /// Spawns <paramref name="amountOfMoney"/> coins around the dispenser (not around
     /// <paramref name="startPosition"/>) and flies them to <paramref name="targetPosition"/>, following it.
     /// </summary>
