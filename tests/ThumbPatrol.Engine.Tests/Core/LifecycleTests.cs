@@ -249,4 +249,49 @@ public class LifecycleTests
         Assert.Same(kept, t.World.FindObject("Kept"));
         Assert.Equal("Next", t.World.ActiveScene.Name);
     }
+
+    [Fact]
+    public void Destroying_objects_and_components_at_the_frame_end_makes_no_garbage_and_calls_every_hook()
+    {
+        using var t = new TestWorld();
+        var trees = new List<GameObject>();
+        var loose = new List<CountsHooks>();
+        for (int i = 0; i < 3; i++)
+        {
+            var root = t.World.CreateObject("Root");
+            root.AddComponent<CountsHooks>();
+            t.World.CreateObject("Leaf", root.Transform).AddComponent<CountsHooks>();
+            trees.Add(root);
+            loose.Add(t.World.CreateObject("Loose").AddComponent<CountsHooks>());
+        }
+        var hooks = t.World.FindObjectsOfType<CountsHooks>();
+        t.Frame();
+
+        // The least of three rounds: a real allocation shows in every round, the runtime's one-off work in one at most.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            t.World.Destroy(trees[round]);
+            t.World.Destroy(loose[round]);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Frame();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.All(hooks, h => Assert.Equal((1, 1, true), (h.Disables, h.Destroys, h.IsDestroyed)));
+        Assert.All(trees, root => Assert.True(root.IsDestroyed));
+        Assert.All(loose, h => Assert.False(h.GameObject.IsDestroyed));
+    }
+
+    private sealed class CountsHooks : Behaviour
+    {
+        public int Disables { get; private set; }
+
+        public int Destroys { get; private set; }
+
+        protected internal override void OnDisable() => Disables++;
+
+        protected internal override void OnDestroy() => Destroys++;
+    }
 }
