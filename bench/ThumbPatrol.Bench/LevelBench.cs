@@ -76,36 +76,46 @@ internal static class LevelBench
             world.Step(Step);
         }
         var times = new double[Frames];
-        // A frame that opens a level builds it; the figure wanted is that of the frames in play.
-        bool loaded = false;
-        void OnLoaded(Scene _) => loaded = true;
+        // A frame that opens a level builds it, and the next starts the level's objects (their Start
+        // makes meshes, views and pools); the figure wanted is that of the frames in play.
+        int loadedAt = -1;
+        void OnLoaded(Scene _) => loadedAt = world.Clock.FrameCount;
         world.Scenes.SceneLoaded += OnLoaded;
-        long playBytes = 0, loads = 0, quiet = 0;
+        _bots.TryGetValue(world, out var bot);
+        long playBytes = 0, botBytes = 0, left = 0, quiet = 0;
         var profile = new FrameProfile();
         world.Profile = profile;
         for (int i = 0; i < Frames; i++)
         {
             beforeFrame();
-            loaded = false;
+            long botBefore = bot?.AllocatedBytes ?? 0;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             world.Step(Step);
             times[i] = Microseconds(start);
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            if (loaded)
-                loads++;
+            if (loadedAt >= 0 && world.Clock.FrameCount - loadedAt <= 1)
+            {
+                left++;
+            }
             else
+            {
                 playBytes += frameBytes;
+                botBytes += (bot?.AllocatedBytes ?? 0) - botBefore;
+            }
             quiet += frameBytes == 0 ? 1 : 0;
         }
         world.Scenes.SceneLoaded -= OnLoaded;
         world.Profile = null;
-        long bytes = playBytes / Math.Max(1, Frames - loads);
-        string switches = loads > 0 ? $", {loads} level loads left out" : "";
-        string played = _bots.TryGetValue(world, out var bot) ? $" (the bot ended {bot.Results.Count} rounds so far)" : "";
+        long played = Math.Max(1, Frames - left);
+        string bytes = bot is null
+            ? $"{playBytes / played} B allocated per frame in play"
+            : $"{(playBytes - botBytes) / played} B allocated per frame in play by the game, {playBytes / played} B with the bot's own";
+        string switches = left > 0 ? $", {left} frames of level loads and starts left out" : "";
+        string rounds = bot is not null ? $" (the bot ended {bot.Results.Count} rounds so far)" : "";
         var frame = FrameStats.Of(times);
         var cones = Cones(world, out int count);
-        Console.WriteLine($"{name}: frame median {frame.Median:F0} µs, p99 {frame.P99:F0} µs, {bytes} B allocated per frame in play{switches} ({100 * quiet / Frames}% of frames allocate nothing); cones alone median {cones.Median:F0} µs ({count} cones){played}");
+        Console.WriteLine($"{name}: frame median {frame.Median:F0} µs, p99 {frame.P99:F0} µs, {bytes}{switches} ({100 * quiet / Frames}% of frames allocate nothing); cones alone median {cones.Median:F0} µs ({count} cones){rounds}");
         var passes = new List<string>();
         var allocating = new List<string>();
         foreach (var (pass, microseconds, passBytes) in profile.Passes())

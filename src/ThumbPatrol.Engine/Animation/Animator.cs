@@ -24,10 +24,14 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, float> _floats = new();
     private readonly HashSet<string> _triggers = new();
     private readonly SampleMemory _memory = new();
-    private PoseBuffer _clipValues = new();
+    private readonly PoseBuffer _clipValues = new();
     private readonly PoseBuffer _fadeFrom = new();
     private PoseBuffer _shown = new();
     private PoseBuffer _shownNext = new();
+    // Without a fade the pose shown is a clip's values by the slots of its plan, kept as such; it is
+    // put into _shown only when a fade starts from it.
+    private ClipPlan? _shownPlan;
+    private float[] _shownValues = Array.Empty<float>();
     private AnimatorState? _state;
     private float _fadeDuration;
     private float _fadeTime;
@@ -144,12 +148,16 @@ public sealed class Animator : Behaviour
             if (TakeTransition(_controller.Graph))
                 SampleClip();
         }
-        var pose = Pose;
+        AnimatorPose? pose = null;
         var components = GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is IPoseDriver driver && components[i].IsAlive && components[i] is not Behaviour { IsActiveAndEnabled: false })
-                driver.ApplyPose(this, pose);
+            {
+                // Taken when the first driver is due: nothing runs between the sampling and it.
+                pose ??= Pose;
+                driver.ApplyPose(this, pose.Value);
+            }
         }
     }
 
@@ -158,17 +166,26 @@ public sealed class Animator : Behaviour
 
     private void SampleClip()
     {
-        _clipValues.Clear();
         var clip = CurrentClip;
-        clip?.Evaluate(GameObject, clip.LocalTime(StateTime), _memory, _clipValues);
         float weight = FadeWeight;
         if (weight >= 1f)
         {
             // No fade: the clip's values are the pose shown, kept as such for the next fade to start from.
-            PoseWriter.Write(_clipValues, _memory);
-            (_shown, _clipValues) = (_clipValues, _shown);
+            _shown.Clear();
+            _shownPlan = null;
+            if (clip is null)
+                return;
+            var plan = _memory.PlanOf(clip, Transform);
+            if (_shownValues.Length < plan.Slots.Length)
+                _shownValues = new float[plan.Slots.Length];
+            var values = _shownValues.AsSpan(0, plan.Slots.Length);
+            plan.Evaluate(clip.LocalTime(StateTime), values);
+            PoseWriter.Write(plan, values, _memory);
+            _shownPlan = plan;
             return;
         }
+        _clipValues.Clear();
+        clip?.Evaluate(GameObject, clip.LocalTime(StateTime), _memory, _clipValues);
         _shownNext.Clear();
         foreach (var (key, value) in _clipValues)
         {
@@ -187,14 +204,24 @@ public sealed class Animator : Behaviour
                 _shownNext.Set(key.Target, key.Property, value);
         }
         (_shown, _shownNext) = (_shownNext, _shown);
+        _shownPlan = null;
     }
 
     private void BeginFade(float duration)
     {
         _fadeDuration = duration;
         _fadeTime = 0f;
-        if (duration > 0f)
-            _fadeFrom.CopyFrom(_shown);
+        if (duration <= 0f)
+            return;
+        if (_shownPlan is not null)
+        {
+            _shown.Clear();
+            var slots = _shownPlan.Slots;
+            for (int i = 0; i < slots.Length; i++)
+                _shown.Set(slots[i].Target, slots[i].Property, _shownValues[i]);
+            _shownPlan = null;
+        }
+        _fadeFrom.CopyFrom(_shown);
     }
 
     private bool TakeTransition(AnimatorController graph)

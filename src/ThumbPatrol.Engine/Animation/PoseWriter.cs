@@ -9,33 +9,21 @@ internal static class PoseWriter
 {
     public static void Write(PoseBuffer values, SampleMemory memory)
     {
-        // A clip keeps an object's angles together, so they are gathered while the object stays the
-        // same and written as one rotation when it changes (a later run for it builds on that one).
-        Transform? target = null;
-        Vector3 euler = default;
+        var run = new EulerRun(memory);
         foreach (var ((transform, property), value) in values)
-        {
-            if (!IsEuler(property))
-            {
-                Apply(transform, property, value);
-                continue;
-            }
-            if (transform != target)
-            {
-                if (target is not null)
-                    memory.SetEuler(target, euler);
-                target = transform;
-                euler = memory.GetEuler(transform);
-            }
-            euler = property switch
-            {
-                AnimatedProperty.LocalEulerX => euler with { X = value },
-                AnimatedProperty.LocalEulerY => euler with { Y = value },
-                _ => euler with { Z = value },
-            };
-        }
-        if (target is not null)
-            memory.SetEuler(target, euler);
+            run.Put(transform, property, value, null);
+        run.Flush();
+    }
+
+    /// <summary>As the pose buffer's write, for a plan's slots and their values.</summary>
+    public static void Write(ClipPlan plan, ReadOnlySpan<float> values, SampleMemory memory)
+    {
+        var run = new EulerRun(memory);
+        var slots = plan.Slots;
+        var records = plan.Records;
+        for (int i = 0; i < slots.Length; i++)
+            run.Put(slots[i].Target, slots[i].Property, values[i], records[i]);
+        run.Flush();
     }
 
     /// <summary>The value the object shows now, where a fade into a property no earlier pose drove starts.</summary>
@@ -54,10 +42,10 @@ internal static class PoseWriter
         _ => 0f,
     };
 
-    private static bool IsEuler(AnimatedProperty property) =>
+    public static bool IsEuler(AnimatedProperty property) =>
         property is AnimatedProperty.LocalEulerX or AnimatedProperty.LocalEulerY or AnimatedProperty.LocalEulerZ;
 
-    private static void Apply(Transform t, AnimatedProperty property, float v)
+    internal static void Apply(Transform t, AnimatedProperty property, float v)
     {
         Vector3 p = t.LocalPosition, s = t.LocalScale;
         switch (property)

@@ -12,8 +12,8 @@ namespace ThumbPatrol.Engine.Animation;
 internal sealed class SampleMemory
 {
     private readonly Dictionary<string, Transform?> _targets = new();
-    private readonly Dictionary<Transform, (Quaternion Rotation, Vector3 Euler)> _written = new();
-    private readonly Dictionary<AnimationClip, ClipTargets> _clipTargets = new();
+    private readonly Dictionary<Transform, WrittenEuler> _written = new();
+    private readonly Dictionary<AnimationClip, ClipPlan> _plans = new();
 
     /// <summary>The object at <paramref name="path"/> below <paramref name="root"/>, found again only when the last one left.</summary>
     public Transform? Find(Transform root, string path)
@@ -28,55 +28,59 @@ internal sealed class SampleMemory
     }
 
     /// <summary>
-    /// The objects a clip's bindings lead to below <paramref name="root"/>, by binding; null where a path
-    /// leads nowhere. Looked up by path only when the hierarchy changed and a known object left it.
+    /// Where a clip's bindings lead below <paramref name="root"/>. Looked up by path only when the
+    /// hierarchy changed and a known object left it; a plan is never changed once made, so a pose
+    /// kept by plan stays what it was.
     /// </summary>
-    public Transform?[] TargetsOf(AnimationClip clip, Transform root)
+    public ClipPlan PlanOf(AnimationClip clip, Transform root)
     {
         int version = root.GameObject.World.Graph.HierarchyVersion;
         var bindings = clip.Bindings;
-        if (!_clipTargets.TryGetValue(clip, out var cached) || cached.Root != root || cached.Targets.Length != bindings.Count)
+        bool known = _plans.TryGetValue(clip, out var plan) && plan.Root == root && plan.Targets.Length == bindings.Count;
+        if (known && plan!.Version == version)
+            return plan;
+        if (known && Resolves(plan!, root, bindings))
         {
-            cached = new ClipTargets(root, new Transform?[bindings.Count]) { Version = version - 1 };
-            _clipTargets[clip] = cached;
+            plan!.Version = version;
+            return plan;
         }
-        if (cached.Version == version)
-            return cached.Targets;
+        var targets = new Transform?[bindings.Count];
+        for (int i = 0; i < bindings.Count; i++)
+            targets[i] = Resolve(known ? plan!.Targets[i] : null, root, bindings[i].Path);
+        plan = new ClipPlan(clip, root, targets, this) { Version = version };
+        _plans[clip] = plan;
+        return plan;
+    }
+
+    /// <summary>Whether every binding of <paramref name="plan"/> still leads where it led.</summary>
+    private bool Resolves(ClipPlan plan, Transform root, IReadOnlyList<CurveBinding> bindings)
+    {
         for (int i = 0; i < bindings.Count; i++)
         {
-            var known = cached.Targets[i];
-            if (known is not { IsAlive: true } || known.Parent is null || !known.IsChildOf(root))
-                cached.Targets[i] = Find(root, bindings[i].Path);
+            if (Resolve(plan.Targets[i], root, bindings[i].Path) != plan.Targets[i])
+                return false;
         }
-        cached.Version = version;
-        return cached.Targets;
+        return true;
     }
 
-    public Vector3 GetEuler(Transform transform)
-    {
-        if (_written.TryGetValue(transform, out var entry) && MathF.Abs(Quaternion.Dot(entry.Rotation, transform.LocalRotation)) > 0.999999f)
-            return entry.Euler;
-        return transform.LocalEulerAngles;
-    }
+    private Transform? Resolve(Transform? known, Transform root, string path) =>
+        known is { IsAlive: true } && known.Parent is not null && known.IsChildOf(root) ? known : Find(root, path);
 
-    public void SetEuler(Transform transform, Vector3 euler)
-    {
-        transform.LocalEulerAngles = euler;
-        _written[transform] = (transform.LocalRotation, euler);
-    }
+    /// <summary>The objects a clip's bindings lead to below <paramref name="root"/>, by binding; null where a path leads nowhere.</summary>
+    public Transform?[] TargetsOf(AnimationClip clip, Transform root) => PlanOf(clip, root).Targets;
 
-    private sealed class ClipTargets
+    /// <summary>What this memory knows of the angles written to <paramref name="transform"/>, one record per transform.</summary>
+    public WrittenEuler RecordOf(Transform transform)
     {
-        public ClipTargets(Transform root, Transform?[] targets)
+        if (!_written.TryGetValue(transform, out var record))
         {
-            Root = root;
-            Targets = targets;
+            record = new WrittenEuler(transform);
+            _written[transform] = record;
         }
-
-        public Transform Root { get; }
-
-        public Transform?[] Targets { get; }
-
-        public int Version { get; set; }
+        return record;
     }
+
+    public Vector3 GetEuler(Transform transform) => RecordOf(transform).Read();
+
+    public void SetEuler(Transform transform, Vector3 euler) => RecordOf(transform).Write(euler);
 }

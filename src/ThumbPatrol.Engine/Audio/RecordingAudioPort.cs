@@ -23,6 +23,9 @@ public sealed class RecordingAudioPort : IAudioPort
 
     public void Play(in AudioPlayRequest request)
     {
+        // All the room the plays will ever take, at the first: growing it step by step would make garbage in play.
+        if (_plays.Capacity == 0)
+            _plays.Capacity = 2 * Kept;
         if (_plays.Count == 2 * Kept)
             Forget(Kept);
         _plays.Add(request);

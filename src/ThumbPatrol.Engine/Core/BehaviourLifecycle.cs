@@ -17,6 +17,7 @@ internal sealed class BehaviourLifecycle
     private readonly List<Component> _pendingComponents = new();
     private readonly List<GameObject> _doomed = new();
     private readonly SnapshotLists<Component> _componentCopies = new();
+    private readonly SnapshotLists<GameObject> _objectCopies = new();
     private readonly SnapshotLists<Transform> _childCopies = new();
     private bool _listsHoldDestroyed;
 
@@ -227,15 +228,17 @@ internal sealed class BehaviourLifecycle
     {
         while (_pendingObjects.Count > 0 || _pendingComponents.Count > 0)
         {
-            var components = _pendingComponents.ToArray();
+            var components = _componentCopies.Copy(_pendingComponents);
             _pendingComponents.Clear();
             foreach (var c in components)
                 DestroyComponentNow(c);
+            _componentCopies.Return(components);
 
-            var objects = _pendingObjects.ToArray();
+            var objects = _objectCopies.Copy(_pendingObjects);
             _pendingObjects.Clear();
             foreach (var go in objects)
                 DestroyTreeNow(go);
+            _objectCopies.Return(objects);
         }
     }
 
@@ -261,25 +264,29 @@ internal sealed class BehaviourLifecycle
         if (root.IsDestroyed)
             return;
         var nodes = _doomed.Count == 0 ? _doomed : new List<GameObject>();
-        root.Walk(nodes.Add);
+        CollectTree(root, nodes);
         foreach (var node in nodes)
         {
             _world.Routines.StopAllOn(node);
             _world.Invokes.CancelAllOn(node);
-            foreach (var c in node.Components.ToArray())
+            var components = _componentCopies.Copy(node.Components);
+            foreach (var c in components)
             {
                 if (c is Behaviour b)
                     CallDisable(b);
             }
+            _componentCopies.Return(components);
         }
         foreach (var node in nodes)
         {
-            foreach (var c in node.Components.ToArray())
+            var components = _componentCopies.Copy(node.Components);
+            foreach (var c in components)
             {
                 if (c.Awoken && !c.IsDestroyed)
                     Call(c, "OnDestroy", static x => x.OnDestroy());
                 c.State |= ComponentState.Destroyed;
             }
+            _componentCopies.Return(components);
             node.IsDestroyed = true;
         }
         nodes.Clear();
@@ -288,6 +295,15 @@ internal sealed class BehaviourLifecycle
         else
             root.Transform.DetachFromParentUnchecked();
         _listsHoldDestroyed = true;
+    }
+
+    // Depth-first in child order, as GameObject.Walk, without its copies: nothing changes the tree meanwhile.
+    private static void CollectTree(GameObject node, List<GameObject> nodes)
+    {
+        nodes.Add(node);
+        var children = node.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            CollectTree(children[i].GameObject, nodes);
     }
 
     private void Call<T>(T component, string hook, Action<T> action) where T : Component

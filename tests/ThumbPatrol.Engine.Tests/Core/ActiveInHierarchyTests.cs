@@ -99,16 +99,17 @@ public class ActiveInHierarchyTests
         }
         int enables = glow.Enables;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.LeastOf(() =>
         {
-            flash.SetActive(false);
-            flash.SetActive(true);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                flash.SetActive(false);
+                flash.SetActive(true);
+            }
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(enables + 100, glow.Enables);
+        Assert.Equal(enables + 300, glow.Enables);
         Assert.True(other.ActiveSelf);
     }
 

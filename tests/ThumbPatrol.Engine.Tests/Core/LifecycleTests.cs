@@ -249,4 +249,47 @@ public class LifecycleTests
         Assert.Same(kept, t.World.FindObject("Kept"));
         Assert.Equal("Next", t.World.ActiveScene.Name);
     }
+
+    [Fact]
+    public void Destroying_objects_and_components_at_the_frame_end_makes_no_garbage_and_calls_every_hook()
+    {
+        using var t = new TestWorld();
+        var trees = new List<GameObject>();
+        var loose = new List<CountsHooks>();
+        for (int i = 0; i < 3; i++)
+        {
+            var root = t.World.CreateObject("Root");
+            root.AddComponent<CountsHooks>();
+            t.World.CreateObject("Leaf", root.Transform).AddComponent<CountsHooks>();
+            trees.Add(root);
+            loose.Add(t.World.CreateObject("Loose").AddComponent<CountsHooks>());
+        }
+        var hooks = t.World.FindObjectsOfType<CountsHooks>();
+        t.Frame();
+
+        int round = 0;
+        long allocated = Allocations.LeastOf(() =>
+        {
+            t.World.Destroy(trees[round]);
+            t.World.Destroy(loose[round]);
+            round++;
+            t.Frame();
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.All(hooks, h => Assert.Equal((1, 1, true), (h.Disables, h.Destroys, h.IsDestroyed)));
+        Assert.All(trees, root => Assert.True(root.IsDestroyed));
+        Assert.All(loose, h => Assert.False(h.GameObject.IsDestroyed));
+    }
+
+    private sealed class CountsHooks : Behaviour
+    {
+        public int Disables { get; private set; }
+
+        public int Destroys { get; private set; }
+
+        protected internal override void OnDisable() => Disables++;
+
+        protected internal override void OnDestroy() => Destroys++;
+    }
 }

@@ -116,16 +116,11 @@ public class QueryTests
         }
         Query();
 
-        // Garbage made by every query shows in every round; a one-off allocation of the runtime
-        // (a method being recompiled) can only spoil one, so the quietest round is the measure.
-        long quietest = long.MaxValue;
-        for (int round = 0; round < 5; round++)
+        long quietest = Allocations.LeastOf(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++)
                 Query();
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        }, rounds: 5);
 
         Assert.Equal(0, quietest);
         Assert.True(hits > 0);

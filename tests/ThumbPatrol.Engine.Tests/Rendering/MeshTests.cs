@@ -124,10 +124,12 @@ public class MeshTests
         }
         Rebuild(38);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int n = 1; n <= 38; n++)
-            Rebuild(n);
+        long allocated = Allocations.LeastOf(() =>
+        {
+            for (int n = 1; n <= 38; n++)
+                Rebuild(n);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,6 +1,7 @@
 using ThumbPatrol.TestSupport;
 using System.Numerics;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Game.Delivery;
 
 namespace ThumbPatrol.Game.Tests.Delivery;
@@ -33,6 +34,52 @@ public sealed class MonetaryRewardDispenserTests
         _rig.Play.Frames(3);
         Assert.Empty(_rig.LiveCoins);
         Assert.Single(_rig.Ends);
+    }
+
+    [Fact]
+    public void A_later_payout_brings_the_landed_coins_back_lying_at_rest_around_the_dispenser()
+    {
+        _rig.Pay(3);
+        var first = _rig.LiveCoins;
+        _rig.RunUntilEnds(1);
+
+        _rig.Pay(3);
+
+        var again = _rig.LiveCoins;
+        Assert.Equal(first.ToHashSet(), again.ToHashSet());
+        Assert.All(again, coin =>
+        {
+            Assert.InRange(MathUtil.HorizontalLength(coin.Transform.Position - PayoutRig.DispenserPosition), 0f, 0.5f);
+            Assert.Equal(1f, coin.Transform.Position.Y);
+            Assert.Equal(Quaternion.Identity, coin.Transform.Rotation);
+            Assert.False(coin.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.False(coin.GetComponent<BoxCollider>()!.IsTrigger);
+        });
+        _rig.Play.Advance(0.5f);
+        Assert.All(again, coin => Assert.True(coin.Transform.Position.Y < 0.5f, $"a coin brought back hangs at {coin.Transform.Position.Y}"));
+    }
+
+    [Fact]
+    public void Coins_in_flight_landing_and_put_aside_allocate_nothing()
+    {
+        _rig.Dispenser.Prepare(5);
+
+        // The least of three rounds: a real allocation shows in every round, the runtime's one-off work in one at most.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            _rig.Arrivals.Clear();
+            _rig.Ends.Clear();
+            _rig.Pay(5);
+            // The second of rest is the physics engine's: coins falling and settling on the floor.
+            _rig.Play.Advance(1.05f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _rig.RunUntilEnds(1);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(5, _rig.Arrivals.Count);
+        }
+
+        Assert.Equal(0, least);
     }
 
     [Fact]

@@ -120,12 +120,8 @@ public class VisionConeTests
         Turn(60);
         int least = int.MaxValue, most = 0;
 
-        // The least of three rounds: a real per-frame allocation shows in every round, while the
-        // runtime's own one-off work (a method promoted mid-round) shows in one at most.
-        long allocated = long.MaxValue;
-        for (int round = 0; round < 3; round++)
+        long allocated = Allocations.LeastOf(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 60; i++)
             {
                 robber.Transform.Rotation = MathUtil.Yaw(i * 7f);
@@ -133,8 +129,7 @@ public class VisionConeTests
                 least = Math.Min(least, vision.VisionMesh!.VertexCount);
                 most = Math.Max(most, vision.VisionMesh.VertexCount);
             }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(most > least, "the outline never changed its length");

@@ -59,6 +59,9 @@ public sealed class AutoplayBot : Behaviour
 
     public IReadOnlyList<LevelResult> Results => _results;
 
+    /// <summary>Bytes the bot's own frames allocated on their thread so far: a bench tells the player's from the game's with it.</summary>
+    public long AllocatedBytes { get; private set; }
+
     /// <summary>A bot on an object of its own that outlives scene loads; the seed varies its timing and choices.</summary>
     public static AutoplayBot Attach(GameWorld world, int seed)
     {
@@ -72,6 +75,13 @@ public sealed class AutoplayBot : Behaviour
     protected override void Awake() => _touch = new TouchDriver(World.Input);
 
     protected override void Update()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Think();
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void Think()
     {
         if (!ReferenceEquals(World.ActiveScene, _scene))
             EnterScene();

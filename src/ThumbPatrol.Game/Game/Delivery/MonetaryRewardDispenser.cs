@@ -26,9 +26,13 @@ public sealed class MonetaryRewardDispenser : Behaviour
     private readonly float _soundDelay = 0.02f;
     private readonly float _radius = 0.5f;
     private readonly float _offsetY = 1f;
-    private readonly float _delayMove = 1f;
+    private readonly WaitForSeconds _rest = new(1f);
     private readonly Vector3 _offsetMoveTarget = new(0f, 1f, 0f);
     private readonly float _arrivalDistance = 0.01f;
+    // Landed coins wait hidden for the next payout, and so do the lists of a payout's coins: every
+    // delivery pays, and building and destroying whole coins each time would make garbage in play.
+    private readonly Stack<Money> _spareCoins = new();
+    private readonly Stack<List<Money>> _spareLists = new();
 
     /// <summary>Raised once per arriving coin.</summary>
     public event Action? MoneyMovedToTarget;
@@ -39,7 +43,12 @@ public sealed class MonetaryRewardDispenser : Behaviour
     public Money? MoneyTemplate
     {
         get => _moneyTemplate;
-        set => _moneyTemplate = value;
+        set
+        {
+            if (value != _moneyTemplate)
+                _spareCoins.Clear();
+            _moneyTemplate = value;
+        }
     }
 
     public AudioClip? AudioClip
@@ -59,6 +68,22 @@ public sealed class MonetaryRewardDispenser : Behaviour
     public void Initialize(AudioSource? audioSource) => _audioSource = audioSource;
 
     /// <summary>
+    /// Makes <paramref name="coins"/> hidden coins ahead of the payouts, as the level starts: payouts
+    /// overlap, so without them the first of each level would build every coin during play.
+    /// </summary>
+    public void Prepare(int coins)
+    {
+        if (_moneyTemplate is null)
+            return;
+        for (int i = _spareCoins.Count; i < coins; i++)
+        {
+            var coin = Instantiate(_moneyTemplate, Transform.Position, Quaternion.Identity);
+            coin.GameObject.SetActive(false);
+            _spareCoins.Push(coin);
+        }
+    }
+
+    /// <summary>
     /// Spawns <paramref name="amountOfMoney"/> coins around the dispenser (not around
     /// <paramref name="startPosition"/>) and flies them to <paramref name="targetPosition"/>, following it.
     /// </summary>
@@ -73,20 +98,34 @@ public sealed class MonetaryRewardDispenser : Behaviour
         }
         if (_audioSource is null || _audioClip is null)
             Log.Error($"MonetaryRewardDispenser on '{Name}' has no sound emitter or clip; its coins land silently.");
-        var moneys = new List<Money>();
+        var moneys = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Money>();
         Vector3 centre = Transform.Position;
         for (int i = 0; i < amountOfMoney; i++)
         {
             Vector3 u = Random.InsideUnitSphere;
             var position = new Vector3(centre.X + u.X * _radius, _offsetY, centre.Z + u.Z * _radius);
-            moneys.Add(Instantiate(_moneyTemplate, position, Quaternion.Identity));
+            moneys.Add(Spawn(_moneyTemplate, position));
         }
         StartRoutine(MoveMoney(targetPosition, moneys, _speed));
     }
 
+    private Money Spawn(Money template, Vector3 position)
+    {
+        while (_spareCoins.Count > 0)
+        {
+            var coin = _spareCoins.Pop();
+            if (!coin.IsAlive)
+                continue;
+            coin.ResetAt(position);
+            coin.GameObject.SetActive(true);
+            return coin;
+        }
+        return Instantiate(template, position, Quaternion.Identity);
+    }
+
     private IEnumerator MoveMoney(Transform target, List<Money> moneys, float speed)
     {
-        yield return Wait.Seconds(_delayMove);
+        yield return _rest;
         while (moneys.Count > 0)
         {
             for (int i = moneys.Count - 1; i >= 0; i--)
@@ -102,12 +141,13 @@ public sealed class MonetaryRewardDispenser : Behaviour
             }
             yield return null;
         }
+        _spareLists.Push(moneys);
         AllMoneyHitTarget?.Invoke();
     }
 
     private IEnumerator PayWithoutCoins(int amountOfMoney)
     {
-        yield return Wait.Seconds(_delayMove);
+        yield return _rest;
         for (int i = 0; i < amountOfMoney; i++)
             MoneyMovedToTarget?.Invoke();
         yield return null;
@@ -116,7 +156,8 @@ public sealed class MonetaryRewardDispenser : Behaviour
 
     private void Arrive(Money coin, List<Money> moneys, int index)
     {
-        Destroy(coin.GameObject);
+        coin.GameObject.SetActive(false);
+        _spareCoins.Push(coin);
         MoneyMovedToTarget?.Invoke();
         moneys.RemoveAt(index);
         if (_audioSource is not null && _audioClip is not null && Time.Time >= _timeLastSound + _soundDelay)

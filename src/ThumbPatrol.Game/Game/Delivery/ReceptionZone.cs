@@ -22,7 +22,7 @@ public sealed class ReceptionZone : Behaviour
     private AudioSource? _audioSource;
     private Transform? _recipient;
     private readonly float _timeCollection = 0.7f;
-    private readonly float _delayReceipt = 0.2f;
+    private readonly WaitForSeconds _delayReceipt = new(0.2f);
     private readonly float _riseHeight = 1.5f;
     private bool _reportedUnconfigured;
 
@@ -70,7 +70,7 @@ public sealed class ReceptionZone : Behaviour
             if (top is null || top.Type != _objectForCollectType)
                 yield break;
             StartRoutine(CollectObjectAnimation(top, sender));
-            yield return Wait.Seconds(_delayReceipt);
+            yield return _delayReceipt;
         }
     }
 

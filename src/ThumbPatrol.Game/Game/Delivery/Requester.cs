@@ -84,6 +84,8 @@ public abstract class Requester : Behaviour
         else
             _requestDisplay.Initialize(_request.NumberOfTargets, _request.SpriteOfTarget);
         _rewardDispenser?.Initialize(_audioSource);
+        // Every delivery may be under way at once.
+        _rewardDispenser?.Prepare(_request.Reward * _request.NumberOfTargets);
         _numberOfRemainingTargets = _request.NumberOfTargets;
         if (_request.NumberOfTargets <= 0)
         {

@@ -28,6 +28,7 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
     private DesktopArchive? _archive;
     private DesktopWordList? _words;
     private bool _initReported;
+    private GameObject? _newestKeptRoot;
     private bool _loginPending;
 
     public DesktopChannelOptions Options => _options;
@@ -64,10 +65,19 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
     }
 
     // The SDK reports its start-up once the game has a receiver: native code that sent it earlier
-    // would only reach an object that is not there yet.
+    // would only reach an object that is not there yet. A receiver keeps itself across loads, so a
+    // new one, made by code or woken in a scene, arrives as the newest kept root: the search by
+    // name waits for that.
     protected override void Update()
     {
-        if (_initReported || World.FindObject(VunoSDKCallback.ReceiverName) is null)
+        if (_initReported)
+            return;
+        var kept = World.PersistentRoots;
+        var newest = kept.Count > 0 ? kept[^1] : null;
+        if (newest == _newestKeptRoot)
+            return;
+        _newestKeptRoot = newest;
+        if (World.FindObject(VunoSDKCallback.ReceiverName) is null)
             return;
         _initReported = true;
         Send(FromAndroid.InitSDKSuccessful, "");

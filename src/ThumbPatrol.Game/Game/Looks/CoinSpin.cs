@@ -14,6 +14,7 @@ public sealed class CoinSpin : Behaviour
 
     private Rigidbody? _body;
     private float _angle;
+    private Quaternion _restRotation;
 
     public bool Spinning => _body is { IsKinematic: true };
 
@@ -22,6 +23,14 @@ public sealed class CoinSpin : Behaviour
         _body = Transform.Parent?.GameObject.GetComponent<Rigidbody>();
         if (_body is null)
             Log.Error($"CoinSpin on '{Name}' has no Rigidbody on its parent; the coin does not spin.");
+        _restRotation = Transform.LocalRotation;
+    }
+
+    // A coin put aside for a later payout comes back lying flat, as a new one would.
+    protected override void OnDisable()
+    {
+        _angle = 0f;
+        Transform.LocalRotation = _restRotation;
     }
 
     protected override void LateUpdate()

@@ -1,0 +1,155 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Animation;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Tests.Support;
+
+namespace ThumbPatrol.Engine.Tests.Animation;
+
+/// <summary>
+/// The animator's pose, frame by frame through plays and cross-fades, against the clips' curves
+/// sampled plainly and blended by hand, bit for bit.
+/// </summary>
+public class AnimatorPoseTests : IDisposable
+{
+    private static readonly string[] Parts = { "Body", "Body/Arm", "Body/Leg" };
+
+    private readonly TestWorld _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    /// <summary>Swings beyond ±90° about x, two paths onto one property (the later one wins), one path leading nowhere.</summary>
+    private static AnimationClip Sway() =>
+        new AnimationClip("sway", loop: true)
+            .Add("Body", AnimatedProperty.LocalPositionY, Curve((0f, 0f), (0.4f, 0.2f), (0.8f, 0f)))
+            .Add("Body", AnimatedProperty.LocalEulerX, Curve((0f, -160f), (0.3f, 20f), (0.8f, -160f)))
+            .Add("Body", AnimatedProperty.LocalEulerY, Curve((0f, 0f), (0.8f, 30f)))
+            .Add("Body", AnimatedProperty.LocalEulerZ, Curve((0f, 5f)))
+            .Add("Body/Arm", AnimatedProperty.LocalEulerX, Curve((0f, 90f)))
+            .Add("Body/Arm", AnimatedProperty.LocalEulerY, Curve((0f, 0f)))
+            .Add("Body/Arm", AnimatedProperty.LocalEulerZ, Curve((0f, -4f), (0.2f, 8f), (0.8f, -4f)))
+            .Add("Body/Arm", AnimatedProperty.LocalEulerX, Curve((0f, -30f), (0.4f, 40f), (0.8f, -30f)))
+            .Add("Body/Leg", AnimatedProperty.LocalScale, Curve((0f, 1f), (0.5f, 1.3f), (0.8f, 1f)))
+            .Add("Body/Leg", AnimatedProperty.LocalEulerX, Curve((0f, 10f), (0.4f, -10f), (0.8f, 10f)))
+            .Add("Body/Leg", AnimatedProperty.LocalEulerY, Curve((0f, 0f)))
+            .Add("Body/Leg", AnimatedProperty.LocalEulerZ, Curve((0f, 0f)))
+            .Add("Body/Tail", AnimatedProperty.LocalPositionX, Curve((0f, 3f)));
+
+    /// <summary>Fewer properties than <see cref="Sway"/>, in another order, played once.</summary>
+    private static AnimationClip Reach() =>
+        new AnimationClip("reach")
+            .Add("Body/Arm", AnimatedProperty.LocalEulerZ, Curve((0f, 0f), (0.5f, 60f)))
+            .Add("Body/Arm", AnimatedProperty.LocalEulerY, Curve((0f, 10f)))
+            .Add("Body/Arm", AnimatedProperty.LocalEulerX, Curve((0f, -120f), (0.5f, -170f)))
+            .Add("Body", AnimatedProperty.LocalEulerY, Curve((0f, 0f), (0.5f, -45f)))
+            .Add("Body", AnimatedProperty.LocalEulerX, Curve((0f, 0f)))
+            .Add("Body", AnimatedProperty.LocalEulerZ, Curve((0f, 0f)))
+            .Add("Body", AnimatedProperty.LocalPositionY, Curve((0f, 0.1f), (0.5f, -0.1f)));
+
+    private static AnimationCurve Curve(params (float Time, float Value)[] keys)
+    {
+        var curve = new AnimationCurve();
+        foreach (var (time, value) in keys)
+            curve.AddKey(time, value);
+        return curve;
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.2f, 30, 50, 40)]
+    [InlineData(0f, 0f, 12, 20, 20)]
+    [InlineData(0.1f, 0.3f, 1, 8, 60)]
+    [InlineData(0.5f, 0.05f, 45, 90, 7)]
+    public void The_pose_of_every_frame_is_the_clips_sampled_and_blended(float fadeIn, float fadeBack, int before, int during, int after)
+    {
+        var sway = Sway();
+        var reach = Reach();
+        var graph = new AnimatorController("Rig");
+        graph.AddState("sway", sway);
+        graph.AddState("reach", reach);
+        graph.AddTransition("sway", "reach").When("go").Over(fadeIn);
+        graph.AddTransition("reach", "sway").When("back").Over(fadeBack);
+        var root = Rig("Animated");
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = graph;
+        var expected = Rig("Expected");
+
+        // What was last written to each property, and what the running fade starts from.
+        var written = new Dictionary<(string, AnimatedProperty), float>();
+        var fadeFrom = new Dictionary<(string, AnimatedProperty), float>();
+        for (int frame = 0; frame < before + during + after; frame++)
+        {
+            if (frame == before)
+                animator.SetTrigger("go");
+            if (frame == before + during)
+                animator.SetTrigger("back");
+            var (leaving, leavingTime) = (animator.CurrentClip, animator.StateTime + _t.Step);
+            _t.Frame();
+
+            if (animator.CurrentClip != leaving)
+            {
+                // The frame that switches shows the old clip once more; the fade starts from it.
+                var last = Values(leaving!, leavingTime);
+                foreach (var (key, value) in last)
+                    written[key] = value;
+                fadeFrom = last;
+            }
+            float weight = animator.FadeWeight;
+            foreach (var (key, value) in Values(animator.CurrentClip!, animator.Pose.ClipTime))
+            {
+                if (weight >= 1f)
+                {
+                    written[key] = value;
+                    continue;
+                }
+                if (!fadeFrom.TryGetValue(key, out float from))
+                    fadeFrom[key] = from = written[key];
+                written[key] = from + (value - from) * weight;
+            }
+            Pose(expected, written);
+            foreach (string part in Parts)
+            {
+                var want = expected.Transform.Find(part)!;
+                var got = root.Transform.Find(part)!;
+                Assert.Equal(want.LocalPosition, got.LocalPosition);
+                Assert.Equal(want.LocalRotation, got.LocalRotation);
+                Assert.Equal(want.LocalScale, got.LocalScale);
+            }
+        }
+    }
+
+    private GameObject Rig(string name)
+    {
+        var root = _t.Create(name);
+        var body = _t.Create("Body", root.Transform);
+        _t.Create("Arm", body.Transform);
+        _t.Create("Leg", body.Transform);
+        return root;
+    }
+
+    /// <summary>The clip's curves at its time for <paramref name="stateTime"/>, on the parts the rig has.</summary>
+    private static Dictionary<(string, AnimatedProperty), float> Values(AnimationClip clip, float stateTime)
+    {
+        var values = new Dictionary<(string, AnimatedProperty), float>();
+        float time = clip.LocalTime(stateTime);
+        foreach (var binding in clip.Bindings)
+        {
+            if (Array.IndexOf(Parts, binding.Path) >= 0)
+                values[(binding.Path, binding.Property)] = binding.Curve.Evaluate(time);
+        }
+        return values;
+    }
+
+    /// <summary>Sets each part from the values, its angles turned in one go.</summary>
+    private static void Pose(GameObject root, Dictionary<(string, AnimatedProperty), float> values)
+    {
+        foreach (string part in Parts)
+        {
+            var t = root.Transform.Find(part)!;
+            if (values.TryGetValue((part, AnimatedProperty.LocalPositionY), out float y))
+                t.LocalPosition = t.LocalPosition with { Y = y };
+            if (values.TryGetValue((part, AnimatedProperty.LocalScale), out float s))
+                t.LocalScale = new Vector3(s);
+            if (values.TryGetValue((part, AnimatedProperty.LocalEulerX), out float x))
+                t.LocalEulerAngles = new Vector3(x, values[(part, AnimatedProperty.LocalEulerY)], values[(part, AnimatedProperty.LocalEulerZ)]);
+        }
+    }
+}
