@@ -48,7 +48,7 @@ public static class DesktopHost
                 return 1;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            preparing = Task.Run(() => PreparedDesktop.Make(log, contentRoot));
+            preparing = Task.Factory.StartNew(() => PreparedDesktop.Make(log, contentRoot), TaskCreationOptions.LongRunning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
@@ -81,12 +81,18 @@ public static class DesktopHost
         var prepared = preparing.GetAwaiter().GetResult();
         using var audio = prepared.TakeAudio();
         var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var starting = Task.Run(() => FirstStep(makeWorld(), options, frameRate, audio, view, timings));
+        var starting = Task.Factory.StartNew(() => FirstStep(makeWorld(), options, frameRate, audio, view, timings), TaskCreationOptions.LongRunning);
         using var textures = new TextureCache();
         using var scene = new SceneRenderer(log, textures);
         WindowIcon.Set(prepared.TakeIcon());
         using var fonts = new FontLibrary(contentRoot, log, prepared.TakeFont());
         var ui = new UiRenderer(fonts, textures);
+        // Only while the world is still being made: the first frame would do the same work.
+        if (!starting.IsCompleted)
+        {
+            scene.WarmUp();
+            ui.WarmUp();
+        }
         var first = starting.GetAwaiter().GetResult();
         if (first.World is not { } world)
             return 1;

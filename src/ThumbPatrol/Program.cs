@@ -112,7 +112,8 @@ try
     }
     else
     {
-        var starting = Task.Run(Start);
+        // Threads of their own: the thread pool would first have to start up, on the way to the window.
+        var starting = Task.Factory.StartNew(Start, TaskCreationOptions.LongRunning);
         code = WindowRunner.Run(sinks, options, replay, () => starting.GetAwaiter().GetResult());
         world = starting.GetAwaiter().GetResult();
     }
