@@ -13,6 +13,8 @@ if (options.Help)
     Console.WriteLine(ProgramOptions.Usage);
     return 0;
 }
+if (!options.Headless)
+    StartUpProfile.Begin();
 
 ReplaySession? replay = null;
 if (options.ReplayFile is { } replayFile)
