@@ -13,8 +13,6 @@ if (options.Help)
     Console.WriteLine(ProgramOptions.Usage);
     return 0;
 }
-if (!options.Headless)
-    StartUpProfile.Begin();
 
 ReplaySession? replay = null;
 if (options.ReplayFile is { } replayFile)
@@ -70,6 +68,9 @@ try
     // so the physics library's ids run alike in records and replays. Null when the run cannot start.
     GameWorld? Start()
     {
+        // On the world's worker, off the way to the window.
+        if (!options.Headless)
+            StartUpProfile.Begin();
         var world = GameSetup.CreateWorld(sinks, plan);
         string? scene = GameSetup.StartSceneName(world, plan, out startError);
         if (options.RecordFile is { } recordFile && scene is not null)
