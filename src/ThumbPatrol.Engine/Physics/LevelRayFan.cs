@@ -52,24 +52,39 @@ public sealed class LevelRayFan
         if (_aimed && !WithinAim(unit.X, unit.Z))
             return _physics.RaycastLevel(origin, direction, maxDistance, mask, out hit);
         _physics.SyncTransforms();
-        var grid = _physics.Footprints;
-        _physics.BeginQuery(mask);
-        if (!Holds(grid, origin, maxDistance, mask))
+        return Cast(Begin(origin, maxDistance, mask), origin, unit, maxDistance, out hit);
+    }
+
+    /// <summary>
+    /// Rays from <paramref name="origin"/> along each of <paramref name="directions"/>, as a cone casts
+    /// them: each answered into <paramref name="hits"/> as <see cref="Raycast(Vector3, Vector3, float, LayerMask, out RaycastHit)"/>
+    /// answers it alone (the default where nothing is met), the checks and the gather made once for all.
+    /// </summary>
+    public void Raycast(Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, LayerMask mask, Span<RaycastHit> hits)
+    {
+        if (hits.Length < directions.Length)
+            throw new ArgumentException($"{directions.Length} rays need as many hits, not {hits.Length}.", nameof(hits));
+        bool plain = MathUtil.IsFinite(origin) && float.IsFinite(maxDistance) && maxDistance > 0f;
+        FootprintGrid? grid = null;
+        for (int i = 0; i < directions.Length; i++)
         {
-            _origin = origin;
-            _reach = maxDistance;
-            _mask = mask;
-            _hitTriggers = _physics.QueriesHitTriggers;
-            _count = 0;
-            grid.Gather(this, origin, maxDistance, out _x0, out _z0, out _x1, out _z1);
-            _version = grid.Version;
-            _wideVersion = grid.WideVersion;
-            SortByDistance();
+            Vector3 direction = directions[i];
+            float length = direction.Length();
+            Vector3 unit = direction / length;
+            if (!plain || direction.Y != 0f || !(length > 1e-12f) || (_aimed && !WithinAim(unit.X, unit.Z)))
+            {
+                // Any other ray as it would go alone; the gather is checked again after it.
+                Raycast(origin, direction, maxDistance, mask, out hits[i]);
+                grid = null;
+                continue;
+            }
+            if (grid is null)
+            {
+                _physics.SyncTransforms();
+                grid = Begin(origin, maxDistance, mask);
+            }
+            Cast(grid, origin, unit, maxDistance, out hits[i]);
         }
-        if (!Cast(grid, origin, unit, maxDistance, out var body, out var normal, out float lambda))
-            return false;
-        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, body!.Owner);
-        return true;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
@@ -186,6 +201,36 @@ public sealed class LevelRayFan
         if (_count == _entries.Length)
             Array.Resize(ref _entries, _count * 2);
         _entries[_count++] = new FanEntry(body, distance, everyDirection, left, right);
+    }
+
+    /// <summary>Starts the query for <paramref name="mask"/> and gathers again unless what was gathered still holds.</summary>
+    private FootprintGrid Begin(Vector3 origin, float maxDistance, LayerMask mask)
+    {
+        var grid = _physics.Footprints;
+        _physics.BeginQuery(mask);
+        if (Holds(grid, origin, maxDistance, mask))
+            return grid;
+        _origin = origin;
+        _reach = maxDistance;
+        _mask = mask;
+        _hitTriggers = _physics.QueriesHitTriggers;
+        _count = 0;
+        grid.Gather(this, origin, maxDistance, out _x0, out _z0, out _x1, out _z1);
+        _version = grid.Version;
+        _wideVersion = grid.WideVersion;
+        SortByDistance();
+        return grid;
+    }
+
+    private bool Cast(FootprintGrid grid, Vector3 origin, Vector3 unit, float maxDistance, out RaycastHit hit)
+    {
+        if (!Cast(grid, origin, unit, maxDistance, out var body, out var normal, out float lambda))
+        {
+            hit = default;
+            return false;
+        }
+        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, body!.Owner);
+        return true;
     }
 
     private bool Cast(FootprintGrid grid, Vector3 origin, Vector3 unit, float maxDistance,

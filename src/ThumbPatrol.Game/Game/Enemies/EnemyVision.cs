@@ -58,6 +58,8 @@ public sealed class EnemyVision : Behaviour
     private readonly List<Vector3> _outline = new();
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
+    private Vector3[] _rays = Array.Empty<Vector3>();
+    private RaycastHit[] _hits = Array.Empty<RaycastHit>();
     private bool _reportedNoSteps;
     // Every ray of the cone and of the scan starts at the robber: one gather of the obstacles round it serves them all.
     private LevelRayFan? _fan;
@@ -228,12 +230,23 @@ public sealed class EnemyVision : Behaviour
         }
         float stepAngle = _angle / steps;
         float heading = Heading();
-        AimedFan(heading);
+        var fan = AimedFan(heading);
+        Grow(ref _rays, steps + 1);
+        Grow(ref _hits, steps + 1);
+        for (int i = 0; i <= steps; i++)
+            _rays[i] = DirectionFromAngle(heading - _angle / 2f + stepAngle * i, angleIsGlobal: true);
+        Vector3 position = Transform.Position;
+        fan.Raycast(position, _rays.AsSpan(0, steps + 1), _radius, _obstacleMask, _hits);
         _outline.Clear();
         VisionCastInfo previous = default;
         for (int i = 0; i <= steps; i++)
         {
-            VisionCastInfo current = VisionCast(heading - _angle / 2f + stepAngle * i);
+            // As VisionCast answers each ray alone.
+            ref readonly RaycastHit hit = ref _hits[i];
+            float angle = heading - _angle / 2f + stepAngle * i;
+            VisionCastInfo current = hit.Collider is not null
+                ? new VisionCastInfo(true, hit.Point, hit.Distance, angle)
+                : new VisionCastInfo(false, position + _rays[i] * _radius, _radius, angle);
             if (i > 0)
             {
                 bool exceeded = MathF.Abs(previous.Distance - current.Distance) > edgeDstThreshold;
