@@ -101,7 +101,7 @@ public class VisionConeTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void The_cone_is_what_its_rays_cast_one_by_one_outline_bit_for_bit(int seed)
+    public void The_cone_is_what_its_rays_cast_one_by_one_outline_bit_for_bit_and_a_fan_of_it(int seed)
     {
         var random = new Random(seed);
         var rig = new EnemyRig();
@@ -122,6 +122,9 @@ public class VisionConeTests
             var toLocal = robber.Transform.WorldToLocalMatrix;
             for (int k = 0; k < expected.Count; k++)
                 Assert.Equal(Vector3.Transform(expected[k], toLocal) + new Vector3(0f, 0f, vision.MaskCutawayDst), vertices[k + 1]);
+            // A fan round the robber, whether the outline grew or shrank since the last frame.
+            var fan = Enumerable.Range(0, expected.Count - 1).SelectMany(k => new[] { 0, k + 1, k + 2 }).ToArray();
+            Assert.Equal(fan, vision.VisionMesh.TriangleData.ToArray());
         }
     }
 
