@@ -180,17 +180,21 @@ public class LevelRaycastTests
     /// <summary>A cone's rays cast at once: each as the general ray meets it, and bit for bit as the fan answers it alone.</summary>
     private static void CompareBurst(PhysicsWorld physics, Random random, LevelRayFan fan, Vector3 origin, float aim, float halfAngle, string burst)
     {
-        var directions = new Vector3[random.Next(1, 40)];
+        var directions = new Vector3[random.Next(1, 60)];
+        // Most bursts sweep across the aim one way or the other, as a cone does, some a little past it; others scatter.
+        bool sweep = random.Next(4) != 0, back = random.Next(2) == 0;
+        float reach = halfAngle * (random.Next(3) == 0 ? 1.3f : 1f);
         for (int k = 0; k < directions.Length; k++)
         {
+            float across = -reach + 2f * reach * k / directions.Length;
             directions[k] = random.Next(12) switch
             {
                 // Outside the aim, not level, of no length: each must still go as it would alone.
                 0 => MathUtil.HeadingDirection(aim + 180f),
                 1 => Vector3.Normalize(new Vector3(Range(random, -1f, 1f), Range(random, -0.3f, 0.3f), Range(random, -1f, 1f))),
                 2 => Vector3.Zero,
-                3 => MathUtil.HeadingDirection(aim) * Range(random, 0.5f, 3f),
-                _ => MathUtil.HeadingDirection(aim - halfAngle + 2f * halfAngle * k / directions.Length),
+                3 when !sweep => MathUtil.HeadingDirection(aim) * Range(random, 0.5f, 3f),
+                _ => MathUtil.HeadingDirection(aim + (back ? -across : across)) * (sweep ? 1f : Range(random, 0.5f, 3f)),
             };
         }
         float distance = random.Next(10) == 0 ? float.PositiveInfinity : Range(random, 0.5f, 20f);
