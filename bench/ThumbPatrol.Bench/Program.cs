@@ -13,7 +13,6 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["enemies"] = _ => EnemyBench.Run(),
     ["levels"] = LevelBench.Run,
     ["startup"] = StartupBench.Run,
-    ["rawwindow"] = _ => StartupBench.RawWindow(),
     ["screens"] = _ => ScreensBench.Run(),
 };
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
-using Raylib_cs;
 
 namespace ThumbPatrol.Bench;
 
@@ -9,6 +9,8 @@ namespace ThumbPatrol.Bench;
 /// Start-up of the windowed program against a raw Raylib-cs window, process by process, rounds
 /// interleaved so the machine's load falls on both alike: the first frame's time after the process
 /// started, and the first 90 frames' stalls (from the program's --timings line). Medians of the rounds.
+/// The raw window (bench/ThumbPatrol.RawWindow) is published ReadyToRun as the program is, unless
+/// --raw names one already published.
 /// </summary>
 internal static partial class StartupBench
 {
@@ -22,6 +24,9 @@ internal static partial class StartupBench
             Console.Error.WriteLine($"No program at '{program}': publish it first (README) or name one with --program PATH.");
             return;
         }
+        string? rawWindow = Option(args, "--raw") ?? PublishRawWindow();
+        if (rawWindow is null)
+            return;
         var raw = new List<double>();
         var first = new List<double>();
         var stalls = new List<double>();
@@ -29,7 +34,7 @@ internal static partial class StartupBench
         var slowestStep = new List<double>();
         for (int round = 0; round < rounds; round++)
         {
-            raw.Add(double.Parse(RawLine().Match(Launch(Environment.ProcessPath!, "rawwindow")).Groups[1].Value, CultureInfo.InvariantCulture));
+            raw.Add(double.Parse(RawLine().Match(Launch(rawWindow, "")).Groups[1].Value, CultureInfo.InvariantCulture));
             string data = Directory.CreateTempSubdirectory("thumbpatrol-startup-").FullName;
             string output = Launch(program, $"--start-scene {scene} --frames 90 --timings --data-dir {data}");
             Directory.Delete(data, recursive: true);
@@ -46,23 +51,43 @@ internal static partial class StartupBench
         }
         double rawMedian = Median(raw), firstMedian = Median(first);
         Console.WriteLine($"startup: {scene}, {rounds} rounds, medians; program {program}");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first frame      {firstMedian:F2} s   raw Raylib-cs window {rawMedian:F2} s   ratio {firstMedian / rawMedian:F2}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first frame      {firstMedian:F2} s   raw Raylib-cs window (ReadyToRun) {rawMedian:F2} s   ratio {firstMedian / rawMedian:F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frames 2-90      {Median(stalls):F0} over 20 ms; slowest {Median(slowest):F1} ms, its step {Median(slowestStep):F1} ms"));
     }
 
-    /// <summary>The baseline: a bare window that clears and shows its first frame.</summary>
-    public static void RawWindow()
+    // Published afresh each time, so the baseline is never older than its source.
+    private static string? PublishRawWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(540, 960, "raw");
-        Raylib.SetTargetFPS(60);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.SkyBlue);
-        Raylib.EndDrawing();
-        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raw first frame {seconds:F3} s"));
-        Raylib.CloseWindow();
+        string? project = null;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null && project is null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "bench", "ThumbPatrol.RawWindow", "ThumbPatrol.RawWindow.csproj");
+            if (File.Exists(candidate))
+                project = candidate;
+        }
+        if (project is null)
+        {
+            Console.Error.WriteLine("No bench/ThumbPatrol.RawWindow above the bench: publish it and name it with --raw PATH.");
+            return null;
+        }
+        string output = Path.Combine(Path.GetTempPath(), "thumbpatrol-rawwindow");
+        var publish = new ProcessStartInfo("dotnet",
+            $"publish \"{project}\" -c Release -r {RuntimeInformation.RuntimeIdentifier} --self-contained false -p:PublishReadyToRun=true -o \"{output}\" --nologo -v q")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(publish)!;
+        var error = process.StandardError.ReadToEndAsync();
+        string log = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        string exe = Path.Combine(output, OperatingSystem.IsWindows() ? "ThumbPatrol.RawWindow.exe" : "ThumbPatrol.RawWindow");
+        if (process.ExitCode != 0 || !File.Exists(exe))
+        {
+            Console.Error.WriteLine($"Publishing the raw window failed:\n{log}{error.Result}");
+            return null;
+        }
+        return exe;
     }
 
     // Under a virtual screen when there is no display.

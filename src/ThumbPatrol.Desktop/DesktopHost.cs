@@ -27,35 +27,48 @@ public static class DesktopHost
     /// Runs until the window closes, the world quits, the frame limit or the screenshot: 0, or 1 when
     /// there is no window or an asked-for screenshot was not written.
     /// </summary>
-    public static int Run(GameWorld world, DesktopOptions options)
+    public static int Run(GameWorld world, DesktopOptions options) =>
+        Run(world.Log, world.Application.ContentRoot, options, () => world);
+
+    /// <summary>
+    /// As <see cref="Run(GameWorld, DesktopOptions)"/> for a world that is still being made on another
+    /// thread while the window opens: <paramref name="world"/> is waited for on a worker once the
+    /// window is open, which then steps the first frame; null ends the run before any frame, with 1.
+    /// Until then only <paramref name="log"/> and <paramref name="contentRoot"/> are used.
+    /// </summary>
+    public static int Run(Log log, string contentRoot, DesktopOptions options, Func<GameWorld?> world)
     {
+        var timings = options.ReportTimings ? new FrameTimings() : null;
+        Task<PreparedDesktop> preparing;
         using (var display = DisplayCheck.TryOpen(out string? reason))
         {
             if (display is null)
             {
-                world.Log.Error($"Desktop: the window could not be opened ({reason}); --headless runs without one.");
+                log.Error($"Desktop: the window could not be opened ({reason}); --headless runs without one.");
                 return 1;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            preparing = Task.Run(() => PreparedDesktop.Make(log, contentRoot));
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!Raylib.IsWindowReady())
         {
-            world.Log.Error("Desktop: the window could not be opened (is there a display?).");
+            preparing.GetAwaiter().GetResult().Dispose();
+            log.Error("Desktop: the window could not be opened (is there a display?).");
             return 1;
         }
+        timings?.WindowOpen();
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            WindowIcon.Set(world.Application.ContentRoot, world.Log);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             int frameRate = refresh > 0 ? refresh : 60;
             Raylib.SetTargetFPS(frameRate);
             if (options.Fullscreen)
                 Raylib.ToggleBorderlessWindowed();
-            return Loop(world, options, frameRate);
+            return Loop(log, contentRoot, options, frameRate, preparing, world, timings);
         }
         finally
         {
@@ -63,63 +76,63 @@ public static class DesktopHost
         }
     }
 
-    // Until WorldReady says so, the world may still be loading on another thread: only its log and
-    // content folder, which never change, are touched before.
-    private static int Loop(GameWorld world, DesktopOptions options, int frameRate)
+    private static int Loop(Log log, string contentRoot, DesktopOptions options, int frameRate, Task<PreparedDesktop> preparing, Func<GameWorld?> makeWorld, FrameTimings? timings)
     {
-        using var audio = RaylibAudioPort.Open(world.Log, world.Application.ContentRoot);
-        using var fonts = new FontLibrary(world.Application.ContentRoot, world.Log);
+        var prepared = preparing.GetAwaiter().GetResult();
+        using var audio = prepared.TakeAudio();
+        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var starting = Task.Run(() => FirstStep(makeWorld(), options, frameRate, audio, view, timings));
         using var textures = new TextureCache();
-        using var scene = new SceneRenderer(world.Log, textures);
+        using var scene = new SceneRenderer(log, textures);
+        WindowIcon.Set(prepared.TakeIcon());
+        using var fonts = new FontLibrary(contentRoot, log, prepared.TakeFont());
         var ui = new UiRenderer(fonts, textures);
-        if (options.WorldReady?.Invoke() == false)
+        var first = starting.GetAwaiter().GetResult();
+        if (first.World is not { } world)
             return 1;
-        world.Screen.TargetFrameRate = frameRate;
-        var headlessPort = world.GetService<IAudioPort>();
-        world.SetService<IAudioPort>(audio);
         try
         {
-            return Frames(world, options, audio, scene, ui, textures);
+            return Frames(world, options, audio, first.Mute!, first.Stepped, scene, ui, textures, timings, view);
         }
         finally
         {
             // The device closes with the window; sounds played after the run go where they went before.
-            if (headlessPort is not null)
-                world.SetService(headlessPort);
+            if (first.HeadlessPort is not null)
+                world.SetService(first.HeadlessPort);
         }
     }
 
-    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio, SceneRenderer scene, UiRenderer ui, TextureCache textures)
+    // Frame 0's step, on another thread while the window's renderers are made. It has no input to
+    // pump: none is polled before the first frame is shown. Not stepped when a replay has no frames.
+    private static (GameWorld? World, IAudioPort? HeadlessPort, MuteToggle? Mute, bool Stepped) FirstStep(
+        GameWorld? world, DesktopOptions options, int frameRate, RaylibAudioPort audio, Letterbox view, FrameTimings? timings)
     {
+        if (world is null)
+            return (null, null, null, false);
+        timings?.WorldReady();
+        world.Screen.TargetFrameRate = frameRate;
+        var headlessPort = world.GetService<IAudioPort>();
+        world.SetService<IAudioPort>(audio);
         var mute = new MuteToggle(world.Settings);
         audio.SetMuted(mute.Muted);
-        var input = new RaylibInput(world.Input);
-        var timings = options.ReportTimings ? new FrameTimings() : null;
-        int frames = 0;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
-        {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.M))
-            {
-                bool muted = mute.Toggle();
-                audio.SetMuted(muted);
-                world.Log.Info(muted ? "Audio: sound off (M turns it on)." : "Audio: sound on.");
-            }
-            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            float? scriptedStep = null;
-            if (options.ScriptedStep is { } scripted && (scriptedStep = scripted()) is null)
-                break;
-            if (scriptedStep is null)
-            {
-                input.Pump(view);
-                world.Screen.Resize(view.Width, view.Height);
-            }
-            timings?.BeginStep();
-            world.Step(scriptedStep ?? options.FixedDeltaTime ?? (frames == 0 ? 0f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime)));
-            timings?.EndStep();
-            frames++;
+        float? scriptedStep = null;
+        if (options.ScriptedStep is { } scripted && (scriptedStep = scripted()) is null)
+            return (world, headlessPort, mute, false);
+        if (scriptedStep is null)
+            world.Screen.Resize(view.Width, view.Height);
+        timings?.BeginStep();
+        world.Step(scriptedStep ?? options.FixedDeltaTime ?? 0f);
+        timings?.EndStep();
+        return (world, headlessPort, mute, true);
+    }
 
+    // Each pass draws the frame last stepped, then steps the next.
+    private static int Frames(GameWorld world, DesktopOptions options, RaylibAudioPort audio, MuteToggle mute, bool firstStepped, SceneRenderer scene, UiRenderer ui, TextureCache textures, FrameTimings? timings, Letterbox view)
+    {
+        var input = new RaylibInput(world.Input);
+        int frames = firstStepped ? 1 : 0;
+        while (frames > 0)
+        {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             // A replay keeps its recorded screen size: its pixels are stretched onto the view.
@@ -145,6 +158,30 @@ public static class DesktopHost
                 textures.Sweep(world.Clock.FrameCount);
             if (options.MaxFrames is int max && frames >= max)
                 break;
+            if (Raylib.WindowShouldClose() || world.QuitRequested)
+                break;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.M))
+            {
+                bool muted = mute.Toggle();
+                audio.SetMuted(muted);
+                world.Log.Info(muted ? "Audio: sound off (M turns it on)." : "Audio: sound on.");
+            }
+            view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float? scriptedStep = null;
+            if (options.ScriptedStep is { } scripted && (scriptedStep = scripted()) is null)
+                break;
+            if (scriptedStep is null)
+            {
+                input.Pump(view);
+                world.Screen.Resize(view.Width, view.Height);
+            }
+            timings?.BeginStep();
+            world.Step(scriptedStep ?? options.FixedDeltaTime ?? Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            timings?.EndStep();
+            frames++;
         }
         if (timings is not null)
             world.Log.Info(timings.Summary());

@@ -25,12 +25,6 @@ public sealed record DesktopOptions
     /// </summary>
     public Func<float?>? ScriptedStep { get; init; }
 
-    /// <summary>
-    /// Waits until the world may be touched (its scene may load on another thread while the window
-    /// opens); called once the window and its renderers are ready. False ends the run before any frame.
-    /// </summary>
-    public Func<bool>? WorldReady { get; init; }
-
     /// <summary>Logs the start-up figures (first frame, early stalls) when the run ends.</summary>
     public bool ReportTimings { get; init; }
 

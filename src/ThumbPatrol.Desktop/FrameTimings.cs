@@ -4,8 +4,8 @@ using System.Globalization;
 namespace ThumbPatrol.Desktop;
 
 /// <summary>
-/// Start-up figures of a windowed run: how long after the process started the first frame was
-/// shown, and the early frames' periods (one shown frame to the next) with the engine step's share,
+/// Start-up figures of a windowed run: how long after the process started the window was open,
+/// the world ready and the first frame shown, and the early frames' periods (one shown frame to the next) with the engine step's share,
 /// so a stall can be told from the frame pacing.
 /// </summary>
 internal sealed class FrameTimings
@@ -17,9 +17,17 @@ internal sealed class FrameTimings
     private readonly double[] _step = new double[EarlyFrames];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _firstFrameSeconds = -1;
+    private long _firstShown;
+    private long _windowOpen;
+    private long _worldReady;
     private long _lastShown;
     private long _stepStarted;
     private int _frames;
+
+    public void WindowOpen() => _windowOpen = Stopwatch.GetTimestamp();
+
+    /// <summary>The world may be stepped: made and loaded, on whichever thread.</summary>
+    public void WorldReady() => _worldReady = Stopwatch.GetTimestamp();
 
     public void BeginStep() => _stepStarted = Stopwatch.GetTimestamp();
 
@@ -34,14 +42,17 @@ internal sealed class FrameTimings
     {
         long now = Stopwatch.GetTimestamp();
         if (_frames == 0)
+        {
             _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            _firstShown = now;
+        }
         else if (_frames < EarlyFrames)
             _period[_frames] = Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds;
         _lastShown = now;
         _frames++;
     }
 
-    /// <summary>One line: the first frame's time and frames 2 to 90 (or as many as ran).</summary>
+    /// <summary>One line: the first frame's time and frames 2 to 90 (or as many as ran), then when the window and the world were ready.</summary>
     public string Summary()
     {
         var c = CultureInfo.InvariantCulture;
@@ -53,6 +64,8 @@ internal sealed class FrameTimings
         string median = periods.Length == 0 ? "-" : periods[periods.Length / 2].ToString("F1", c);
         int stalls = periods.Count(p => p > StallMilliseconds);
         string slowest = string.Join(", ", order.Take(3).Select(i => string.Create(c, $"frame {i + 1} {_period[i]:F1} ms (step {_step[i]:F1})")));
-        return string.Create(c, $"Timings: first frame {_firstFrameSeconds:F2} s after the process started (step {_step[0]:F1} ms); frames 2-{n}: median {median} ms, {stalls} over {StallMilliseconds:F0} ms; slowest {slowest}.");
+        return string.Create(c, $"Timings: first frame {_firstFrameSeconds:F2} s after the process started (step {_step[0]:F1} ms); frames 2-{n}: median {median} ms, {stalls} over {StallMilliseconds:F0} ms; slowest {slowest}; window open {SinceStart(_windowOpen):F2} s, world ready {SinceStart(_worldReady):F2} s.");
     }
+
+    private double SinceStart(long mark) => _firstFrameSeconds - Stopwatch.GetElapsedTime(mark, _firstShown).TotalSeconds;
 }

@@ -61,30 +61,31 @@ try
     var plan = replay?.Plan ?? new RunPlan(
         options.Seed ?? (options.RecordFile is null ? null : Random.Shared.Next()),
         options.DataDirectory, options.WindowWidth, options.WindowHeight, options.StartScene, options);
-    var world = GameSetup.CreateWorld(sinks, plan);
-    string? scene = GameSetup.StartSceneName(world, plan, out string? sceneError);
-    if (options.RecordFile is { } recordFile && scene is not null)
+    string? startError = null;
+    int startCode = 0;
+    // The world is made and its scene loaded, then the engine's heavy paths are compiled in a
+    // throwaway world; in a window all of it happens while the window opens. Always in this order,
+    // so the physics library's ids run alike in records and replays. Null when the run cannot start.
+    GameWorld? Start()
     {
-        float fixedStep = options.FixedDeltaTime ?? (options.Headless ? HeadlessRunner.DefaultFixedDelta : 0f);
-        recording = RecordingSession.Begin(recordFile, world, plan.Seed!.Value, fixedStep, scene, options.ReplayedOptions(), out string? recordError);
-        if (recording is null)
+        var world = GameSetup.CreateWorld(sinks, plan);
+        string? scene = GameSetup.StartSceneName(world, plan, out startError);
+        if (options.RecordFile is { } recordFile && scene is not null)
         {
-            Console.Error.WriteLine($"ThumbPatrol: cannot record to '{recordFile}': {recordError}");
-            return 2;
+            float fixedStep = options.FixedDeltaTime ?? (options.Headless ? HeadlessRunner.DefaultFixedDelta : 0f);
+            recording = RecordingSession.Begin(recordFile, world, plan.Seed!.Value, fixedStep, scene, options.ReplayedOptions(), out string? recordError);
+            if (recording is null)
+            {
+                startError = $"cannot record to '{recordFile}': {recordError}";
+                startCode = 2;
+                return null;
+            }
         }
-    }
-    if (scene is null || !GameSetup.SceneExists(world, scene, out sceneError))
-    {
-        Console.Error.WriteLine($"ThumbPatrol: {sceneError}");
-        return 1;
-    }
-    // The scene loads, then the engine's heavy paths are compiled in a throwaway world; in a window
-    // both happen while it opens. Always in this order, so the physics library's ids run alike in
-    // records and replays.
-    bool Prepare()
-    {
-        if (!GameSetup.LoadScene(world, scene, out sceneError))
-            return false;
+        if (scene is null || !GameSetup.SceneExists(world, scene, out startError) || !GameSetup.LoadScene(world, scene, out startError))
+        {
+            startCode = 1;
+            return null;
+        }
         // A replay's recorded input holds the bot's touches already; its idle bot keeps the world alike.
         if (plan.Behaviour.Autoplay)
             AutoplayBot.Attach(world, plan.Seed ?? 1).Enabled = replay is null;
@@ -100,24 +101,25 @@ try
         {
             world.Log.Error($"Warm-up: {e.GetType().Name}: {e.Message}");
         }
-        return true;
+        return world;
     }
+    GameWorld? world;
     int code;
     if (options.Headless)
     {
-        code = Prepare() ? HeadlessRunner.Run(world, options, replay) : 1;
+        world = Start();
+        code = world is null ? startCode : HeadlessRunner.Run(world, options, replay);
     }
     else
     {
-        var preparing = Task.Run(Prepare);
-        code = WindowRunner.Run(world, options, replay, () => preparing.Result);
-        if (!preparing.Result)
-            code = 1;
+        var starting = Task.Run(Start);
+        code = WindowRunner.Run(sinks, options, replay, () => starting.GetAwaiter().GetResult());
+        world = starting.GetAwaiter().GetResult();
     }
-    if (sceneError is not null)
+    if (world is null)
     {
-        Console.Error.WriteLine($"ThumbPatrol: {sceneError}");
-        return 1;
+        Console.Error.WriteLine($"ThumbPatrol: {startError}");
+        return startCode;
     }
     world.Settings.Save();
     if (recording is not null && !recording.Finish())

@@ -12,11 +12,21 @@ internal sealed class FontLibrary : IDisposable
     private readonly Log _log;
 
     public FontLibrary(string contentRoot, Log log)
+        : this(contentRoot, log, RasteriseDefault(contentRoot, log))
     {
-        _folder = Path.Combine(contentRoot, "fonts");
-        _log = log;
-        Default = GameFont.Load(Path.Combine(_folder, DefaultFontFile), log);
     }
+
+    /// <param name="defaultRaster">The game font from <see cref="RasteriseDefault"/>, made on any thread.</param>
+    public FontLibrary(string contentRoot, Log log, FontRaster? defaultRaster)
+    {
+        _folder = Folder(contentRoot);
+        _log = log;
+        Default = GameFont.Upload(defaultRaster, log);
+    }
+
+    /// <summary>The game font's GPU-free part of loading, so it can be made while the window opens.</summary>
+    public static FontRaster? RasteriseDefault(string contentRoot, Log log) =>
+        GameFont.Rasterise(Path.Combine(Folder(contentRoot), DefaultFontFile), log);
 
     public GameFont Default { get; }
 
@@ -50,6 +60,8 @@ internal sealed class FontLibrary : IDisposable
         }
         Default.Dispose();
     }
+
+    private static string Folder(string contentRoot) => Path.Combine(contentRoot, "fonts");
 
     // Apart from Get: a lambda capturing the name there would allocate on every call, found or not.
     private string? FindFile(string name) =>

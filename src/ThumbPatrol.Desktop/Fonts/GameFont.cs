@@ -23,37 +23,23 @@ internal sealed unsafe class GameFont : IDisposable
 
     public Font Font { get; }
 
-    public static GameFont Load(string path, Log log)
+    public static GameFont Load(string path, Log log) => Upload(Rasterise(path, log), log);
+
+    /// <summary>The part of a load that needs no GPU; any thread.</summary>
+    public static FontRaster? Rasterise(string path, Log log) => FontRaster.Rasterise(path, RasterSize, log);
+
+    /// <summary>On the window's thread; a raster that failed leaves raylib's built-in font.</summary>
+    public static GameFont Upload(FontRaster? raster, Log log)
     {
-        int[] codepoints;
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-            codepoints = FontCharset.Read(data);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            log.Error($"Fonts: cannot read '{path}' ({e.Message}); using the built-in font, which has no Chinese.");
+        if (raster is null)
             return new GameFont(Raylib.GetFontDefault(), owned: false);
-        }
-        string type = Path.GetExtension(path).ToLowerInvariant();
-        var font = Raylib.LoadFontFromMemory(type, data, RasterSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        string path = raster.Path;
+        var font = raster.Upload();
+        if (font.Texture.Id == 0)
         {
             log.Error($"Fonts: raylib could not load '{path}'; using the built-in font, which has no Chinese.");
+            Raylib.UnloadFont(font);
             return new GameFont(Raylib.GetFontDefault(), owned: false);
-        }
-        // Small labels shrink the glyphs several times over: without mipmaps, thin strokes drop out.
-        // Made on the CPU: a software GL takes some 140 ms for this atlas, the CPU 20.
-        var atlas = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageMipmaps(ref atlas);
-        var mipmapped = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        if (mipmapped.Id != 0)
-        {
-            Raylib.UnloadTexture(font.Texture);
-            font.Texture = mipmapped;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         // Lean to the sharper level: plain trilinear blurs small text.

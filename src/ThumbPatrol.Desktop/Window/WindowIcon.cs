@@ -9,13 +9,14 @@ internal static class WindowIcon
     public const string Sprite = "Logo";
     private const int Size = 64;
 
-    public static void Set(string contentRoot, Log log)
+    /// <summary>The icon's picture, read on any thread before the window is there; null with one error line.</summary>
+    public static Image? Load(string contentRoot, Log log)
     {
         string path = Path.Combine(contentRoot, "sprites", Sprite + ".png");
         if (!File.Exists(path))
         {
             log.Error($"Desktop: no window icon, '{path}' is missing.");
-            return;
+            return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var image = Raylib.LoadImage(path);
@@ -23,11 +24,19 @@ internal static class WindowIcon
         if (!Raylib.IsImageValid(image))
         {
             log.Error($"Desktop: no window icon, '{path}' is not a picture raylib can read.");
-            return;
+            return null;
         }
         // The window system wants 8-bit RGBA; a small one is all a task bar shows.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageResize(ref image, Size, Size);
+        return image;
+    }
+
+    /// <summary>On the window's thread; frees the picture.</summary>
+    public static void Set(Image? icon)
+    {
+        if (icon is not { } image)
+            return;
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }

@@ -12,12 +12,6 @@ public static class AudioAssets
 {
     public const string Folder = "sounds";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     /// <summary>Longest synthesised sound; a typo in a duration must not fill the memory with samples.</summary>
     public const float MaxToneSeconds = 60f;
 
@@ -34,7 +28,7 @@ public static class AudioAssets
             return null;
         try
         {
-            var tone = JsonSerializer.Deserialize<ToneDefinition>(File.ReadAllText(json), Json)
+            var tone = JsonSerializer.Deserialize(File.ReadAllText(json), ToneJson.Default.ToneDefinition)
                 ?? throw new JsonException("the file is empty");
             if (!(tone.Duration >= 0f && tone.Duration <= MaxToneSeconds))
                 throw new JsonException($"duration {tone.Duration} is not between 0 and {MaxToneSeconds} seconds");

@@ -5,12 +5,13 @@ namespace ThumbPatrol.Engine.Audio;
 /// <summary>
 /// The headless sound device: plays nothing and remembers the sounds started, with their clip,
 /// game time, pitch and kind, so tests and bots can tell what would have been heard. It keeps the
-/// last <see cref="Kept"/> plays at least, so a long headless run does not grow without end.
+/// last <see cref="Kept"/> plays at least, few enough that their room is full within the first
+/// levels of a headless run: after that the run holds the same memory at every level.
 /// </summary>
 public sealed class RecordingAudioPort : IAudioPort
 {
     /// <summary>Plays always remembered; the oldest go in batches of this many once twice as many were made.</summary>
-    public const int Kept = 8192;
+    public const int Kept = 512;
 
     private readonly GameClock _clock;
     private readonly List<AudioPlayRequest> _plays = new();
@@ -37,9 +38,14 @@ public sealed class RecordingAudioPort : IAudioPort
     {
         _plays.RemoveRange(0, count);
         // A stop only cuts off plays made before it; with none of those left it tells nothing.
-        _stops.RemoveAll(stop => stop.PlaysBefore <= count);
+        int kept = 0;
         for (int i = 0; i < _stops.Count; i++)
-            _stops[i] = (_stops[i].SourceId, _stops[i].Time, _stops[i].PlaysBefore - count);
+        {
+            var (sourceId, time, playsBefore) = _stops[i];
+            if (playsBefore > count)
+                _stops[kept++] = (sourceId, time, playsBefore - count);
+        }
+        _stops.RemoveRange(kept, _stops.Count - kept);
     }
 
     public void Clear()

@@ -55,6 +55,9 @@ public sealed class Routine
         Condition = null;
     }
 
+    /// <summary>Its body is being stepped just now.</summary>
+    internal bool IsStepping { get; set; }
+
     internal RoutineWait Wait { get; set; }
 
     internal int NotBeforeFrame { get; set; }

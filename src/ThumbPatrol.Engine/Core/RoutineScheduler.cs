@@ -30,6 +30,9 @@ internal sealed class RoutineScheduler
             return Start(host, body, null);
         ArgumentNullException.ThrowIfNull(body);
         Stop(routine);
+        // Restarted from inside its own step, the handle would have the step it is in carried on by the new body.
+        if (routine.IsStepping)
+            return Start(host, body, null);
         if (!CanStart(host, body))
             return routine;
         routine.Reuse(host, body, null);
@@ -170,6 +173,7 @@ internal sealed class RoutineScheduler
         while (!routine.IsDone)
         {
             bool more;
+            routine.IsStepping = true;
             try
             {
                 more = routine.Body.MoveNext();
@@ -178,6 +182,10 @@ internal sealed class RoutineScheduler
             {
                 _world.Log.Exception($"Routine on '{routine.Host.GameObject.Name}' ({routine.Host.GetType().Name})", e);
                 more = false;
+            }
+            finally
+            {
+                routine.IsStepping = false;
             }
             if (routine.IsDone)
                 return;

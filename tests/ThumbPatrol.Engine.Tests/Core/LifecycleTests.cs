@@ -267,18 +267,16 @@ public class LifecycleTests
         var hooks = t.World.FindObjectsOfType<CountsHooks>();
         t.Frame();
 
-        // The least of three rounds: a real allocation shows in every round, the runtime's one-off work in one at most.
-        long least = long.MaxValue;
-        for (int round = 0; round < 3; round++)
+        int round = 0;
+        long allocated = Allocations.LeastOf(() =>
         {
             t.World.Destroy(trees[round]);
             t.World.Destroy(loose[round]);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            round++;
             t.Frame();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
-        Assert.Equal(0, least);
+        Assert.Equal(0, allocated);
         Assert.All(hooks, h => Assert.Equal((1, 1, true), (h.Disables, h.Destroys, h.IsDestroyed)));
         Assert.All(trees, root => Assert.True(root.IsDestroyed));
         Assert.All(loose, h => Assert.False(h.GameObject.IsDestroyed));

@@ -283,6 +283,43 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_that_restarts_its_own_handle_from_its_step_ends_there_and_hands_over_to_a_new_one()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        var calls = new List<string>();
+        Routine? handle = null;
+        IEnumerator Child()
+        {
+            calls.Add("child");
+            yield return null;
+            calls.Add("child");
+        }
+        IEnumerator Next()
+        {
+            yield return Child();
+            calls.Add("next done");
+        }
+        IEnumerator First()
+        {
+            yield return null;
+            handle = host.RestartRoutine(handle, Next());
+            calls.Add("first goes on");
+            yield return null;
+            calls.Add("first resumed");
+        }
+        handle = host.StartRoutine(First());
+        var started = handle;
+
+        t.Frames(4);
+
+        Assert.Equal(new[] { "child", "first goes on", "child", "next done" }, calls);
+        Assert.NotSame(started, handle);
+        Assert.True(started.IsDone);
+        Assert.True(handle.IsDone);
+    }
+
+    [Fact]
     public void Restarting_a_timer_on_its_handle_makes_no_garbage()
     {
         using var t = new TestWorld();

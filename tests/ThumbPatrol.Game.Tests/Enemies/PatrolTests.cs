@@ -1,8 +1,10 @@
+using ThumbPatrol.TestSupport;
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Enemies;
 using ThumbPatrol.Game.Enemies.States;
+using ThumbPatrol.Game.Tests.Support;
 
 namespace ThumbPatrol.Game.Tests.Enemies;
 
@@ -20,6 +22,44 @@ public class PatrolTests
 
         Assert.IsType(state, robber.CurrentState);
         Assert.Equal(Vector3.Zero, robber.GetComponent<EnemyMovement>()!.StartPosition);
+    }
+
+    [Theory]
+    [InlineData(PatroleType.Loop)]
+    [InlineData(PatroleType.Turn)]
+    public void Spotting_shooting_losing_and_searching_for_the_target_again_and_again_makes_no_garbage(PatroleType patrol)
+    {
+        var rig = new EnemyRig();
+        var path = new[] { rig.Point(new Vector3(0f, 0f, 3f)), rig.Point(new Vector3(3f, 0f, 3f)) };
+        var target = rig.Target(new Vector3(12f, 0f, -12f));
+        target.Hits.Capacity = 1000;
+        var robber = rig.Robber(Vector3.Zero, patrol: patrol, configure: r => r.GetComponent<EnemyMovement>()!.PathTargetList = path);
+        int searches = 0;
+        void Round()
+        {
+            target.IsDead = false;
+            // Kept in front of the robber, however it turns, until it is seen.
+            for (int frame = 0; frame < 120 && robber.CurrentState is not ShootStateEnemy; frame++)
+            {
+                target.Transform.Position = robber.Transform.Position + Vector3.Transform(new Vector3(0f, 0f, 3f), robber.Transform.Rotation);
+                rig.Play.Frame();
+            }
+            rig.Play.Advance(0.6f);
+            target.IsDead = true;
+            for (int frame = 0; frame < 60 * 20 && robber.CurrentState is ShootStateEnemy; frame++)
+                rig.Play.Frame();
+            searches += robber.CurrentState is WantedStateEnemy ? 1 : 0;
+            for (int frame = 0; frame < 60 * 20 && robber.CurrentState is WantedStateEnemy; frame++)
+                rig.Play.Frame();
+        }
+        Round();
+
+        long allocated = Allocations.LeastOf(Round);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, searches);
+        Assert.True(target.Hits.Count >= 8, $"{target.Hits.Count} hits in four rounds");
+        Assert.IsType(patrol == PatroleType.Loop ? typeof(PatrolLoopStateEnemy) : typeof(PatrolTurnStateEnemy), robber.CurrentState);
     }
 
     [Fact]

@@ -148,15 +148,11 @@ public sealed class EnemyMovement : Behaviour
 
     public IEnumerator RotationRoutine(Vector3 target) => new TurnLeg(this).Toward(target);
 
-    /// <summary>Keeps turning toward a moving transform at its own rate; never ends by itself.</summary>
-    public IEnumerator RotationFollowRoutine(Transform target, float speed)
+    /// <summary>One frame's turn toward a moving transform at <paramref name="speed"/>; called every frame, it keeps facing it.</summary>
+    public void TurnAfter(Transform target, float speed)
     {
-        while (true)
-        {
-            Quaternion goal = LookRotationToward(target.Position);
-            Transform.Rotation = MathUtil.Slerp(Transform.Rotation, goal, speed * Time.DeltaTime);
-            yield return null;
-        }
+        Quaternion goal = LookRotationToward(target.Position);
+        Transform.Rotation = MathUtil.Slerp(Transform.Rotation, goal, speed * Time.DeltaTime);
     }
 
     public IEnumerator RotationAround(Quaternion rotation) => new TurnLeg(this).To(rotation);

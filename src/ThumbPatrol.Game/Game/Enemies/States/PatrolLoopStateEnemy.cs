@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
@@ -17,7 +16,9 @@ public sealed class PatrolLoopStateEnemy : BaseState
     private readonly Animator _animator;
     private readonly MoveToTargetLeg _walk;
     private readonly TurnLeg _turn;
+    private readonly StepRoutine _cycle;
     private WaitForSeconds? _waitForSeconds;
+    private Routine? _routine;
     private Vector3 _target;
 
     public PatrolLoopStateEnemy(IStationStateSwitcher stateSwitcher, EnemyMovement movement, Animator animator, Behaviour mono)
@@ -28,17 +29,19 @@ public sealed class PatrolLoopStateEnemy : BaseState
         _walk = new MoveToTargetLeg(movement);
         _turn = new TurnLeg(movement);
         _animator = animator;
+        _cycle = new StepRoutine(PatrolStep);
     }
 
     public override void Enter()
     {
         _animator.SetBool(EnemyAnimationInfo.Walk, false);
-        _waitForSeconds = new WaitForSeconds(_movement.DelayLoop);
+        if (_waitForSeconds?.Seconds != _movement.DelayLoop)
+            _waitForSeconds = new WaitForSeconds(_movement.DelayLoop);
         if (_movement.PathTargetList.Length == 0)
             return;
         _movement.SetSpeed(_movement.WalkSpeed);
         _target = _movement.GetPath();
-        _mono.StartRoutine(PatrolLoopRoutine());
+        _routine = _mono.RestartRoutine(_routine, _cycle.Restart());
     }
 
     public override void Exit()
@@ -48,18 +51,24 @@ public sealed class PatrolLoopStateEnemy : BaseState
         _animator.SetBool(EnemyAnimationInfo.Walk, false);
     }
 
-    private IEnumerator PatrolLoopRoutine()
+    // Walk to the point, pause, turn to the next, pause, a frame; and again.
+    private object? PatrolStep(int step)
     {
-        while (true)
+        switch (step % 5)
         {
-            _animator.SetBool(EnemyAnimationInfo.Walk, true);
-            yield return _walk.Restart(_target, null, 0f);
-            _animator.SetBool(EnemyAnimationInfo.Walk, false);
-            yield return _waitForSeconds;
-            _target = _movement.GetPath();
-            yield return _turn.Toward(_target);
-            yield return _waitForSeconds;
-            yield return null;
+            case 0:
+                _animator.SetBool(EnemyAnimationInfo.Walk, true);
+                return _walk.Restart(_target, null, 0f);
+            case 1:
+                _animator.SetBool(EnemyAnimationInfo.Walk, false);
+                return _waitForSeconds;
+            case 2:
+                _target = _movement.GetPath();
+                return _turn.Toward(_target);
+            case 3:
+                return _waitForSeconds;
+            default:
+                return null;
         }
     }
 }

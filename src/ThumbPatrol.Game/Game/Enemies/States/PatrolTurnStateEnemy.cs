@@ -1,4 +1,3 @@
-using System.Collections;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Flow;
@@ -12,7 +11,9 @@ public sealed class PatrolTurnStateEnemy : BaseState
     private readonly EnemyMovement _movement;
     private readonly TurnLeg _turn;
     private readonly Behaviour _mono;
+    private readonly StepRoutine _cycle;
     private WaitForSeconds? _waitForSeconds;
+    private Routine? _routine;
 
     public PatrolTurnStateEnemy(IStationStateSwitcher stateSwitcher, Animator animator, EnemyMovement movement, Behaviour mono)
         : base(stateSwitcher)
@@ -21,13 +22,15 @@ public sealed class PatrolTurnStateEnemy : BaseState
         _movement = movement;
         _turn = new TurnLeg(movement);
         _mono = mono;
+        _cycle = new StepRoutine(TurnStep);
     }
 
     public override void Enter()
     {
         // The routine's first turn runs before the wait exists; it needs the wait only once that turn is done.
-        _mono.StartRoutine(PatrolTurnRoutine());
-        _waitForSeconds = new WaitForSeconds(_movement.DelayTurn);
+        _routine = _mono.RestartRoutine(_routine, _cycle.Restart());
+        if (_waitForSeconds?.Seconds != _movement.DelayTurn)
+            _waitForSeconds = new WaitForSeconds(_movement.DelayTurn);
     }
 
     public override void Exit()
@@ -36,15 +39,16 @@ public sealed class PatrolTurnStateEnemy : BaseState
         _animator.SetBool(EnemyAnimationInfo.Turn, false);
     }
 
-    private IEnumerator PatrolTurnRoutine()
+    // Turn about, pause; and again.
+    private object? TurnStep(int step)
     {
-        while (true)
+        if (step % 2 == 1)
         {
-            _animator.SetBool(EnemyAnimationInfo.Turn, true);
-            var euler = MathUtil.ToEuler(_mono.Transform.Rotation);
-            yield return _turn.To(MathUtil.Euler(0f, euler.Y + 180f, 0f));
             _animator.SetBool(EnemyAnimationInfo.Turn, false);
-            yield return _waitForSeconds;
+            return _waitForSeconds;
         }
+        _animator.SetBool(EnemyAnimationInfo.Turn, true);
+        var euler = MathUtil.ToEuler(_mono.Transform.Rotation);
+        return _turn.To(MathUtil.Euler(0f, euler.Y + 180f, 0f));
     }
 }

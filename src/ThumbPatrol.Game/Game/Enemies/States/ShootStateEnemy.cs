@@ -1,4 +1,3 @@
-using System.Collections;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Flow;
@@ -20,6 +19,11 @@ public sealed class ShootStateEnemy : BaseState
     private readonly float _delayBeforeFiring = 0.25f;
     private readonly float _followSpeed = 4f;
     private readonly WaitForSeconds _aiming;
+    private readonly StepRoutine _shooting;
+    private readonly StepRoutine _following;
+    private Routine? _shootingRoutine;
+    private Routine? _followingRoutine;
+    private Transform? _followed;
 
     public ShootStateEnemy(IStationStateSwitcher stateSwitcher, Animator animator, EnemyMovement movement, IShooter shooter, Behaviour mono)
         : base(stateSwitcher)
@@ -29,13 +33,16 @@ public sealed class ShootStateEnemy : BaseState
         _movement = movement;
         _shooter = shooter;
         _aiming = new WaitForSeconds(_delayBeforeFiring);
+        _shooting = new StepRoutine(ShootStep);
+        _following = new StepRoutine(FollowStep);
     }
 
     public override void Enter()
     {
         _timeLastFired = 0f;
-        _mono.StartRoutine(ShootRoutine());
-        _mono.StartRoutine(_movement.RotationFollowRoutine(_shooter.Target.CurrentTransform, _followSpeed));
+        _shootingRoutine = _mono.RestartRoutine(_shootingRoutine, _shooting.Restart());
+        _followed = _shooter.Target.CurrentTransform;
+        _followingRoutine = _mono.RestartRoutine(_followingRoutine, _following.Restart());
     }
 
     public override void Exit()
@@ -44,20 +51,27 @@ public sealed class ShootStateEnemy : BaseState
         _animator.SetBool(EnemyAnimationInfo.Shoot, false);
     }
 
-    private IEnumerator ShootRoutine()
+    // Aim, then fire whenever the delay since the last shot is over, checked every frame.
+    private object? ShootStep(int step)
     {
-        _animator.SetBool(EnemyAnimationInfo.Shoot, true);
-        yield return _aiming;
-        while (true)
+        if (step == 0)
         {
-            float now = _mono.Time.Time;
-            if (now >= _timeLastFired + _shootDelay)
-            {
-                _timeLastFired = now;
-                var weapon = _shooter.Weapon;
-                weapon.Fire(_shooter.Target);
-            }
-            yield return null;
+            _animator.SetBool(EnemyAnimationInfo.Shoot, true);
+            return _aiming;
         }
+        float now = _mono.Time.Time;
+        if (now >= _timeLastFired + _shootDelay)
+        {
+            _timeLastFired = now;
+            var weapon = _shooter.Weapon;
+            weapon.Fire(_shooter.Target);
+        }
+        return null;
+    }
+
+    private object? FollowStep(int step)
+    {
+        _movement.TurnAfter(_followed!, _followSpeed);
+        return null;
     }
 }

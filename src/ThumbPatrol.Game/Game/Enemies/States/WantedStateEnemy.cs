@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
@@ -23,7 +22,10 @@ public sealed class WantedStateEnemy : BaseState
     private readonly float _maxTimeWay = 2f;
     private readonly float _delayBeforeWanted = 1f;
     private readonly WaitForSeconds _pause;
+    private readonly StepRoutine _search;
+    private Routine? _routine;
     private Vector3 _target;
+    private Vector3 _direction;
     private int _currentNumberOfSearches;
 
     public WantedStateEnemy(IStationStateSwitcher stateSwitcher, EnemyMovement movement, Animator animator, ITargeter targeter, Behaviour mono)
@@ -36,6 +38,7 @@ public sealed class WantedStateEnemy : BaseState
         _animator = animator;
         _targeter = targeter;
         _pause = new WaitForSeconds(_delayBeforeWanted);
+        _search = new StepRoutine(SearchStep);
     }
 
     /// <summary>Legs done since the search began.</summary>
@@ -49,7 +52,7 @@ public sealed class WantedStateEnemy : BaseState
         _animator.SetBool(EnemyAnimationInfo.Run, false);
         _target = _targeter.TargetPosition.VectorPosition;
         _currentNumberOfSearches = 0;
-        _mono.StartRoutine(WantedRoutine());
+        _routine = _mono.RestartRoutine(_routine, _search.Restart());
     }
 
     public override void Exit()
@@ -61,20 +64,30 @@ public sealed class WantedStateEnemy : BaseState
     /// <summary>The next leg's destination: the way back to the patrol before the last leg, otherwise a look about.</summary>
     public Vector3 ChoosePath() => _isReturn ? _movement.GetPath() : _movement.GetRandomDirection();
 
-    private IEnumerator WantedRoutine()
+    // A pause; then, while searches are left, a run to the target, a turn to the next destination and
+    // a frame; then back to the patrol.
+    private object? SearchStep(int step)
     {
-        yield return _pause;
-        while (_currentNumberOfSearches < _numberOfSearches)
+        if (step == 0)
+            return _pause;
+        switch ((step - 1) % 3)
         {
-            _animator.SetBool(EnemyAnimationInfo.Run, true);
-            yield return _walk.Restart(_target, _maxTimeWay, 0f);
-            _animator.SetBool(EnemyAnimationInfo.Run, false);
-            Vector3 direction = ChoosePath();
-            yield return _turn.Toward(direction);
-            _target = direction;
-            _currentNumberOfSearches++;
-            yield return null;
+            case 0:
+                if (_currentNumberOfSearches >= _numberOfSearches)
+                {
+                    _stateSwitcher.SwitchState<ChoicePatrolStateEnemy>();
+                    return StepRoutine.Done;
+                }
+                _animator.SetBool(EnemyAnimationInfo.Run, true);
+                return _walk.Restart(_target, _maxTimeWay, 0f);
+            case 1:
+                _animator.SetBool(EnemyAnimationInfo.Run, false);
+                _direction = ChoosePath();
+                return _turn.Toward(_direction);
+            default:
+                _target = _direction;
+                _currentNumberOfSearches++;
+                return null;
         }
-        _stateSwitcher.SwitchState<ChoicePatrolStateEnemy>();
     }
 }
