@@ -14,7 +14,8 @@ public sealed class RecordingAudioPort : IAudioPort
     public const int Kept = 512;
 
     private readonly GameClock _clock;
-    private readonly List<AudioPlayRequest> _plays = new();
+    // All the room it will ever take, from the start (32 kB): growing would make garbage in play.
+    private readonly List<AudioPlayRequest> _plays = new(2 * Kept);
     private readonly List<(int SourceId, double Time, int PlaysBefore)> _stops = new();
 
     public RecordingAudioPort(GameClock clock) => _clock = clock;
@@ -24,9 +25,6 @@ public sealed class RecordingAudioPort : IAudioPort
 
     public void Play(in AudioPlayRequest request)
     {
-        // All the room the plays will ever take, at the first: growing it step by step would make garbage in play.
-        if (_plays.Capacity == 0)
-            _plays.Capacity = 2 * Kept;
         if (_plays.Count == 2 * Kept)
             Forget(Kept);
         _plays.Add(request);

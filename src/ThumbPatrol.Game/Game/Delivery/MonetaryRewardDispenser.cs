@@ -33,7 +33,9 @@ public sealed class MonetaryRewardDispenser : Behaviour
     // delivery pays, and building and destroying whole coins each time would make garbage in play.
     private readonly Stack<Money> _spareCoins = new();
     private readonly Stack<List<Money>> _spareLists = new();
-    private readonly List<Payout> _payouts = new();
+    private readonly RoutinePool<Payout> _payouts;
+
+    public MonetaryRewardDispenser() => _payouts = new RoutinePool<Payout>(() => new Payout(this));
 
     /// <summary>Raised once per arriving coin.</summary>
     public event Action? MoneyMovedToTarget;
@@ -107,20 +109,7 @@ public sealed class MonetaryRewardDispenser : Behaviour
             var position = new Vector3(centre.X + u.X * _radius, _offsetY, centre.Z + u.Z * _radius);
             moneys.Add(Spawn(_moneyTemplate, position));
         }
-        var payout = IdlePayout();
-        payout.Handle = RestartRoutine(payout.Handle, payout.Of(targetPosition, moneys, _speed));
-    }
-
-    private Payout IdlePayout()
-    {
-        foreach (var payout in _payouts)
-        {
-            if (payout.Handle is null || payout.Handle.IsDone)
-                return payout;
-        }
-        var made = new Payout(this);
-        _payouts.Add(made);
-        return made;
+        _payouts.Start(this, _payouts.Take().Of(targetPosition, moneys, _speed));
     }
 
     private Money Spawn(Money template, Vector3 position)
@@ -173,8 +162,6 @@ public sealed class MonetaryRewardDispenser : Behaviour
             _dispenser = dispenser;
             _steps = new StepRoutine(Step);
         }
-
-        public Routine? Handle { get; set; }
 
         public StepRoutine Of(Transform target, List<Money> moneys, float speed)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Audio;
@@ -22,12 +21,20 @@ public sealed class ReceptionZone : Behaviour
     private AudioSource? _audioSource;
     private Transform? _recipient;
     private readonly WaitForSeconds _delayReceipt = new(0.2f);
-    // Flights are reused once landed: every hand-over would otherwise make a routine and its curves.
-    private readonly List<Flight> _flights = new();
+    // Unloadings and flights are reused once over: every visit and every hand-over would otherwise
+    // make a routine, and a flight its curves.
+    private readonly RoutinePool<Unloading> _unloadings;
+    private readonly RoutinePool<Flight> _flights;
     private bool _reportedUnconfigured;
 
     /// <summary>An object has arrived at the recipient.</summary>
     public event Action<ISender>? ObjectAccepted;
+
+    public ReceptionZone()
+    {
+        _unloadings = new RoutinePool<Unloading>(() => new Unloading(this));
+        _flights = new RoutinePool<Flight>(() => new Flight(this));
+    }
 
     public AudioClip? CollectSound
     {
@@ -57,34 +64,43 @@ public sealed class ReceptionZone : Behaviour
             _reportedUnconfigured = true;
             return;
         }
-        StartRoutine(ReceptionRoutine(sender));
+        _unloadings.Start(this, _unloadings.Take().Of(sender));
     }
 
-    private IEnumerator ReceptionRoutine(ISender sender)
+    /// <summary>A sender's visit: its top objects handed over one every 0.2 s while they are of the accepted kind.</summary>
+    private sealed class Unloading
     {
-        int numberOfTries = sender.Bag.AmountObjects;
-        for (int i = 0; i < numberOfTries; i++)
+        private readonly ReceptionZone _zone;
+        private readonly StepRoutine _steps;
+        private ISender? _sender;
+        private int _numberOfTries;
+
+        public Unloading(ReceptionZone zone)
         {
-            var top = sender.Bag.TryGetCollectObject();
+            _zone = zone;
+            _steps = new StepRoutine(Step);
+        }
+
+        public StepRoutine Of(ISender sender)
+        {
+            _sender = sender;
+            return _steps.Restart();
+        }
+
+        private object? Step(int step)
+        {
+            var bag = _sender!.Bag;
+            if (step == 0)
+                _numberOfTries = bag.AmountObjects;
+            if (step >= _numberOfTries)
+                return StepRoutine.Done;
+            var top = bag.TryGetCollectObject();
             // Unloading stops at the first object of another kind, whatever lies below it.
-            if (top is null || top.Type != _objectForCollectType)
-                yield break;
-            var flight = IdleFlight();
-            flight.Handle = RestartRoutine(flight.Handle, flight.Of(top, sender));
-            yield return _delayReceipt;
+            if (top is null || top.Type != _zone._objectForCollectType)
+                return StepRoutine.Done;
+            _zone._flights.Start(_zone, _zone._flights.Take().Of(top, _sender));
+            return _zone._delayReceipt;
         }
-    }
-
-    private Flight IdleFlight()
-    {
-        foreach (var flight in _flights)
-        {
-            if (flight.Handle is null || flight.Handle.IsDone)
-                return flight;
-        }
-        var made = new Flight(this);
-        _flights.Add(made);
-        return made;
     }
 
     /// <summary>One object's arc from the sender's stack to the recipient, as a restartable routine.</summary>
@@ -109,8 +125,6 @@ public sealed class ReceptionZone : Behaviour
             _zone = zone;
             _steps = new StepRoutine(Step);
         }
-
-        public Routine? Handle { get; set; }
 
         public StepRoutine Of(IObjectForCollect objectForCollect, ISender sender)
         {

@@ -17,8 +17,10 @@ public sealed class Collector : Behaviour
     private Bag? _bag;
 
     // Flights are reused once landed: every pick-up would otherwise make a routine and its curves.
-    private readonly List<Flight> _flights = new();
+    private readonly RoutinePool<Flight> _flights;
     private bool _isDeactivated;
+
+    public Collector() => _flights = new RoutinePool<Flight>(() => new Flight(this));
 
     public Bag? Bag
     {
@@ -45,20 +47,7 @@ public sealed class Collector : Behaviour
         // Asking raises the bag's Full event, which shows the player the full notice.
         if (_bag!.isFull)
             return;
-        var flight = IdleFlight();
-        flight.Handle = RestartRoutine(flight.Handle, flight.To(itemForCollect));
-    }
-
-    private Flight IdleFlight()
-    {
-        foreach (var flight in _flights)
-        {
-            if (flight.Handle is null || flight.Handle.IsDone)
-                return flight;
-        }
-        var made = new Flight(this);
-        _flights.Add(made);
-        return made;
+        _flights.Start(this, _flights.Take().To(itemForCollect));
     }
 
     /// <summary>One object's arc onto the stack, as a restartable routine.</summary>
@@ -85,8 +74,6 @@ public sealed class Collector : Behaviour
             _collector = collector;
             _steps = new StepRoutine(Step);
         }
-
-        public Routine? Handle { get; set; }
 
         public StepRoutine To(IObjectForCollect itemForCollect)
         {
