@@ -17,6 +17,7 @@ public sealed class LevelRayFan
     private const float WedgeSlack = 1e-4f;
     // Ten times that: a ray this far outside is surely outside the wedge with its slack, whatever the rounding.
     private const float WideSlack = 1e-3f;
+    private const int MinSweep = 8;
 
     private readonly PhysicsWorld _physics;
     private FanEntry[] _entries = new FanEntry[16];
@@ -93,7 +94,8 @@ public sealed class LevelRayFan
             return;
         _physics.SyncTransforms();
         var grid = Begin(origin, maxDistance, mask);
-        if (_aimed && IsSweep(count))
+        // A handful of rays (a step of the edges' bisection) costs less ray by ray than body by body.
+        if (count >= MinSweep && _aimed && IsSweep(count))
         {
             Sweep(origin, maxDistance, count, hits);
             return;
@@ -138,6 +140,12 @@ public sealed class LevelRayFan
             int first = 0, last = count - 1;
             if (!entry.EveryDirection && !entry.Run(_units, count, out first, out last))
                 continue;
+            var body = entry.Body;
+            // What the test of an upright box takes from the origin alone is taken once for all its rays.
+            bool upright = body.GridUprightBox;
+            if (upright && !LevelShapeRay.UprightInReach(_physics, body, origin))
+                continue;
+            Vector2 frame = upright ? LevelShapeRay.BoxFrame(body, origin) : default;
             for (int k = first; k <= last; k++)
             {
                 // Nearest first, as alone: a body no nearer than the best hit is not tested.
@@ -146,7 +154,10 @@ public sealed class LevelRayFan
                 Vector3 unit = _units[k];
                 if (!entry.EveryDirection && !entry.Holds(unit.X, unit.Z))
                     continue;
-                LevelShapeRay.Test(_physics, entry.Body, origin, unit, jOrigin, unit.ToJitter(), ref _best[k], ref _bodies[k], ref _normals[k]);
+                if (upright)
+                    LevelShapeRay.TestUpright(body, frame, unit, ref _best[k], ref _bodies[k], ref _normals[k]);
+                else
+                    LevelShapeRay.Test(_physics, body, origin, unit, jOrigin, unit.ToJitter(), ref _best[k], ref _bodies[k], ref _normals[k]);
             }
         }
         for (int k = 0; k < count; k++)
