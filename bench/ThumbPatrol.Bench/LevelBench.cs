@@ -68,6 +68,12 @@ internal static class LevelBench
 
     public static void Measure(string name, GameWorld world, Action beforeFrame)
     {
+        // A frame that opens a level builds it, and the next starts the level's objects (their Start
+        // makes meshes, views and pools); the figure wanted is that of the frames in play. Heard from
+        // the warm-up on, for a load in its last frame.
+        int loadedAt = -1;
+        void OnLoaded(Scene _) => loadedAt = world.Clock.FrameCount;
+        world.Scenes.SceneLoaded += OnLoaded;
         // Past the tiered compiler, and far enough that the robbers walk their loops.
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < 600 || clock.ElapsedMilliseconds < 3000; i++)
@@ -76,11 +82,6 @@ internal static class LevelBench
             world.Step(Step);
         }
         var times = new double[Frames];
-        // A frame that opens a level builds it, and the next starts the level's objects (their Start
-        // makes meshes, views and pools); the figure wanted is that of the frames in play.
-        int loadedAt = -1;
-        void OnLoaded(Scene _) => loadedAt = world.Clock.FrameCount;
-        world.Scenes.SceneLoaded += OnLoaded;
         _bots.TryGetValue(world, out var bot);
         long playBytes = 0, botBytes = 0, left = 0, quiet = 0;
         var profile = new FrameProfile();
@@ -111,7 +112,7 @@ internal static class LevelBench
         string bytes = bot is null
             ? $"{playBytes / played} B allocated per frame in play"
             : $"{(playBytes - botBytes) / played} B allocated per frame in play by the game, {playBytes / played} B with the bot's own";
-        string switches = left > 0 ? $", {left} frames of level loads and starts left out" : "";
+        string switches = left > 0 ? $", {left} frame{(left == 1 ? "" : "s")} of level loads and starts left out" : "";
         string rounds = bot is not null ? $" (the bot ended {bot.Results.Count} rounds so far)" : "";
         var frame = FrameStats.Of(times);
         var cones = Cones(world, out int count);

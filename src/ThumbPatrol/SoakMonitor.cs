@@ -5,8 +5,10 @@ namespace ThumbPatrol;
 
 /// <summary>
 /// Counts the level switches of a run and, at each, logs the managed memory left after a full
-/// collection and the objects and components alive in the world; ends the run after the last.
-/// A level that leaks shows as figures that grow from one visit of it to the next.
+/// collection, the objects and components alive in the world, and how many levels closed before
+/// the last one can still be reached; ends the run after the last.
+/// A level that leaks shows as figures that grow from one visit of it to the next, or as a closed
+/// level that stays reachable.
 /// </summary>
 internal sealed class SoakMonitor
 {
@@ -14,6 +16,9 @@ internal sealed class SoakMonitor
 
     private readonly GameWorld _world;
     private readonly int _switches;
+    // Roots of closed levels still reachable at the last check; any object kept of a level holds its roots.
+    private readonly List<WeakReference<GameObject>[]> _closedLevels = new();
+    private WeakReference<GameObject>[] _openLevel = [];
     private int _seen;
 
     private SoakMonitor(GameWorld world, int switches)
@@ -38,10 +43,21 @@ internal sealed class SoakMonitor
         GC.WaitForPendingFinalizers();
         long bytes = GC.GetTotalMemory(forceFullCollection: true);
         var (objects, components) = Count();
+        int reachable = ReachableClosedLevels();
+        // The level just closed may still be held until the new one has run a frame (the bot's view
+        // of it, the screens' last data); it is checked at the next switch.
+        _closedLevels.Add(_openLevel);
+        _openLevel = scene.RootObjects.Select(root => new WeakReference<GameObject>(root)).ToArray();
         _world.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Soak: switch {_seen} to {scene.Name}: managed memory {bytes / 1024} KB, {objects} live objects, {components} components"));
+            $"Soak: switch {_seen} to {scene.Name}: managed memory {bytes / 1024} KB, {objects} live objects, {components} components, {reachable} closed levels reachable"));
         if (_seen >= _switches)
             _world.Quit();
+    }
+
+    private int ReachableClosedLevels()
+    {
+        _closedLevels.RemoveAll(level => !level.Any(root => root.TryGetTarget(out _)));
+        return _closedLevels.Count;
     }
 
     private (int Objects, int Components) Count()

@@ -25,8 +25,12 @@ public sealed partial class SoakTests : IDisposable
             Level: m.Groups["level"].Value,
             Kilobytes: long.Parse(m.Groups["kb"].Value, CultureInfo.InvariantCulture),
             Objects: int.Parse(m.Groups["objects"].Value, CultureInfo.InvariantCulture),
-            Components: int.Parse(m.Groups["components"].Value, CultureInfo.InvariantCulture))).ToList();
+            Components: int.Parse(m.Groups["components"].Value, CultureInfo.InvariantCulture),
+            Reachable: int.Parse(m.Groups["reachable"].Value, CultureInfo.InvariantCulture))).ToList();
         Assert.Equal(12, switches.Count);
+        // Nothing alive holds on to a level once the next one has run: a handler left on a lasting
+        // object keeps a whole closed level reachable, long before the memory figures show it.
+        Assert.All(switches, s => Assert.Equal(0, s.Reachable));
         // A level holds the same objects at every visit; what the ones before it made is gone.
         foreach (var visits in switches.GroupBy(s => s.Level))
         {
@@ -39,6 +43,6 @@ public sealed partial class SoakTests : IDisposable
         Assert.All(switches.Skip(half), s => Assert.True(s.Kilobytes <= settled + 512, $"{s.Level}: {s.Kilobytes} KB after at most {settled} KB"));
     }
 
-    [GeneratedRegex(@"Soak: switch \d+ to (?<level>\S+): managed memory (?<kb>\d+) KB, (?<objects>\d+) live objects, (?<components>\d+) components")]
+    [GeneratedRegex(@"Soak: switch \d+ to (?<level>\S+): managed memory (?<kb>\d+) KB, (?<objects>\d+) live objects, (?<components>\d+) components, (?<reachable>\d+) closed levels reachable")]
     private static partial Regex SwitchLine();
 }

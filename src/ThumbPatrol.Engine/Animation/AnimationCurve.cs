@@ -22,8 +22,20 @@ public sealed class AnimationCurve
     public float Duration => _keys.Count == 0 ? 0f : _keys[^1].Time;
 
     /// <summary>From <paramref name="startValue"/> to <paramref name="endValue"/> with flat tangents at both ends.</summary>
-    public static AnimationCurve EaseInOut(float startTime, float startValue, float endTime, float endValue) =>
-        new(new Keyframe(startTime, startValue), new Keyframe(endTime, endValue));
+    public static AnimationCurve EaseInOut(float startTime, float startValue, float endTime, float endValue)
+    {
+        var curve = new AnimationCurve();
+        curve.SetEaseInOut(startTime, startValue, endTime, endValue);
+        return curve;
+    }
+
+    /// <summary>Lays this curve out again as <see cref="EaseInOut"/> makes one: a curve reused for every flight makes no garbage.</summary>
+    public void SetEaseInOut(float startTime, float startValue, float endTime, float endValue)
+    {
+        _keys.Clear();
+        AddKey(new Keyframe(startTime, startValue));
+        AddKey(new Keyframe(endTime, endValue));
+    }
 
     public static AnimationCurve Linear(float startTime, float startValue, float endTime, float endValue)
     {

@@ -226,13 +226,10 @@ public sealed class Animator : Behaviour
 
     private bool TakeTransition(AnimatorController graph)
     {
-        // Indexed: a foreach over the read-only list would box its enumerator every frame.
-        var transitions = graph.Transitions;
-        for (int t = 0; t < transitions.Count; t++)
+        var transitions = graph.Leaving(_state!);
+        for (int t = 0; t < transitions.Length; t++)
         {
             var transition = transitions[t];
-            if (transition.From is not null && transition.From != _state!.Name)
-                continue;
             if (transition.From is null && !transition.CanTransitionToSelf && transition.To == _state!.Name)
                 continue;
             // Frame times add up short of the exact end (60 × 1/60 s is 0.9999997 s).

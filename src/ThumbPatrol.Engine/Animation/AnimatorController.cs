@@ -5,6 +5,8 @@ public sealed class AnimatorController : RuntimeAnimatorController
 {
     private readonly List<AnimatorState> _states = new();
     private readonly List<AnimatorTransition> _transitions = new();
+    // By state: the transitions that can leave it, in order; made again after a transition is added.
+    private readonly Dictionary<AnimatorState, AnimatorTransition[]> _leaving = new();
 
     /// <param name="transitionDuration">Seconds every transition cross-fades unless it says otherwise; 0 snaps.</param>
     public AnimatorController(string name, float transitionDuration = 0f) : base(name)
@@ -48,6 +50,7 @@ public sealed class AnimatorController : RuntimeAnimatorController
         var transition = new AnimatorTransition(from, to, TransitionDuration);
         int index = from is null ? _transitions.Count(t => t.From is null) : _transitions.Count;
         _transitions.Insert(index, transition);
+        _leaving.Clear();
         return transition;
     }
 
@@ -62,4 +65,18 @@ public sealed class AnimatorController : RuntimeAnimatorController
     }
 
     public override AnimationClip? ClipFor(AnimatorState state) => state.Clip;
+
+    /// <summary>The transitions, in order, that may leave <paramref name="state"/>: its own and the any-state ones.</summary>
+    internal AnimatorTransition[] Leaving(AnimatorState state)
+    {
+        if (!_leaving.TryGetValue(state, out var leaving))
+        {
+            leaving = LeavingOf(state.Name);
+            _leaving[state] = leaving;
+        }
+        return leaving;
+    }
+
+    // Apart, so that the lambda's capture is made only on a miss.
+    private AnimatorTransition[] LeavingOf(string state) => _transitions.Where(t => t.From is null || t.From == state).ToArray();
 }

@@ -43,6 +43,8 @@ internal sealed class ClipPlan
         Records = records.ToArray();
     }
 
+    public AnimationClip Clip => _clip;
+
     public Transform Root { get; }
 
     public Transform?[] Targets { get; }

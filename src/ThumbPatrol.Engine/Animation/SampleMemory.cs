@@ -14,6 +14,7 @@ internal sealed class SampleMemory
     private readonly Dictionary<string, Transform?> _targets = new();
     private readonly Dictionary<Transform, WrittenEuler> _written = new();
     private readonly Dictionary<AnimationClip, ClipPlan> _plans = new();
+    private ClipPlan? _last;
 
     /// <summary>The object at <paramref name="path"/> below <paramref name="root"/>, found again only when the last one left.</summary>
     public Transform? Find(Transform root, string path)
@@ -36,12 +37,14 @@ internal sealed class SampleMemory
     {
         int version = root.GameObject.World.Graph.HierarchyVersion;
         var bindings = clip.Bindings;
+        // Most frames sample the clip the last one did.
+        if (_last is { } last && last.Clip == clip && last.Version == version && last.Root == root && last.Targets.Length == bindings.Count)
+            return last;
         bool known = _plans.TryGetValue(clip, out var plan) && plan.Root == root && plan.Targets.Length == bindings.Count;
-        if (known && plan!.Version == version)
-            return plan;
-        if (known && Resolves(plan!, root, bindings))
+        if (known && (plan!.Version == version || Resolves(plan, root, bindings)))
         {
-            plan!.Version = version;
+            plan.Version = version;
+            _last = plan;
             return plan;
         }
         var targets = new Transform?[bindings.Count];
@@ -49,6 +52,7 @@ internal sealed class SampleMemory
             targets[i] = Resolve(known ? plan!.Targets[i] : null, root, bindings[i].Path);
         plan = new ClipPlan(clip, root, targets, this) { Version = version };
         _plans[clip] = plan;
+        _last = plan;
         return plan;
     }
 

@@ -5,15 +5,17 @@ namespace ThumbPatrol.Engine.Audio;
 /// <summary>
 /// The headless sound device: plays nothing and remembers the sounds started, with their clip,
 /// game time, pitch and kind, so tests and bots can tell what would have been heard. It keeps the
-/// last <see cref="Kept"/> plays at least, so a long headless run does not grow without end.
+/// last <see cref="Kept"/> plays at least, few enough that their room is full within the first
+/// levels of a headless run: after that the run holds the same memory at every level.
 /// </summary>
 public sealed class RecordingAudioPort : IAudioPort
 {
     /// <summary>Plays always remembered; the oldest go in batches of this many once twice as many were made.</summary>
-    public const int Kept = 8192;
+    public const int Kept = 512;
 
     private readonly GameClock _clock;
-    private readonly List<AudioPlayRequest> _plays = new();
+    // All the room it will ever take, from the start (32 kB): growing would make garbage in play.
+    private readonly List<AudioPlayRequest> _plays = new(2 * Kept);
     private readonly List<(int SourceId, double Time, int PlaysBefore)> _stops = new();
 
     public RecordingAudioPort(GameClock clock) => _clock = clock;
@@ -23,9 +25,6 @@ public sealed class RecordingAudioPort : IAudioPort
 
     public void Play(in AudioPlayRequest request)
     {
-        // All the room the plays will ever take, at the first: growing it step by step would make garbage in play.
-        if (_plays.Capacity == 0)
-            _plays.Capacity = 2 * Kept;
         if (_plays.Count == 2 * Kept)
             Forget(Kept);
         _plays.Add(request);
@@ -37,9 +36,14 @@ public sealed class RecordingAudioPort : IAudioPort
     {
         _plays.RemoveRange(0, count);
         // A stop only cuts off plays made before it; with none of those left it tells nothing.
-        _stops.RemoveAll(stop => stop.PlaysBefore <= count);
+        int kept = 0;
         for (int i = 0; i < _stops.Count; i++)
-            _stops[i] = (_stops[i].SourceId, _stops[i].Time, _stops[i].PlaysBefore - count);
+        {
+            var (sourceId, time, playsBefore) = _stops[i];
+            if (playsBefore > count)
+                _stops[kept++] = (sourceId, time, playsBefore - count);
+        }
+        _stops.RemoveRange(kept, _stops.Count - kept);
     }
 
     public void Clear()

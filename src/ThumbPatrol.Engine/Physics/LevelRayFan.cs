@@ -15,6 +15,9 @@ public sealed class LevelRayFan
 {
     // Directions this far (radians) outside a wedge are still tested: the wedge must never miss a hit.
     private const float WedgeSlack = 1e-4f;
+    // Ten times that: a ray this far outside is surely outside the wedge with its slack, whatever the rounding.
+    private const float WideSlack = 1e-3f;
+    private const int MinSweep = 8;
 
     private readonly PhysicsWorld _physics;
     private FanEntry[] _entries = new FanEntry[16];
@@ -34,6 +37,12 @@ public sealed class LevelRayFan
     private Vector2 _aimLeft;
     private Vector2 _aimRight;
     private float _aimHalfAngle;
+    // A sweep's rays: their units, where they stand in the caller's list, and the best hit of each so far.
+    private Vector3[] _units = Array.Empty<Vector3>();
+    private int[] _rayIndex = Array.Empty<int>();
+    private float[] _best = Array.Empty<float>();
+    private ColliderBody?[] _bodies = Array.Empty<ColliderBody?>();
+    private Jitter2.LinearMath.JVector[] _normals = Array.Empty<Jitter2.LinearMath.JVector>();
 
     internal LevelRayFan(PhysicsWorld physics) => _physics = physics;
 
@@ -52,25 +61,127 @@ public sealed class LevelRayFan
         if (_aimed && !WithinAim(unit.X, unit.Z))
             return _physics.RaycastLevel(origin, direction, maxDistance, mask, out hit);
         _physics.SyncTransforms();
-        var grid = _physics.Footprints;
-        _physics.BeginQuery(mask);
-        if (!Holds(grid, origin, maxDistance, mask))
+        return Cast(Begin(origin, maxDistance, mask), origin, unit, maxDistance, out hit);
+    }
+
+    /// <summary>
+    /// Rays from <paramref name="origin"/> along each of <paramref name="directions"/>, as a cone casts
+    /// them: each answered into <paramref name="hits"/> as <see cref="Raycast(Vector3, Vector3, float, LayerMask, out RaycastHit)"/>
+    /// answers it alone (the default where nothing is met), the checks and the gather made once for all.
+    /// </summary>
+    public void Raycast(Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, LayerMask mask, Span<RaycastHit> hits)
+    {
+        if (hits.Length < directions.Length)
+            throw new ArgumentException($"{directions.Length} rays need as many hits, not {hits.Length}.", nameof(hits));
+        bool plain = MathUtil.IsFinite(origin) && float.IsFinite(maxDistance) && maxDistance > 0f;
+        Reserve(directions.Length);
+        int count = 0;
+        for (int i = 0; i < directions.Length; i++)
         {
-            _origin = origin;
-            _reach = maxDistance;
-            _mask = mask;
-            _hitTriggers = _physics.QueriesHitTriggers;
-            _count = 0;
-            grid.Gather(this, origin, maxDistance, out _x0, out _z0, out _x1, out _z1);
-            _version = grid.Version;
-            _wideVersion = grid.WideVersion;
-            SortByDistance();
+            Vector3 direction = directions[i];
+            float length = direction.Length();
+            Vector3 unit = direction / length;
+            if (!plain || direction.Y != 0f || !(length > 1e-12f) || (_aimed && !WithinAim(unit.X, unit.Z)))
+            {
+                // Any other ray as it would go alone: it does not use what the fan gathers.
+                Raycast(origin, direction, maxDistance, mask, out hits[i]);
+                continue;
+            }
+            _rayIndex[count] = i;
+            _units[count++] = unit;
         }
-        if (!Cast(grid, origin, unit, maxDistance, out var body, out var normal, out float lambda))
-            return false;
-        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, body!.Owner);
+        if (count == 0)
+            return;
+        _physics.SyncTransforms();
+        var grid = Begin(origin, maxDistance, mask);
+        // A handful of rays (a step of the edges' bisection) costs less ray by ray than body by body.
+        if (count >= MinSweep && _aimed && IsSweep(count))
+        {
+            Sweep(origin, maxDistance, count, hits);
+            return;
+        }
+        for (int k = 0; k < count; k++)
+            Cast(grid, origin, _units[k], maxDistance, out hits[_rayIndex[k]]);
+    }
+
+    /// <summary>
+    /// Whether the first <paramref name="count"/> units turn one way only, each from the last. Within the
+    /// aim (under half a turn), each wedge then holds a run of them with no gap, and a wider wedge too.
+    /// </summary>
+    private bool IsSweep(int count)
+    {
+        int way = 0;
+        for (int k = 1; k < count; k++)
+        {
+            float turn = Cross(_units[k - 1], _units[k]);
+            int sign = turn > 0f ? 1 : turn < 0f ? -1 : 0;
+            if (sign != 0 && way != 0 && sign != way)
+                return false;
+            way = sign != 0 ? sign : way;
+        }
         return true;
     }
+
+    /// <summary>
+    /// The sweep's rays cast body by body rather than ray by ray: each body runs the exact test only on the
+    /// run of rays its widened wedge holds, and each ray meets the bodies in the order it would alone.
+    /// </summary>
+    private void Sweep(Vector3 origin, float maxDistance, int count, Span<RaycastHit> hits)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            _best[k] = maxDistance;
+            _bodies[k] = null;
+        }
+        var jOrigin = origin.ToJitter();
+        for (int e = 0; e < _count; e++)
+        {
+            ref FanEntry entry = ref _entries[e];
+            int first = 0, last = count - 1;
+            if (!entry.EveryDirection && !entry.Run(_units, count, out first, out last))
+                continue;
+            var body = entry.Body;
+            // What the test of an upright box takes from the origin alone is taken once for all its rays.
+            bool upright = body.GridUprightBox;
+            if (upright && !LevelShapeRay.UprightInReach(_physics, body, origin))
+                continue;
+            Vector2 frame = upright ? LevelShapeRay.BoxFrame(body, origin) : default;
+            for (int k = first; k <= last; k++)
+            {
+                // Nearest first, as alone: a body no nearer than the best hit is not tested.
+                if (entry.Distance >= _best[k])
+                    continue;
+                Vector3 unit = _units[k];
+                if (!entry.EveryDirection && !entry.Holds(unit.X, unit.Z))
+                    continue;
+                if (upright)
+                    LevelShapeRay.TestUpright(body, frame, unit, ref _best[k], ref _bodies[k], ref _normals[k]);
+                else
+                    LevelShapeRay.Test(_physics, body, origin, unit, jOrigin, unit.ToJitter(), ref _best[k], ref _bodies[k], ref _normals[k]);
+            }
+        }
+        for (int k = 0; k < count; k++)
+        {
+            var body = _bodies[k];
+            hits[_rayIndex[k]] = body is null ? default : new RaycastHit(origin + _units[k] * _best[k], _normals[k].ToNumerics(), _best[k], body.Owner);
+            _bodies[k] = null;
+        }
+    }
+
+    private void Reserve(int rays)
+    {
+        if (_units.Length >= rays)
+            return;
+        int length = Math.Max(rays, 2 * _units.Length);
+        _units = new Vector3[length];
+        _rayIndex = new int[length];
+        _best = new float[length];
+        _bodies = new ColliderBody?[length];
+        _normals = new Jitter2.LinearMath.JVector[length];
+    }
+
+    /// <summary>Turning from <paramref name="a"/> to <paramref name="b"/> the way the wedges count positive, times their lengths.</summary>
+    private static float Cross(Vector3 a, Vector3 b) => a.X * b.Z - a.Z * b.X;
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
         Raycast(origin, direction, maxDistance, mask, out _);
@@ -188,6 +299,36 @@ public sealed class LevelRayFan
         _entries[_count++] = new FanEntry(body, distance, everyDirection, left, right);
     }
 
+    /// <summary>Starts the query for <paramref name="mask"/> and gathers again unless what was gathered still holds.</summary>
+    private FootprintGrid Begin(Vector3 origin, float maxDistance, LayerMask mask)
+    {
+        var grid = _physics.Footprints;
+        _physics.BeginQuery(mask);
+        if (Holds(grid, origin, maxDistance, mask))
+            return grid;
+        _origin = origin;
+        _reach = maxDistance;
+        _mask = mask;
+        _hitTriggers = _physics.QueriesHitTriggers;
+        _count = 0;
+        grid.Gather(this, origin, maxDistance, out _x0, out _z0, out _x1, out _z1);
+        _version = grid.Version;
+        _wideVersion = grid.WideVersion;
+        SortByDistance();
+        return grid;
+    }
+
+    private bool Cast(FootprintGrid grid, Vector3 origin, Vector3 unit, float maxDistance, out RaycastHit hit)
+    {
+        if (!Cast(grid, origin, unit, maxDistance, out var body, out var normal, out float lambda))
+        {
+            hit = default;
+            return false;
+        }
+        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, body!.Owner);
+        return true;
+    }
+
     private bool Cast(FootprintGrid grid, Vector3 origin, Vector3 unit, float maxDistance,
         out ColliderBody? hitBody, out Jitter2.LinearMath.JVector hitNormal, out float hitLambda)
     {
@@ -231,6 +372,8 @@ public sealed class LevelRayFan
         private readonly float _leftZ;
         private readonly float _rightX;
         private readonly float _rightZ;
+        private readonly float _wideLeft;
+        private readonly float _wideRight;
 
         public FanEntry(ColliderBody body, float distance, bool everyDirection, Vector2 left, Vector2 right)
         {
@@ -244,6 +387,8 @@ public sealed class LevelRayFan
             _rightZ = right.Y;
             LeftSlack = -WedgeSlack * leftLength;
             RightSlack = -WedgeSlack * rightLength;
+            _wideLeft = -WideSlack * leftLength;
+            _wideRight = -WideSlack * rightLength;
         }
 
         public ColliderBody Body { get; }
@@ -260,5 +405,43 @@ public sealed class LevelRayFan
         /// <summary>Between the wedge's right edge and its left edge, turning the way the cross product counts positive.</summary>
         public bool Holds(float x, float z) =>
             _rightX * z - _rightZ * x >= RightSlack && x * _leftZ - z * _leftX >= LeftSlack;
+
+        /// <summary>
+        /// The run of a sweep's units (turning one way, under half a turn in all) that the wedge widened
+        /// tenfold holds: every unit the wedge holds is within it. False when the run is empty.
+        /// </summary>
+        public bool Run(Vector3[] units, int count, out int first, out int last)
+        {
+            first = 0;
+            last = count - 1;
+            // Over such a sweep each edge's test changes its answer once at most.
+            return Narrow(units, count, right: true, ref first, ref last) && Narrow(units, count, right: false, ref first, ref last);
+        }
+
+        private bool Narrow(Vector3[] units, int count, bool right, ref int first, ref int last)
+        {
+            bool atFirst = Wide(units[0], right), atLast = Wide(units[count - 1], right);
+            if (atFirst == atLast)
+                return atFirst;
+            // The first unit that answers as the last one does.
+            int low = 0, high = count - 1;
+            while (high - low > 1)
+            {
+                int middle = (low + high) >> 1;
+                if (Wide(units[middle], right) == atLast)
+                    high = middle;
+                else
+                    low = middle;
+            }
+            if (atLast)
+                first = Math.Max(first, high);
+            else
+                last = Math.Min(last, low);
+            return first <= last;
+        }
+
+        private bool Wide(Vector3 unit, bool right) => right
+            ? _rightX * unit.Z - _rightZ * unit.X >= _wideRight
+            : unit.X * _leftZ - unit.Z * _leftX >= _wideLeft;
     }
 }

@@ -15,15 +15,8 @@ internal static class LevelShapeRay
     {
         if (body.GridUprightBox)
         {
-            float height = origin.Y - body.GridY;
-            if (height < -body.GridHalfY || height > body.GridHalfY || !physics.Accepts(body.Owner))
-                return;
-            if (UprightBoxRay(body, origin, unit, out JVector boxNormal, out float boxLambda) && boxLambda < best && boxLambda > 0f)
-            {
-                best = boxLambda;
-                hitBody = body;
-                hitNormal = boxNormal;
-            }
+            if (UprightInReach(physics, body, origin))
+                TestUpright(body, BoxFrame(body, origin), unit, ref best, ref hitBody, ref hitNormal);
             return;
         }
         var shape = body.Shape;
@@ -39,15 +32,40 @@ internal static class LevelShapeRay
         }
     }
 
+    /// <summary>Whether an upright box is level with the ray's origin and on the mask of the query under way.</summary>
+    public static bool UprightInReach(PhysicsWorld physics, ColliderBody body, Vector3 origin)
+    {
+        float height = origin.Y - body.GridY;
+        return !(height < -body.GridHalfY || height > body.GridHalfY) && physics.Accepts(body.Owner);
+    }
+
+    /// <summary>The ray's origin in an upright box's own frame: the same for every ray from it.</summary>
+    public static Vector2 BoxFrame(ColliderBody body, Vector3 origin)
+    {
+        float c = body.GridCos, s = body.GridSin;
+        float dx = origin.X - body.GridX, dz = origin.Z - body.GridZ;
+        return new Vector2(c * dx - s * dz, s * dx + c * dz);
+    }
+
+    /// <summary>An upright box's test against a level ray from the origin at <paramref name="frame"/> in the box's frame.</summary>
+    public static void TestUpright(ColliderBody body, Vector2 frame, Vector3 unit, ref float best, ref ColliderBody? hitBody, ref JVector hitNormal)
+    {
+        if (UprightBoxRay(body, frame, unit, out JVector boxNormal, out float boxLambda) && boxLambda < best && boxLambda > 0f)
+        {
+            best = boxLambda;
+            hitBody = body;
+            hitNormal = boxNormal;
+        }
+    }
+
     /// <summary>
     /// The box's slab test in its own frame, as the tree runs it, less the vertical slab (the ray is level
     /// and the height was checked): most obstacles are upright boxes, and this skips a general rotation.
     /// </summary>
-    private static bool UprightBoxRay(ColliderBody body, Vector3 origin, Vector3 unit, out JVector normal, out float lambda)
+    private static bool UprightBoxRay(ColliderBody body, Vector2 frame, Vector3 unit, out JVector normal, out float lambda)
     {
         float c = body.GridCos, s = body.GridSin;
-        float dx = origin.X - body.GridX, dz = origin.Z - body.GridZ;
-        float ox = c * dx - s * dz, oz = s * dx + c * dz;
+        float ox = frame.X, oz = frame.Y;
         float ux = c * unit.X - s * unit.Z, uz = s * unit.X + c * unit.Z;
         float hx = body.GridHalfX, hz = body.GridHalfZ;
         normal = JVector.Zero;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Tests.Support;
+using ThumbPatrol.TestSupport;
 
 namespace ThumbPatrol.Engine.Tests.Animation;
 
@@ -114,6 +115,31 @@ public class AnimatorPoseTests : IDisposable
                 Assert.Equal(want.LocalScale, got.LocalScale);
             }
         }
+    }
+
+    [Fact]
+    public void Playing_switching_and_fading_allocate_nothing_once_warm()
+    {
+        var graph = new AnimatorController("Rig", transitionDuration: 0.1f);
+        graph.AddState("sway", Sway());
+        graph.AddState("reach", Reach());
+        graph.AddTransition("sway", "reach").When("go");
+        graph.AddTransition("reach", "sway").When("back");
+        graph.AddTransition(null, "sway").When("reset").NotToSelf();
+        var animator = Rig("Animated").AddComponent<Animator>();
+        animator.Controller = graph;
+        string[] triggers = { "go", "back", "go", "reset" };
+        void Cycle()
+        {
+            foreach (string trigger in triggers)
+            {
+                animator.SetTrigger(trigger);
+                _t.Frames(20);
+            }
+        }
+        Cycle();
+
+        Assert.Equal(0, Allocations.LeastOf(Cycle));
     }
 
     private GameObject Rig(string name)

@@ -40,6 +40,24 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_long_run_takes_no_more_memory_than_a_short_one()
+    {
+        // A record that grows with the run, or makes garbage each time it forgets, costs the longer run more.
+        long Recording(int plays) => Allocations.LeastOf(() =>
+        {
+            var port = new RecordingAudioPort(_t.World.Clock);
+            for (int i = 0; i < plays; i++)
+            {
+                port.Play(new AudioPlayRequest(_shot, i % 5, AudioPlayKind.Play, 1f, 1f, Now));
+                if (i % 3 == 0)
+                    port.Stop(i % 5);
+            }
+        });
+
+        Assert.Equal(Recording(4 * RecordingAudioPort.Kept), Recording(32 * RecordingAudioPort.Kept));
+    }
+
+    [Fact]
     public void One_shots_overlap_while_plain_plays_restart()
     {
         _source.PlayOneShot(_shot);

@@ -320,6 +320,58 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_pool_runs_the_next_routine_on_a_body_whose_routine_ended_and_never_on_one_still_running_or_starting()
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        var pool = new RoutinePool<FramesBody>(() => new FramesBody());
+        var nested = new List<FramesBody>();
+        FramesBody Run(int frames, Action? firstStep = null)
+        {
+            var body = pool.Take();
+            pool.Start(host, body.For(frames, firstStep));
+            return body;
+        }
+
+        var first = Run(1);
+        // A first step that starts another must not be handed its own body.
+        var second = Run(3, () => nested.Add(Run(3)));
+        t.Frames(2);
+        var third = Run(1);
+
+        Assert.Equal(3, new[] { first, second, nested[0] }.Distinct().Count());
+        Assert.Same(first, third);
+        Assert.Equal(1, third.Steps);
+    }
+
+    private sealed class FramesBody : IEnumerator
+    {
+        private int _left;
+        private Action? _firstStep;
+
+        public int Steps { get; private set; }
+
+        public object? Current => null;
+
+        public FramesBody For(int frames, Action? firstStep)
+        {
+            (_left, _firstStep, Steps) = (frames, firstStep, 0);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var firstStep = _firstStep;
+            _firstStep = null;
+            firstStep?.Invoke();
+            Steps++;
+            return _left-- > 0;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    [Fact]
     public void Restarting_a_timer_on_its_handle_makes_no_garbage()
     {
         using var t = new TestWorld();

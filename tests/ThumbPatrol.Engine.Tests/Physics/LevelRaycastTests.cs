@@ -154,7 +154,10 @@ public class LevelRaycastTests
             // Half the bursts come from an aimed fan, as a cone's do, its rays mostly within the aim.
             float aim = Range(random, 0f, 360f), halfAngle = Range(random, 5f, 85f);
             if (i % 20 == 0)
+            {
                 fan.Aim(MathUtil.HeadingDirection(aim), random.Next(2) == 0 ? halfAngle : 0f);
+                CompareBurst(physics, random, fan, origin, aim, halfAngle, $"round {round}, burst {i / 20}");
+            }
             Vector3 direction = random.Next(10) switch
             {
                 2 or 3 or 4 => MathUtil.HeadingDirection(aim + Range(random, -halfAngle, halfAngle)),
@@ -171,6 +174,42 @@ public class LevelRaycastTests
             string ray = $"round {round}, ray {i} from {origin} along {direction} for {distance} on {mask.Value:X}";
             Same(ray + " (grid)", expected, general, physics.RaycastLevel(origin, direction, distance, mask, out var level), level);
             Same(ray + " (fan)", expected, general, fan.Raycast(origin, direction, distance, mask, out var fanned), fanned);
+        }
+    }
+
+    /// <summary>A cone's rays cast at once: each as the general ray meets it, and bit for bit as the fan answers it alone.</summary>
+    private static void CompareBurst(PhysicsWorld physics, Random random, LevelRayFan fan, Vector3 origin, float aim, float halfAngle, string burst)
+    {
+        var directions = new Vector3[random.Next(1, 60)];
+        // Most bursts sweep across the aim one way or the other, as a cone does, some a little past it; others scatter.
+        bool sweep = random.Next(4) != 0, back = random.Next(2) == 0;
+        float reach = halfAngle * (random.Next(3) == 0 ? 1.3f : 1f);
+        for (int k = 0; k < directions.Length; k++)
+        {
+            float across = -reach + 2f * reach * k / directions.Length;
+            directions[k] = random.Next(12) switch
+            {
+                // Outside the aim, not level, of no length: each must still go as it would alone.
+                0 => MathUtil.HeadingDirection(aim + 180f),
+                1 => Vector3.Normalize(new Vector3(Range(random, -1f, 1f), Range(random, -0.3f, 0.3f), Range(random, -1f, 1f))),
+                2 => Vector3.Zero,
+                3 when !sweep => MathUtil.HeadingDirection(aim) * Range(random, 0.5f, 3f),
+                _ => MathUtil.HeadingDirection(aim + (back ? -across : across)) * (sweep ? 1f : Range(random, 0.5f, 3f)),
+            };
+        }
+        float distance = random.Next(10) == 0 ? float.PositiveInfinity : Range(random, 0.5f, 20f);
+        var mask = new LayerMask(random.Next(1, 1 << (Layers + 1)));
+        var hits = new RaycastHit[directions.Length];
+        fan.Raycast(origin, directions, distance, mask, hits);
+        for (int k = 0; k < directions.Length; k++)
+        {
+            string ray = $"{burst}, ray {k} from {origin} along {directions[k]} for {distance} on {mask.Value:X}";
+            bool expected = physics.Raycast(origin, directions[k], distance, mask, out var general);
+            Same(ray + " (burst)", expected, general, hits[k].Collider is not null, hits[k]);
+            bool alone = fan.Raycast(origin, directions[k], distance, mask, out var single);
+            Assert.True(alone == (hits[k].Collider is not null), $"{ray}: alone {alone}");
+            Assert.True(single.Collider == hits[k].Collider && single.Point == hits[k].Point && single.Distance == hits[k].Distance && single.Normal == hits[k].Normal,
+                $"{ray}: alone {single.Point} {single.Distance}, in the burst {hits[k].Point} {hits[k].Distance}");
         }
     }
 

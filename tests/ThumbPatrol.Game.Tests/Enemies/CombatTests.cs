@@ -69,13 +69,16 @@ public class CombatTests
     [Fact]
     public void A_gun_shows_one_flash_again_at_every_shot_instead_of_making_new_ones()
     {
-        StepIntoSight();
         var gun = _robber.GetComponentInChildren<Weapon>()!.Transform;
+        // Made hidden as the robber was set up, so not even the first shot builds one.
+        var flash = Assert.Single(gun.Children, child => child.GameObject.GetComponent<MuzzleFlash>() is not null);
+        Assert.False(flash.GameObject.ActiveSelf);
+        StepIntoSight();
 
         _rig.Play.Advance(2f);
 
         Assert.True(_target.Hits.Count >= 3, $"{_target.Hits.Count} shots");
-        Assert.Single(gun.Children, child => child.GameObject.GetComponent<MuzzleFlash>() is not null);
+        Assert.Same(flash, Assert.Single(gun.Children, child => child.GameObject.GetComponent<MuzzleFlash>() is not null));
     }
 
     [Fact]

@@ -97,6 +97,62 @@ public class VisionConeTests
         Assert.True(Nearest(vision) > 7.9f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_cone_is_what_its_rays_cast_one_by_one_outline_bit_for_bit_and_a_fan_of_it(int seed)
+    {
+        var random = new Random(seed);
+        var rig = new EnemyRig();
+        for (int i = 0; i < 25; i++)
+            rig.Obstacle(new Vector3(Range(random, -9f, 9f), 0.5f, Range(random, -9f, 9f)), new Vector3(Range(random, 0.3f, 2f), 1f, Range(random, 0.3f, 2f)));
+        var robber = rig.Robber(new Vector3(0f, 0.3f, 0f));
+        var vision = robber.GetComponent<EnemyVision>()!;
+        rig.Play.Frame();
+
+        for (int round = 0; round < 30; round++)
+        {
+            robber.Transform.SetPositionAndRotation(new Vector3(Range(random, -3f, 3f), 0.3f, Range(random, -3f, 3f)), MathUtil.Yaw(Range(random, 0f, 360f)));
+            vision.DrawVision();
+
+            var expected = OutlineRayByRay(vision);
+            var vertices = vision.VisionMesh!.VertexData;
+            Assert.Equal(expected.Count + 1, vertices.Length);
+            var toLocal = robber.Transform.WorldToLocalMatrix;
+            for (int k = 0; k < expected.Count; k++)
+                Assert.Equal(Vector3.Transform(expected[k], toLocal) + new Vector3(0f, 0f, vision.MaskCutawayDst), vertices[k + 1]);
+            // A fan round the robber, whether the outline grew or shrank since the last frame.
+            var fan = Enumerable.Range(0, expected.Count - 1).SelectMany(k => new[] { 0, k + 1, k + 2 }).ToArray();
+            Assert.Equal(fan, vision.VisionMesh.TriangleData.ToArray());
+        }
+    }
+
+    /// <summary>The outline from one <see cref="EnemyVision.VisionCast"/> per ray and the edges bisected between them.</summary>
+    private static List<Vector3> OutlineRayByRay(EnemyVision vision)
+    {
+        int steps = (int)MathF.Round(vision.Angle * vision.MeshRay, MidpointRounding.ToEven);
+        float stepAngle = vision.Angle / steps;
+        float heading = MathUtil.ToEuler(vision.Transform.Rotation).Y;
+        var outline = new List<Vector3>();
+        VisionCastInfo previous = default;
+        for (int i = 0; i <= steps; i++)
+        {
+            var current = vision.VisionCast(heading - vision.Angle / 2f + stepAngle * i);
+            bool apart = MathF.Abs(previous.Distance - current.Distance) > vision.EdgeDstThreshold;
+            if (i > 0 && (previous.Hit != current.Hit || (previous.Hit && current.Hit && apart)))
+            {
+                var edge = vision.FindEdge(previous, current);
+                outline.AddRange(new[] { edge.PointA, edge.PointB }.Where(p => p.LengthSquared() >= 1e-10f));
+            }
+            outline.Add(current.Point);
+            previous = current;
+        }
+        return outline;
+    }
+
+    private static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
     private static float Nearest(EnemyVision vision) =>
         vision.VisionMesh!.VertexData[1..].ToArray().Min(v => (v - new Vector3(0f, 0f, vision.MaskCutawayDst)).Length());
 

@@ -33,6 +33,9 @@ public sealed class MonetaryRewardDispenser : Behaviour
     // delivery pays, and building and destroying whole coins each time would make garbage in play.
     private readonly Stack<Money> _spareCoins = new();
     private readonly Stack<List<Money>> _spareLists = new();
+    private readonly RoutinePool<Payout> _payouts;
+
+    public MonetaryRewardDispenser() => _payouts = new RoutinePool<Payout>(() => new Payout(this));
 
     /// <summary>Raised once per arriving coin.</summary>
     public event Action? MoneyMovedToTarget;
@@ -106,7 +109,7 @@ public sealed class MonetaryRewardDispenser : Behaviour
             var position = new Vector3(centre.X + u.X * _radius, _offsetY, centre.Z + u.Z * _radius);
             moneys.Add(Spawn(_moneyTemplate, position));
         }
-        StartRoutine(MoveMoney(targetPosition, moneys, _speed));
+        _payouts.Start(this, _payouts.Take().Of(targetPosition, moneys, _speed));
     }
 
     private Money Spawn(Money template, Vector3 position)
@@ -121,28 +124,6 @@ public sealed class MonetaryRewardDispenser : Behaviour
             return coin;
         }
         return Instantiate(template, position, Quaternion.Identity);
-    }
-
-    private IEnumerator MoveMoney(Transform target, List<Money> moneys, float speed)
-    {
-        yield return _rest;
-        while (moneys.Count > 0)
-        {
-            for (int i = moneys.Count - 1; i >= 0; i--)
-            {
-                var coin = moneys[i];
-                Vector3 aim = target.Position + _offsetMoveTarget;
-                coin.Transform.Position = MathUtil.MoveTowards(coin.Transform.Position, aim, speed * Time.DeltaTime);
-                // Once per coin in the air: a bigger payout speeds up faster.
-                speed += Time.DeltaTime;
-                coin.DisablePhysics();
-                if (Vector3.Distance(coin.Transform.Position, target.Position + _offsetMoveTarget) <= _arrivalDistance)
-                    Arrive(coin, moneys, i);
-            }
-            yield return null;
-        }
-        _spareLists.Push(moneys);
-        AllMoneyHitTarget?.Invoke();
     }
 
     private IEnumerator PayWithoutCoins(int amountOfMoney)
@@ -164,6 +145,61 @@ public sealed class MonetaryRewardDispenser : Behaviour
         {
             _timeLastSound = Time.Time;
             _audioSource.PlayOneShot(_audioClip);
+        }
+    }
+
+    /// <summary>One payout's coins resting, then flying to the target, as a restartable routine.</summary>
+    private sealed class Payout
+    {
+        private readonly MonetaryRewardDispenser _dispenser;
+        private readonly StepRoutine _steps;
+        private Transform? _target;
+        private List<Money>? _moneys;
+        private float _speed;
+
+        public Payout(MonetaryRewardDispenser dispenser)
+        {
+            _dispenser = dispenser;
+            _steps = new StepRoutine(Step);
+        }
+
+        public StepRoutine Of(Transform target, List<Money> moneys, float speed)
+        {
+            (_target, _moneys, _speed) = (target, moneys, speed);
+            return _steps.Restart();
+        }
+
+        private object? Step(int step)
+        {
+            if (step == 0)
+                return _dispenser._rest;
+            var moneys = _moneys!;
+            if (moneys.Count > 0)
+            {
+                Fly(moneys);
+                return null;
+            }
+            _dispenser._spareLists.Push(moneys);
+            _moneys = null;
+            _dispenser.AllMoneyHitTarget?.Invoke();
+            return StepRoutine.Done;
+        }
+
+        private void Fly(List<Money> moneys)
+        {
+            var dispenser = _dispenser;
+            float deltaTime = dispenser.Time.DeltaTime;
+            for (int i = moneys.Count - 1; i >= 0; i--)
+            {
+                var coin = moneys[i];
+                Vector3 aim = _target!.Position + dispenser._offsetMoveTarget;
+                coin.Transform.Position = MathUtil.MoveTowards(coin.Transform.Position, aim, _speed * deltaTime);
+                // Once per coin in the air: a bigger payout speeds up faster.
+                _speed += deltaTime;
+                coin.DisablePhysics();
+                if (Vector3.Distance(coin.Transform.Position, _target.Position + dispenser._offsetMoveTarget) <= dispenser._arrivalDistance)
+                    dispenser.Arrive(coin, moneys, i);
+            }
         }
     }
 }

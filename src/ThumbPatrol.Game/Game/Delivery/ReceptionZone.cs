@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Audio;
@@ -21,13 +20,21 @@ public sealed class ReceptionZone : Behaviour
     private ObjectForCollectType _objectForCollectType;
     private AudioSource? _audioSource;
     private Transform? _recipient;
-    private readonly float _timeCollection = 0.7f;
     private readonly WaitForSeconds _delayReceipt = new(0.2f);
-    private readonly float _riseHeight = 1.5f;
+    // Unloadings and flights are reused once over: every visit and every hand-over would otherwise
+    // make a routine, and a flight its curves.
+    private readonly RoutinePool<Unloading> _unloadings;
+    private readonly RoutinePool<Flight> _flights;
     private bool _reportedUnconfigured;
 
     /// <summary>An object has arrived at the recipient.</summary>
     public event Action<ISender>? ObjectAccepted;
+
+    public ReceptionZone()
+    {
+        _unloadings = new RoutinePool<Unloading>(() => new Unloading(this));
+        _flights = new RoutinePool<Flight>(() => new Flight(this));
+    }
 
     public AudioClip? CollectSound
     {
@@ -57,57 +64,117 @@ public sealed class ReceptionZone : Behaviour
             _reportedUnconfigured = true;
             return;
         }
-        StartRoutine(ReceptionRoutine(sender));
+        _unloadings.Start(this, _unloadings.Take().Of(sender));
     }
 
-    private IEnumerator ReceptionRoutine(ISender sender)
+    /// <summary>A sender's visit: its top objects handed over one every 0.2 s while they are of the accepted kind.</summary>
+    private sealed class Unloading
     {
-        int numberOfTries = sender.Bag.AmountObjects;
-        for (int i = 0; i < numberOfTries; i++)
+        private readonly ReceptionZone _zone;
+        private readonly StepRoutine _steps;
+        private ISender? _sender;
+        private int _numberOfTries;
+
+        public Unloading(ReceptionZone zone)
         {
-            var top = sender.Bag.TryGetCollectObject();
+            _zone = zone;
+            _steps = new StepRoutine(Step);
+        }
+
+        public StepRoutine Of(ISender sender)
+        {
+            _sender = sender;
+            return _steps.Restart();
+        }
+
+        private object? Step(int step)
+        {
+            var bag = _sender!.Bag;
+            if (step == 0)
+                _numberOfTries = bag.AmountObjects;
+            if (step >= _numberOfTries)
+                return StepRoutine.Done;
+            var top = bag.TryGetCollectObject();
             // Unloading stops at the first object of another kind, whatever lies below it.
-            if (top is null || top.Type != _objectForCollectType)
-                yield break;
-            StartRoutine(CollectObjectAnimation(top, sender));
-            yield return _delayReceipt;
+            if (top is null || top.Type != _zone._objectForCollectType)
+                return StepRoutine.Done;
+            _zone._flights.Start(_zone, _zone._flights.Take().Of(top, _sender));
+            return _zone._delayReceipt;
         }
     }
 
-    private IEnumerator CollectObjectAnimation(IObjectForCollect objectForCollect, ISender sender)
+    /// <summary>One object's arc from the sender's stack to the recipient, as a restartable routine.</summary>
+    private sealed class Flight
     {
-        float elapsed = 0f;
-        Vector3 target = _recipient!.Position;
-        Transform item = objectForCollect.CurrentTransform;
-        // Taking it off the collector is also what ends a pick-up flight still running on it.
-        item.SetParent(null, keepWorld: true);
-        if (_audioSource is not null && _collectSound is not null)
-            _audioSource.PlayOneShot(_collectSound);
-        sender.Bag.RemoveCollectObject(objectForCollect);
-        Vector3 start = item.Position;
+        private const float Duration = 0.7f;
+        private const float RiseHeight = 1.5f;
 
-        float t = _timeCollection;
-        var x = AnimationCurve.EaseInOut(0f, start.X, t, target.X);
-        var y = AnimationCurve.EaseInOut(0f, start.Y, t, target.Y);
-        y.AddKey(0.25f * t, _riseHeight);
-        y.AddKey(0.5f * t, _riseHeight);
-        var z = AnimationCurve.EaseInOut(0f, start.Z, t, target.Z);
+        private readonly ReceptionZone _zone;
+        private readonly StepRoutine _steps;
+        private readonly AnimationCurve _x = new();
+        private readonly AnimationCurve _y = new();
+        private readonly AnimationCurve _z = new();
+        private IObjectForCollect? _objectForCollect;
+        private ISender? _sender;
+        private Transform? _item;
+        private Vector3 _target;
+        private float _elapsed;
 
-        // The pose is already the curves' start; writing it now could make a second writer in this
-        // frame, after a pick-up flight that ran earlier in it.
-        while (true)
+        public Flight(ReceptionZone zone)
         {
-            yield return null;
-            if (!item.IsAlive)
-                yield break;
-            elapsed += Time.DeltaTime;
-            if (elapsed > t)
-                break;
-            item.Position = new Vector3(x.Evaluate(elapsed), y.Evaluate(elapsed), z.Evaluate(elapsed));
+            _zone = zone;
+            _steps = new StepRoutine(Step);
         }
-        item.Position = target;
-        item.LocalScale = Vector3.One;
-        objectForCollect.Remove();
-        ObjectAccepted?.Invoke(sender);
+
+        public StepRoutine Of(IObjectForCollect objectForCollect, ISender sender)
+        {
+            _objectForCollect = objectForCollect;
+            _sender = sender;
+            return _steps.Restart();
+        }
+
+        // The pose is already the curves' start at the take-off; writing it then could make a second
+        // writer in that frame, after a pick-up flight that ran earlier in it.
+        private object? Step(int step)
+        {
+            if (step == 0)
+            {
+                TakeOff();
+                return null;
+            }
+            var item = _item!;
+            if (!item.IsAlive)
+                return StepRoutine.Done;
+            _elapsed += _zone.Time.DeltaTime;
+            if (_elapsed <= Duration)
+            {
+                item.Position = new Vector3(_x.Evaluate(_elapsed), _y.Evaluate(_elapsed), _z.Evaluate(_elapsed));
+                return null;
+            }
+            item.Position = _target;
+            item.LocalScale = Vector3.One;
+            _objectForCollect!.Remove();
+            _zone.ObjectAccepted?.Invoke(_sender!);
+            return StepRoutine.Done;
+        }
+
+        private void TakeOff()
+        {
+            _elapsed = 0f;
+            _target = _zone._recipient!.Position;
+            _item = _objectForCollect!.CurrentTransform;
+            // Taking it off the collector is also what ends a pick-up flight still running on it.
+            _item.SetParent(null, keepWorld: true);
+            if (_zone._audioSource is not null && _zone._collectSound is not null)
+                _zone._audioSource.PlayOneShot(_zone._collectSound);
+            _sender!.Bag.RemoveCollectObject(_objectForCollect);
+            Vector3 start = _item.Position;
+
+            _x.SetEaseInOut(0f, start.X, Duration, _target.X);
+            _y.SetEaseInOut(0f, start.Y, Duration, _target.Y);
+            _y.AddKey(0.25f * Duration, RiseHeight);
+            _y.AddKey(0.5f * Duration, RiseHeight);
+            _z.SetEaseInOut(0f, start.Z, Duration, _target.Z);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Rendering;
@@ -58,6 +59,15 @@ public sealed class EnemyVision : Behaviour
     private readonly List<Vector3> _outline = new();
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
+    // How many of the fan's triangles _triangles holds, and the mesh's version when this last built it.
+    private int _fanTriangles;
+    private int _meshVersion = -1;
+    private float[] _angles = Array.Empty<float>();
+    private Vector3[] _rays = Array.Empty<Vector3>();
+    private RaycastHit[] _hits = Array.Empty<RaycastHit>();
+    private VisionCastInfo[] _casts = Array.Empty<VisionCastInfo>();
+    private EdgeSearch[] _edges = Array.Empty<EdgeSearch>();
+    private VisionCastInfo[] _edgeCasts = Array.Empty<VisionCastInfo>();
     private bool _reportedNoSteps;
     // Every ray of the cone and of the scan starts at the robber: one gather of the obstacles round it serves them all.
     private LevelRayFan? _fan;
@@ -156,27 +166,10 @@ public sealed class EnemyVision : Behaviour
     /// <summary>Bisects between two rays toward where the obstacle's edge lies; each step is judged against the first ray.</summary>
     public EdgeInfo FindEdge(VisionCastInfo minViewCast, VisionCastInfo maxViewCast)
     {
-        float minAngle = minViewCast.Angle;
-        float maxAngle = maxViewCast.Angle;
-        Vector3 minPoint = Vector3.Zero;
-        Vector3 maxPoint = Vector3.Zero;
+        var search = new EdgeSearch(0, minViewCast, maxViewCast);
         for (int i = 0; i < edgeResolveIterations; i++)
-        {
-            float angle = (minAngle + maxAngle) * 0.5f;
-            VisionCastInfo cast = VisionCast(angle);
-            bool exceeded = MathF.Abs(minViewCast.Distance - cast.Distance) > edgeDstThreshold;
-            if (cast.Hit == minViewCast.Hit && !exceeded)
-            {
-                minAngle = angle;
-                minPoint = cast.Point;
-            }
-            else
-            {
-                maxAngle = angle;
-                maxPoint = cast.Point;
-            }
-        }
-        return new EdgeInfo(minPoint, maxPoint);
+            search.Narrow(VisionCast(search.Middle), edgeDstThreshold);
+        return search.Edge;
     }
 
     public void FindVisibleTargets()
@@ -229,25 +222,41 @@ public sealed class EnemyVision : Behaviour
         float stepAngle = _angle / steps;
         float heading = Heading();
         AimedFan(heading);
-        _outline.Clear();
-        VisionCastInfo previous = default;
+        Vector3 position = Transform.Position;
+        Grow(ref _angles, steps + 1);
+        Grow(ref _casts, steps + 1);
         for (int i = 0; i <= steps; i++)
+            _angles[i] = heading - _angle / 2f + stepAngle * i;
+        CastAll(position, steps + 1, _casts);
+        // Every edge is bisected as FindEdge does it, all of them together: a step casts one ray for each.
+        Grow(ref _edges, steps);
+        Grow(ref _edgeCasts, steps);
+        int edges = 0;
+        for (int i = 1; i <= steps; i++)
         {
-            VisionCastInfo current = VisionCast(heading - _angle / 2f + stepAngle * i);
-            if (i > 0)
+            if (EdgeSearch.Between(_casts[i - 1], _casts[i], edgeDstThreshold))
+                _edges[edges++] = new EdgeSearch(i, _casts[i - 1], _casts[i]);
+        }
+        for (int iteration = 0; iteration < edgeResolveIterations && edges > 0; iteration++)
+        {
+            for (int e = 0; e < edges; e++)
+                _angles[e] = _edges[e].Middle;
+            CastAll(position, edges, _edgeCasts);
+            for (int e = 0; e < edges; e++)
+                _edges[e].Narrow(_edgeCasts[e], edgeDstThreshold);
+        }
+        _outline.Clear();
+        for (int i = 0, e = 0; i <= steps; i++)
+        {
+            if (e < edges && _edges[e].Ray == i)
             {
-                bool exceeded = MathF.Abs(previous.Distance - current.Distance) > edgeDstThreshold;
-                if (previous.Hit != current.Hit || (previous.Hit && current.Hit && exceeded))
-                {
-                    EdgeInfo edge = FindEdge(previous, current);
-                    if (!IsNone(edge.PointA))
-                        _outline.Add(edge.PointA);
-                    if (!IsNone(edge.PointB))
-                        _outline.Add(edge.PointB);
-                }
+                EdgeInfo edge = _edges[e++].Edge;
+                if (!IsNone(edge.PointA))
+                    _outline.Add(edge.PointA);
+                if (!IsNone(edge.PointB))
+                    _outline.Add(edge.PointB);
             }
-            _outline.Add(current.Point);
-            previous = current;
+            _outline.Add(_casts[i].Point);
         }
         BuildMesh();
     }
@@ -258,6 +267,23 @@ public sealed class EnemyVision : Behaviour
         _fan ??= World.Physics.CreateLevelRayFan();
         _fan.Aim(DirectionFromAngle(heading, angleIsGlobal: true), _angle / 2f + 1f);
         return _fan;
+    }
+
+    /// <summary>The rays along the first <paramref name="count"/> headings of _angles, cast at once, each as VisionCast answers it.</summary>
+    private void CastAll(Vector3 position, int count, VisionCastInfo[] into)
+    {
+        Grow(ref _rays, count);
+        Grow(ref _hits, count);
+        for (int k = 0; k < count; k++)
+            _rays[k] = DirectionFromAngle(_angles[k], angleIsGlobal: true);
+        _fan!.Raycast(position, _rays.AsSpan(0, count), _radius, _obstacleMask, _hits);
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly RaycastHit hit = ref _hits[k];
+            into[k] = hit.Collider is not null
+                ? new VisionCastInfo(true, hit.Point, hit.Distance, _angles[k])
+                : new VisionCastInfo(false, position + _rays[k] * _radius, _radius, _angles[k]);
+        }
     }
 
     private IEnumerator FindTargetsWithDelay()
@@ -274,22 +300,39 @@ public sealed class EnemyVision : Behaviour
     {
         int count = _outline.Count;
         Grow(ref _vertices, count + 1);
-        Grow(ref _triangles, 3 * (count - 1));
+        if (_triangles.Length < 3 * (count - 1))
+        {
+            Grow(ref _triangles, 3 * (count - 1));
+            _fanTriangles = 0;
+        }
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
         Vector3 shift = new(0f, 0f, maskCutawayDst);
+        var outline = CollectionsMarshal.AsSpan(_outline);
         _vertices[0] = Vector3.Zero;
         for (int k = 0; k < count; k++)
-            _vertices[k + 1] = Vector3.Transform(_outline[k], toLocal) + shift;
-        for (int k = 0; k < count - 1; k++)
+            _vertices[k + 1] = Vector3.Transform(outline[k], toLocal) + shift;
+        // Triangle k is always (0, k + 1, k + 2): only those never written yet need writing.
+        for (int k = _fanTriangles; k < count - 1; k++)
         {
             _triangles[3 * k] = 0;
             _triangles[3 * k + 1] = k + 1;
             _triangles[3 * k + 2] = k + 2;
         }
-        _visionMesh!.Clear();
-        _visionMesh.SetVertices(_vertices.AsSpan(0, count + 1));
-        _visionMesh.SetTriangles(_triangles.AsSpan(0, 3 * (count - 1)));
-        _visionMesh.RecalculateNormals();
+        _fanTriangles = Math.Max(_fanTriangles, count - 1);
+        var mesh = _visionMesh!;
+        if (mesh.Version != _meshVersion || mesh.VertexCount != count + 1)
+        {
+            mesh.Clear();
+            mesh.SetVertices(_vertices.AsSpan(0, count + 1));
+            mesh.SetTriangles(_triangles.AsSpan(0, 3 * (count - 1)));
+        }
+        else
+        {
+            // The mesh is still the last one built here, of as many points: its triangles are these already.
+            mesh.SetVertices(_vertices.AsSpan(0, count + 1));
+        }
+        mesh.RecalculateNormals();
+        _meshVersion = mesh.Version;
     }
 
     private void SetMaterial(Material? material)

@@ -49,7 +49,15 @@ public sealed class Weapon : Behaviour
         set => _gunShotClip = value;
     }
 
-    public void Initialize(EnemiesAudioSourse enemiesAudioSourse) => _source = enemiesAudioSourse;
+    /// <summary>Takes the level's gun emitter and makes the flash, hidden, as the level starts rather than at the first shot.</summary>
+    public void Initialize(EnemiesAudioSourse enemiesAudioSourse)
+    {
+        _source = enemiesAudioSourse;
+        if (_flash is not null || _muzzleTemplate?.GetComponent<MuzzleFlash>() is null || _muzzlePosition is null)
+            return;
+        _flash = Instantiate(_muzzleTemplate, _muzzlePosition.Transform.Position, MathUtil.Yaw(-90f), Transform).GetComponent<MuzzleFlash>()!;
+        _flash.GameObject.SetActive(false);
+    }
 
     /// <summary>What the weapon lacks to fire, for the robber's one error line; null when it has it all.</summary>
     public string? MissingParts()

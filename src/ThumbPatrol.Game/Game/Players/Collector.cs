@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
@@ -17,11 +16,11 @@ public sealed class Collector : Behaviour
     [Setting(Required = true)]
     private Bag? _bag;
 
-    private readonly float _timeCollection = 0.7f;
-    private readonly float AnimationOfssetXPosition = -0.05f;
-    private readonly float AnimationOfssetYRotation = 90f;
-    private readonly float _riseHeight = 1.5f;
+    // Flights are reused once landed: every pick-up would otherwise make a routine and its curves.
+    private readonly RoutinePool<Flight> _flights;
     private bool _isDeactivated;
+
+    public Collector() => _flights = new RoutinePool<Flight>(() => new Flight(this));
 
     public Bag? Bag
     {
@@ -48,39 +47,83 @@ public sealed class Collector : Behaviour
         // Asking raises the bag's Full event, which shows the player the full notice.
         if (_bag!.isFull)
             return;
-        StartRoutine(CollectObjectAnimation(itemForCollect));
+        _flights.Start(this, _flights.Take().To(itemForCollect));
     }
 
-    private IEnumerator CollectObjectAnimation(IObjectForCollect itemForCollect)
+    /// <summary>One object's arc onto the stack, as a restartable routine.</summary>
+    private sealed class Flight
     {
-        float elapsed = 0f;
-        Vector3 target = _bag!.GetPositionFreeCall();
-        Transform item = itemForCollect.CurrentTransform;
-        item.SetParent(Transform, keepWorld: true);
-        itemForCollect.SetStateCollected();
-        _bag.AddObject(itemForCollect);
-        Vector3 start = item.LocalPosition;
+        private const float Duration = 0.7f;
+        private const float OffsetX = -0.05f;
+        private const float EndYaw = 90f;
+        private const float RiseHeight = 1.5f;
 
-        float t = _timeCollection;
-        var x = AnimationCurve.EaseInOut(0f, start.X, t, target.X + AnimationOfssetXPosition);
-        var y = AnimationCurve.EaseInOut(0f, start.Y, t, target.Y);
-        y.AddKey(0.25f * t, _riseHeight);
-        y.AddKey(0.5f * t, _riseHeight);
-        // The yaw deliberately starts from the start height, read as degrees.
-        var yaw = AnimationCurve.EaseInOut(0f, start.Y, t, AnimationOfssetYRotation);
-        var z = AnimationCurve.EaseInOut(0f, start.Z, t, target.Z);
+        private readonly Collector _collector;
+        private readonly StepRoutine _steps;
+        private readonly AnimationCurve _x = new();
+        private readonly AnimationCurve _y = new();
+        private readonly AnimationCurve _yaw = new();
+        private readonly AnimationCurve _z = new();
+        private IObjectForCollect? _itemForCollect;
+        private Transform? _item;
+        private Vector3 _target;
+        private float _elapsed;
 
-        while (elapsed <= t)
+        public Flight(Collector collector)
         {
-            item.LocalPosition = new Vector3(x.Evaluate(elapsed), y.Evaluate(elapsed), z.Evaluate(elapsed));
-            item.LocalRotation = MathUtil.Yaw(yaw.Evaluate(elapsed));
-            yield return null;
-            // A zone that takes the object off the collector before it lands flies it from then on.
-            if (!item.IsAlive || item.Parent != Transform)
-                yield break;
-            elapsed += Time.DeltaTime;
+            _collector = collector;
+            _steps = new StepRoutine(Step);
         }
-        item.LocalPosition = new Vector3(target.X + AnimationOfssetXPosition, target.Y, target.Z);
-        item.LocalScale = Vector3.One;
+
+        public StepRoutine To(IObjectForCollect itemForCollect)
+        {
+            _itemForCollect = itemForCollect;
+            return _steps.Restart();
+        }
+
+        private object? Step(int step)
+        {
+            if (step == 0)
+            {
+                TakeOff();
+            }
+            else
+            {
+                // A zone that takes the object off the collector before it lands flies it from then on.
+                if (!_item!.IsAlive || _item.Parent != _collector.Transform)
+                    return StepRoutine.Done;
+                _elapsed += _collector.Time.DeltaTime;
+            }
+            var item = _item!;
+            if (_elapsed <= Duration)
+            {
+                item.LocalPosition = new Vector3(_x.Evaluate(_elapsed), _y.Evaluate(_elapsed), _z.Evaluate(_elapsed));
+                item.LocalRotation = MathUtil.Yaw(_yaw.Evaluate(_elapsed));
+                return null;
+            }
+            item.LocalPosition = new Vector3(_target.X + OffsetX, _target.Y, _target.Z);
+            item.LocalScale = Vector3.One;
+            return StepRoutine.Done;
+        }
+
+        private void TakeOff()
+        {
+            var bag = _collector._bag!;
+            _elapsed = 0f;
+            _target = bag.GetPositionFreeCall();
+            _item = _itemForCollect!.CurrentTransform;
+            _item.SetParent(_collector.Transform, keepWorld: true);
+            _itemForCollect.SetStateCollected();
+            bag.AddObject(_itemForCollect);
+            Vector3 start = _item.LocalPosition;
+
+            _x.SetEaseInOut(0f, start.X, Duration, _target.X + OffsetX);
+            _y.SetEaseInOut(0f, start.Y, Duration, _target.Y);
+            _y.AddKey(0.25f * Duration, RiseHeight);
+            _y.AddKey(0.5f * Duration, RiseHeight);
+            // The yaw deliberately starts from the start height, read as degrees.
+            _yaw.SetEaseInOut(0f, start.Y, Duration, EndYaw);
+            _z.SetEaseInOut(0f, start.Z, Duration, _target.Z);
+        }
     }
 }

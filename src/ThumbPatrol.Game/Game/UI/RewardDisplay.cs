@@ -15,6 +15,8 @@ public sealed class RewardDisplay : Behaviour
     private float _durationShowAnimation;
     private float _durationIncrementAnimation;
     private int _profit;
+    // What the label says, so that the count-up formats only when the number shown changes.
+    private int _shownProfit;
 
     public Text? AmountLabel
     {
@@ -34,12 +36,21 @@ public sealed class RewardDisplay : Behaviour
         GameObject.SetActive(true);
         ScaleIn.Play(Transform, _durationShowAnimation);
         World.Tweens.Kill(this);
+        _shownProfit = int.MinValue;
         World.Tweens.To(() => _profit, value => _profit = value, money, _durationIncrementAnimation)
             .SetTarget(this)
             .SetEase(Ease.OutQuad)
-            .OnUpdate(() => _amountMoney!.Value = _profit.ToString(CultureInfo.InvariantCulture));
+            .OnUpdate(ShowProfit);
         yield return null;
     }
 
     public void Hide() => GameObject.SetActive(false);
+
+    private void ShowProfit()
+    {
+        if (_profit == _shownProfit)
+            return;
+        _shownProfit = _profit;
+        _amountMoney!.Value = _profit.ToString(CultureInfo.InvariantCulture);
+    }
 }
