@@ -238,6 +238,8 @@ internal sealed class FootprintGrid
             _cells = new FootprintCell[_columns * _rows];
             _cellVersions = new int[_columns * _rows];
         }
+        for (int i = 0; i < _columns * _rows; i++)
+            _cells[i].Prepare();
         PlaceAll(colliders);
     }
 
