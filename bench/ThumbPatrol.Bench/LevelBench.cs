@@ -112,7 +112,7 @@ internal static class LevelBench
         string bytes = bot is null
             ? $"{playBytes / played} B allocated per frame in play"
             : $"{(playBytes - botBytes) / played} B allocated per frame in play by the game, {playBytes / played} B with the bot's own";
-        string switches = left > 0 ? $", {left} frames of level loads and starts left out" : "";
+        string switches = left > 0 ? $", {left} frame{(left == 1 ? "" : "s")} of level loads and starts left out" : "";
         string rounds = bot is not null ? $" (the bot ended {bot.Results.Count} rounds so far)" : "";
         var frame = FrameStats.Of(times);
         var cones = Cones(world, out int count);

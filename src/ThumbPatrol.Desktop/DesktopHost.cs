@@ -28,15 +28,16 @@ public static class DesktopHost
     /// there is no window or an asked-for screenshot was not written.
     /// </summary>
     public static int Run(GameWorld world, DesktopOptions options) =>
-        Run(world.Log, world.Application.ContentRoot, options, () => world);
+        Run(world.Log, () => world.Application.ContentRoot, options, () => world);
 
     /// <summary>
     /// As <see cref="Run(GameWorld, DesktopOptions)"/> for a world that is still being made on another
     /// thread while the window opens: <paramref name="world"/> is waited for on a worker once the
     /// window is open, which then steps the first frame; null ends the run before any frame, with 1.
-    /// Until then only <paramref name="log"/> and <paramref name="contentRoot"/> are used.
+    /// Until then only <paramref name="log"/> and <paramref name="contentRoot"/>, which is asked for
+    /// on a worker too, are used.
     /// </summary>
-    public static int Run(Log log, string contentRoot, DesktopOptions options, Func<GameWorld?> world)
+    public static int Run(Log log, Func<string> contentRoot, DesktopOptions options, Func<GameWorld?> world)
     {
         var timings = options.ReportTimings ? new FrameTimings() : null;
         Task<PreparedDesktop> preparing;
@@ -48,7 +49,7 @@ public static class DesktopHost
                 return 1;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            preparing = Task.Run(() => PreparedDesktop.Make(log, contentRoot));
+            preparing = Task.Factory.StartNew(() => PreparedDesktop.Make(log, contentRoot), TaskCreationOptions.LongRunning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
@@ -68,7 +69,7 @@ public static class DesktopHost
             Raylib.SetTargetFPS(frameRate);
             if (options.Fullscreen)
                 Raylib.ToggleBorderlessWindowed();
-            return Loop(log, contentRoot, options, frameRate, preparing, world, timings);
+            return Loop(log, options, frameRate, preparing, world, timings);
         }
         finally
         {
@@ -76,17 +77,23 @@ public static class DesktopHost
         }
     }
 
-    private static int Loop(Log log, string contentRoot, DesktopOptions options, int frameRate, Task<PreparedDesktop> preparing, Func<GameWorld?> makeWorld, FrameTimings? timings)
+    private static int Loop(Log log, DesktopOptions options, int frameRate, Task<PreparedDesktop> preparing, Func<GameWorld?> makeWorld, FrameTimings? timings)
     {
         var prepared = preparing.GetAwaiter().GetResult();
         using var audio = prepared.TakeAudio();
         var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var starting = Task.Run(() => FirstStep(makeWorld(), options, frameRate, audio, view, timings));
+        var starting = Task.Factory.StartNew(() => FirstStep(makeWorld(), options, frameRate, audio, view, timings), TaskCreationOptions.LongRunning);
         using var textures = new TextureCache();
         using var scene = new SceneRenderer(log, textures);
         WindowIcon.Set(prepared.TakeIcon());
-        using var fonts = new FontLibrary(contentRoot, log, prepared.TakeFont());
+        using var fonts = new FontLibrary(prepared.ContentRoot, log, prepared.TakeFont());
         var ui = new UiRenderer(fonts, textures);
+        // Only while the world is still being made: the first frame would do the same work.
+        if (!starting.IsCompleted)
+        {
+            scene.WarmUp();
+            ui.WarmUp();
+        }
         var first = starting.GetAwaiter().GetResult();
         if (first.World is not { } world)
             return 1;

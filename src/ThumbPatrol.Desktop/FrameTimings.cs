@@ -64,7 +64,7 @@ internal sealed class FrameTimings
         string median = periods.Length == 0 ? "-" : periods[periods.Length / 2].ToString("F1", c);
         int stalls = periods.Count(p => p > StallMilliseconds);
         string slowest = string.Join(", ", order.Take(3).Select(i => string.Create(c, $"frame {i + 1} {_period[i]:F1} ms (step {_step[i]:F1})")));
-        return string.Create(c, $"Timings: first frame {_firstFrameSeconds:F2} s after the process started (step {_step[0]:F1} ms); frames 2-{n}: median {median} ms, {stalls} over {StallMilliseconds:F0} ms; slowest {slowest}; window open {SinceStart(_windowOpen):F2} s, world ready {SinceStart(_worldReady):F2} s.");
+        return string.Create(c, $"Timings: first frame {_firstFrameSeconds:F3} s after the process started (step {_step[0]:F1} ms); frames 2-{n}: median {median} ms, {stalls} over {StallMilliseconds:F0} ms; slowest {slowest}; window open {SinceStart(_windowOpen):F2} s, world ready {SinceStart(_worldReady):F2} s.");
     }
 
     private double SinceStart(long mark) => _firstFrameSeconds - Stopwatch.GetElapsedTime(mark, _firstShown).TotalSeconds;

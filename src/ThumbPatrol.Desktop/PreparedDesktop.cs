@@ -8,7 +8,8 @@ namespace ThumbPatrol.Desktop;
 
 /// <summary>
 /// What the desktop needs and can make without the window, on another thread while the window
-/// opens: the sound device, the game font's atlas in memory, the icon's picture.
+/// opens: the sound device, the game font's atlas in memory, the icon's picture, and where the
+/// content folder is (the process's first file look-ups cost some milliseconds).
 /// </summary>
 internal sealed class PreparedDesktop : IDisposable
 {
@@ -16,21 +17,25 @@ internal sealed class PreparedDesktop : IDisposable
     private Image? _icon;
     private RaylibAudioPort? _audio;
 
-    private PreparedDesktop(RaylibAudioPort audio, FontRaster? font, Image? icon)
+    private PreparedDesktop(string contentRoot, RaylibAudioPort audio, FontRaster? font, Image? icon)
     {
+        ContentRoot = contentRoot;
         _audio = audio;
         _font = font;
         _icon = icon;
     }
 
+    public string ContentRoot { get; }
+
     // raylib's log level is one for all threads: while this quietens the device search and the
     // icon's reader, the window's own warnings may be held back too; its failure is ours to log.
-    public static PreparedDesktop Make(Log log, string contentRoot)
+    public static PreparedDesktop Make(Log log, Func<string> findContentRoot)
     {
+        string contentRoot = findContentRoot();
         var audio = RaylibAudioPort.Open(log, contentRoot);
         var icon = WindowIcon.Load(contentRoot, log);
         var font = FontLibrary.RasteriseDefault(contentRoot, log);
-        return new PreparedDesktop(audio, font, icon);
+        return new PreparedDesktop(contentRoot, audio, font, icon);
     }
 
     /// <summary>The sound device; the caller disposes it from then on.</summary>

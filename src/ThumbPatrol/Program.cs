@@ -68,6 +68,9 @@ try
     // so the physics library's ids run alike in records and replays. Null when the run cannot start.
     GameWorld? Start()
     {
+        // On the world's worker, off the way to the window.
+        if (!options.Headless)
+            StartUpProfile.Begin();
         var world = GameSetup.CreateWorld(sinks, plan);
         string? scene = GameSetup.StartSceneName(world, plan, out startError);
         if (options.RecordFile is { } recordFile && scene is not null)
@@ -112,7 +115,8 @@ try
     }
     else
     {
-        var starting = Task.Run(Start);
+        // Threads of their own: the thread pool would first have to start up, on the way to the window.
+        var starting = Task.Factory.StartNew(Start, TaskCreationOptions.LongRunning);
         code = WindowRunner.Run(sinks, options, replay, () => starting.GetAwaiter().GetResult());
         world = starting.GetAwaiter().GetResult();
     }

@@ -14,7 +14,7 @@ internal static class WindowRunner
         var log = new Log();
         foreach (var sink in sinks)
             log.AddSink(sink);
-        return DesktopHost.Run(log, ContentLocator.Find(), new DesktopOptions
+        return DesktopHost.Run(log, ContentLocator.Find, new DesktopOptions
         {
             Width = replay?.Plan.ScreenWidth ?? options.WindowWidth,
             Height = replay?.Plan.ScreenHeight ?? options.WindowHeight,

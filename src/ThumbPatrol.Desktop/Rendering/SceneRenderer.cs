@@ -53,6 +53,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
     }
 
+    /// <summary>
+    /// Draws a triangle of no size once down each of the frame's paths (one by one and instanced,
+    /// opaque and transparent): a software GL builds its code for a shader and state at the first
+    /// draw with them, so this moves that work off the first frame, into a wait for the world.
+    /// </summary>
+    public void WarmUp()
+    {
+        using var gpu = new GpuMesh();
+        Span<Vector3> corners = stackalloc Vector3[3];
+        Span<Vector2> uv = stackalloc Vector2[3];
+        Span<ushort> triangle = stackalloc ushort[] { 0, 1, 2 };
+        gpu.Upload(0, corners, corners, uv, triangle);
+        var white = new Material("WarmUp", Engine.Rendering.Color.White);
+        Span<Matrix4x4> copies = stackalloc Matrix4x4[] { DrawBatches.WithColour(Matrix4x4.Identity, white), DrawBatches.WithColour(Matrix4x4.Identity, white) };
+        Begin3D(Matrix4x4.Identity, Matrix4x4.Identity);
+        SetLight(null);
+        DrawOne(gpu, white, Matrix4x4.Identity);
+        DrawInstanced(gpu, null, copies);
+        Rlgl.DisableDepthMask();
+        DrawOne(gpu, white, Matrix4x4.Identity);
+        DrawInstanced(gpu, null, copies);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
     /// <summary>Draw calls of the last frame, and how many renderers the view left out.</summary>
     public (int DrawCalls, int Culled) LastFrame { get; private set; }
 

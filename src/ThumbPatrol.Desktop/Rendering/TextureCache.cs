@@ -52,6 +52,13 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Frees one texture's GPU copy now.</summary>
+    public void Forget(EngineTexture texture)
+    {
+        if (_textures.Remove(texture, out var entry))
+            Raylib.UnloadTexture(entry.Texture);
+    }
+
     public void Dispose()
     {
         foreach (var entry in _textures.Values)

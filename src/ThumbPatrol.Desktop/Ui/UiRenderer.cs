@@ -33,6 +33,22 @@ internal sealed class UiRenderer
         _advance = c => _font!.Advance(c, _fontSize);
     }
 
+    /// <summary>
+    /// Sends a quad of no size down each of the frame's paths (plain, a picture, the game font's
+    /// text): a software GL builds its code for a texture's kind at the first draw with it, so this
+    /// moves that work off the first frame, into a wait for the world.
+    /// </summary>
+    public void WarmUp()
+    {
+        var nothing = new Rectangle(0f, 0f, 0f, 0f);
+        Raylib.DrawRectangleRec(nothing, Raylib_cs.Color.White);
+        var picture = new Engine.Rendering.Texture2D("WarmUp", 1, 1);
+        Raylib.DrawTexturePro(_textures.Get(picture, 0), new Rectangle(0f, 0f, 1f, 1f), nothing, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        _textures.Forget(picture);
+        Raylib.DrawTexturePro(_fonts.Default.Font.Texture, new Rectangle(0f, 0f, 1f, 1f), nothing, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void Draw(GameWorld world)
     {
         _frame = world.Clock.FrameCount;

@@ -100,9 +100,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Re-reads the rigidbody of an object: dynamic, or static and led by the transform.</summary>
     internal void RefreshMotion(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        // Indexed: a foreach over the read-only list would box its enumerator at every switch.
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is Collider { Body: { } body } collider)
+            if (components[i] is Collider { Body: { } body } collider)
             {
                 ApplyMotion(collider);
                 _footprints.Touch(collider, body);

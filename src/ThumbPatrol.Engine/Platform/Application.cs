@@ -42,4 +42,21 @@ public sealed class Application
             baseDir = Path.Combine(home, ".local", "share");
         return Path.Combine(baseDir, applicationName);
     }
+
+    /// <summary>
+    /// The folder <paramref name="applicationName"/> keeps what it can make again in (nothing a player
+    /// would miss): on Linux $XDG_CACHE_HOME when that is an absolute path, else ~/.cache; elsewhere a
+    /// "Cache" folder in its user data folder.
+    /// </summary>
+    public static string UserCacheFolder(string applicationName) =>
+        UserCacheFolder(applicationName, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+
+    internal static string UserCacheFolder(string applicationName, Func<string, string?> environment, bool linux)
+    {
+        if (!linux)
+            return Path.Combine(UserDataFolder(applicationName, environment, linux), "Cache");
+        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string baseDir = environment("XDG_CACHE_HOME") is { } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".cache");
+        return Path.Combine(baseDir, applicationName);
+    }
 }

@@ -18,6 +18,8 @@ public sealed class EventSystem : IFrameSystem
     private readonly List<Graphic> _graphics = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Component> _receivers = new();
+    // Ended touches, for the next presses: a press of every drag would otherwise make garbage.
+    private readonly Stack<Touch> _spareTouches = new();
 
     public EventSystem(GameWorld world) => _world = world;
 
@@ -69,7 +71,8 @@ public sealed class EventSystem : IFrameSystem
         if (_touches.ContainsKey(pointerId))
             Release(pointerId, position, countClick: false);
         var target = Raycast(position);
-        var touch = new Touch(new PointerEventData(pointerId, position) { PressTarget = target });
+        var touch = _spareTouches.Count > 0 ? _spareTouches.Pop() : new Touch(new PointerEventData(pointerId, position));
+        touch.Begin(pointerId, position, target);
         _touches[pointerId] = touch;
         if (target is null)
             return;
@@ -96,11 +99,13 @@ public sealed class EventSystem : IFrameSystem
         touch.Data.Delta = position - touch.Data.Position;
         touch.Data.Position = position;
         Send<IPointerUpHandler>(touch.Up, touch.Data, static (h, d) => h.OnPointerUp(d));
-        if (!countClick || touch.Click is null)
-            return;
-        var releasedOn = Raycast(position);
-        if (releasedOn is not null && FindHandler<IPointerClickHandler>(releasedOn) == touch.Click)
-            Send<IPointerClickHandler>(touch.Click, touch.Data, static (h, d) => h.OnPointerClick(d));
+        if (countClick && touch.Click is not null)
+        {
+            var releasedOn = Raycast(position);
+            if (releasedOn is not null && FindHandler<IPointerClickHandler>(releasedOn) == touch.Click)
+                Send<IPointerClickHandler>(touch.Click, touch.Data, static (h, d) => h.OnPointerClick(d));
+        }
+        _spareTouches.Push(touch);
     }
 
     /// <summary>The target or its nearest ancestor with a live, enabled component of kind T.</summary>
@@ -108,9 +113,11 @@ public sealed class EventSystem : IFrameSystem
     {
         for (Transform? t = target.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            // Indexed: a foreach over the read-only list would box its enumerator.
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is T && CanReceive(component))
+                if (components[i] is T && CanReceive(components[i]))
                     return t.GameObject;
             }
         }
@@ -158,5 +165,11 @@ public sealed class EventSystem : IFrameSystem
         public GameObject? Up { get; set; }
 
         public GameObject? Click { get; set; }
+
+        public void Begin(int pointerId, Vector2 position, GameObject? target)
+        {
+            Data.Begin(pointerId, position, target);
+            Down = Drag = Up = Click = null;
+        }
     }
 }

@@ -3,20 +3,19 @@ using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Engine.UI;
 
-/// <summary>One touch as the UI handlers see it. Positions are screen pixels, origin top-left, y down.</summary>
+/// <summary>
+/// One touch as the UI handlers see it, from its press to its release; the object is reused for a
+/// later touch, so a handler keeps the values it needs, not the object. Positions are screen pixels,
+/// origin top-left, y down.
+/// </summary>
 public sealed class PointerEventData
 {
-    internal PointerEventData(int pointerId, Vector2 pressPosition)
-    {
-        PointerId = pointerId;
-        PressPosition = pressPosition;
-        Position = pressPosition;
-    }
+    internal PointerEventData(int pointerId, Vector2 pressPosition) => Begin(pointerId, pressPosition, null);
 
-    public int PointerId { get; }
+    public int PointerId { get; private set; }
 
     /// <summary>Where the touch began.</summary>
-    public Vector2 PressPosition { get; }
+    public Vector2 PressPosition { get; private set; }
 
     /// <summary>Where the touch is now.</summary>
     public Vector2 Position { get; internal set; }
@@ -26,4 +25,14 @@ public sealed class PointerEventData
 
     /// <summary>The raycast target the press landed on.</summary>
     public GameObject? PressTarget { get; internal set; }
+
+    /// <summary>Makes this the data of a new touch: the event system reuses the data of ended touches.</summary>
+    internal void Begin(int pointerId, Vector2 pressPosition, GameObject? pressTarget)
+    {
+        PointerId = pointerId;
+        PressPosition = pressPosition;
+        Position = pressPosition;
+        Delta = Vector2.Zero;
+        PressTarget = pressTarget;
+    }
 }

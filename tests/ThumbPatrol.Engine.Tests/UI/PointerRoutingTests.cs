@@ -91,6 +91,65 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Touches_again_and_again_make_no_garbage_and_each_starts_afresh()
+    {
+        var rect = _ui.CreateRect("Pad", _canvas, Vector2.Zero, new Vector2(600, 600));
+        _ui.Add<Image>(rect);
+        var pad = _ui.Add<CountsTouches>(rect);
+        void Touch(int i)
+        {
+            Pointer(PointerEventKind.Down, 500 + i, 960);
+            Pointer(PointerEventKind.Move, 520 + i, 980);
+            Pointer(PointerEventKind.Up, 530 + i, 990);
+        }
+        Touch(0);
+
+        int touches = 1;
+        long allocated = TestSupport.Allocations.LeastOf(() =>
+        {
+            for (int i = 0; i < 20; i++)
+                Touch(touches++);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((touches, touches, touches, touches), (pad.Downs, pad.Drags, pad.Ups, pad.Clicks));
+        // The last touch began where it was pressed, with no delta left from the one before.
+        Assert.Equal((new Vector2(500 + touches - 1, 960), new Vector2(20, 20)), (pad.LastPress, pad.FirstDelta));
+    }
+
+    private sealed class CountsTouches : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public int Downs { get; private set; }
+
+        public int Drags { get; private set; }
+
+        public int Ups { get; private set; }
+
+        public int Clicks { get; private set; }
+
+        public Vector2 LastPress { get; private set; }
+
+        public Vector2 FirstDelta { get; private set; }
+
+        public void OnPointerDown(PointerEventData eventData)
+        {
+            Downs++;
+            LastPress = eventData.PressPosition;
+            FirstDelta = eventData.Delta;
+        }
+
+        public void OnDrag(PointerEventData eventData)
+        {
+            Drags++;
+            FirstDelta += eventData.Delta;
+        }
+
+        public void OnPointerUp(PointerEventData eventData) => Ups++;
+
+        public void OnPointerClick(PointerEventData eventData) => Clicks++;
+    }
+
+    [Fact]
     public void Events_bubble_to_the_nearest_handling_ancestor()
     {
         var ring = Probe("Ring", _canvas, new Vector2(400, 400));
