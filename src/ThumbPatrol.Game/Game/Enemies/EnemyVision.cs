@@ -62,6 +62,10 @@ public sealed class EnemyVision : Behaviour
     // The most steps the buffers have room for, and the mesh's version when this last built it.
     private int _reservedSteps;
     private int _meshVersion = -1;
+    // What the cone was last drawn from.
+    private (int, int, int, int, int, int, int)? _drawnSettings;
+    private Matrix4x4 _drawnPose;
+    private Quaternion _drawnRotation;
     private float[] _angles = Array.Empty<float>();
     private Vector3[] _rays = Array.Empty<Vector3>();
     private RaycastHit[] _hits = Array.Empty<RaycastHit>();
@@ -132,9 +136,17 @@ public sealed class EnemyVision : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_visionMesh is not null)
+        if (_visionMesh is not null && !StillDrawn())
             DrawVision();
     }
+
+    /// <summary>
+    /// Whether the cone shown is what drawing it again would make: drawn last from this pose with these
+    /// settings, the mesh untouched since, and nothing on the obstacle mask changed within the fan's reach.
+    /// </summary>
+    private bool StillDrawn() =>
+        _drawnSettings == Settings() && SameBits(Transform.LocalToWorldMatrix, _drawnPose) && SameBits(Transform.Rotation, _drawnRotation)
+        && _visionMesh!.Version == _meshVersion && _fan!.Holds(Transform.Position, _radius, _obstacleMask);
 
     /// <summary>Switches sight and cone off for good, without a report.</summary>
     public void Hide()
@@ -220,6 +232,9 @@ public sealed class EnemyVision : Behaviour
             return;
         }
         Reserve(steps);
+        Matrix4x4 pose = Transform.LocalToWorldMatrix;
+        Quaternion rotation = Transform.Rotation;
+        var settings = Settings();
         float stepAngle = _angle / steps;
         float heading = Heading();
         AimedFan(heading);
@@ -256,7 +271,19 @@ public sealed class EnemyVision : Behaviour
             _outline.Add(_casts[i].Point);
         }
         BuildMesh();
+        (_drawnSettings, _drawnPose, _drawnRotation) = (settings, pose, rotation);
     }
+
+    /// <summary>Everything the cone is drawn from besides the pose and the level, bit for bit.</summary>
+    private (int, int, int, int, int, int, int) Settings() =>
+        (Bits(_angle), Bits(_meshRay), Bits(_radius), _obstacleMask.Value, edgeResolveIterations, Bits(edgeDstThreshold), Bits(maskCutawayDst));
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+
+    private static bool SameBits(Quaternion a, Quaternion b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static bool SameBits(Matrix4x4 a, Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
     /// <summary>The fan, aimed along the heading: every ray of the cone and of the scan lies within half the angle of it.</summary>
     private LevelRayFan AimedFan(float heading)
