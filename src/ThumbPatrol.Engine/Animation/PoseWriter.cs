@@ -50,17 +50,30 @@ internal static class PoseWriter
         Vector3 p = t.LocalPosition, s = t.LocalScale;
         switch (property)
         {
-            case AnimatedProperty.LocalPositionX: t.LocalPosition = p with { X = v }; break;
-            case AnimatedProperty.LocalPositionY: t.LocalPosition = p with { Y = v }; break;
-            case AnimatedProperty.LocalPositionZ: t.LocalPosition = p with { Z = v }; break;
-            case AnimatedProperty.LocalScaleX: t.LocalScale = s with { X = v }; break;
-            case AnimatedProperty.LocalScaleY: t.LocalScale = s with { Y = v }; break;
-            case AnimatedProperty.LocalScaleZ: t.LocalScale = s with { Z = v }; break;
-            case AnimatedProperty.LocalScale: t.LocalScale = new Vector3(v); break;
+            case AnimatedProperty.LocalPositionX: SetPosition(t, p with { X = v }); break;
+            case AnimatedProperty.LocalPositionY: SetPosition(t, p with { Y = v }); break;
+            case AnimatedProperty.LocalPositionZ: SetPosition(t, p with { Z = v }); break;
+            case AnimatedProperty.LocalScaleX: SetScale(t, s with { X = v }); break;
+            case AnimatedProperty.LocalScaleY: SetScale(t, s with { Y = v }); break;
+            case AnimatedProperty.LocalScaleZ: SetScale(t, s with { Z = v }); break;
+            case AnimatedProperty.LocalScale: SetScale(t, new Vector3(v)); break;
             case AnimatedProperty.Alpha:
                 if (t.GameObject.GetComponent<Graphic>() is { } graphic)
                     graphic.Color = graphic.Color.WithAlpha(v);
                 break;
         }
+    }
+
+    // A held value written again would only mark the object and its children moved.
+    private static void SetPosition(Transform t, Vector3 position)
+    {
+        if (!FloatBits.Same(t.LocalPosition, position))
+            t.LocalPosition = position;
+    }
+
+    private static void SetScale(Transform t, Vector3 scale)
+    {
+        if (!FloatBits.Same(t.LocalScale, scale))
+            t.LocalScale = scale;
     }
 }

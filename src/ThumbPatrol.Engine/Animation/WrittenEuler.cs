@@ -30,7 +30,7 @@ internal sealed class WrittenEuler
     public void Write(Vector3 euler)
     {
         // The same angles over the rotation they made would make it again, bit for bit.
-        if (_written && SameBits(_euler, euler) && SameBits(_rotation, _transform.LocalRotation))
+        if (_written && FloatBits.Same(_euler, euler) && FloatBits.Same(_rotation, _transform.LocalRotation))
             return;
         _transform.LocalRotation = Rotation(euler);
         _rotation = _transform.LocalRotation;
@@ -42,20 +42,14 @@ internal sealed class WrittenEuler
     private Quaternion Rotation(Vector3 euler)
     {
         bool fresh = !_hasBuilt;
-        if (fresh || !SameBits(euler.X, _built.X))
+        if (fresh || !FloatBits.Same(euler.X, _built.X))
             _aboutX = Quaternion.CreateFromAxisAngle(Vector3.UnitX, euler.X * MathUtil.Deg2Rad);
-        if (fresh || !SameBits(euler.Y, _built.Y))
+        if (fresh || !FloatBits.Same(euler.Y, _built.Y))
             _aboutY = Quaternion.CreateFromAxisAngle(Vector3.UnitY, euler.Y * MathUtil.Deg2Rad);
-        if (fresh || !SameBits(euler.Z, _built.Z))
+        if (fresh || !FloatBits.Same(euler.Z, _built.Z))
             _aboutZ = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, euler.Z * MathUtil.Deg2Rad);
         _built = euler;
         _hasBuilt = true;
         return _aboutY * _aboutX * _aboutZ;
     }
-
-    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
-
-    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
-
-    private static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 }

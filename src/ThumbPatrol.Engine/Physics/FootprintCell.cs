@@ -6,9 +6,16 @@ internal struct FootprintCell
     public ColliderBody[] Items;
     public int Count;
 
+    // Room for a crowd of characters walking through as well as the level's own bodies: a cell that has
+    // to grow does so while the level is played, where every allocation shows.
+    private const int Room = 8;
+
+    /// <summary>Makes the room a cell starts with, when the grid is laid out.</summary>
+    public void Prepare() => Items ??= new ColliderBody[Room];
+
     public void Add(ColliderBody body)
     {
-        Items ??= new ColliderBody[4];
+        Items ??= new ColliderBody[Room];
         if (Count == Items.Length)
             Array.Resize(ref Items, Count * 2);
         Items[Count++] = body;

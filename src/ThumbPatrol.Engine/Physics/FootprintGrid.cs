@@ -23,8 +23,10 @@ internal sealed class FootprintGrid
     private readonly PhysicsWorld _physics;
     private readonly List<ColliderBody> _loose = new();
     private FootprintCell[] _cells = Array.Empty<FootprintCell>();
-    // The version at which each cell last gained or lost a body; what a fan gathered from cells that
-    // kept theirs still holds.
+    // By cell and by layer (folded to LayerGroups), the version at which the cell last gained or lost a
+    // body of that layer: what a fan gathered from cells that kept theirs on its mask still holds, as
+    // characters off the mask walk through.
+    private const int LayerGroups = 16;
     private int[] _cellVersions = Array.Empty<int>();
     private int _columns;
     private int _rows;
@@ -51,17 +53,25 @@ internal sealed class FootprintGrid
         WideVersion++;
     }
 
-    /// <summary>Whether anything in the cells from (x0, z0) to (x1, z1) or beyond any cell changed after <paramref name="version"/>.</summary>
-    public bool ChangedSince(int version, int wideVersion, int x0, int z0, int x1, int z1)
+    /// <summary>
+    /// Whether anything on <paramref name="mask"/> in the cells from (x0, z0) to (x1, z1), or anything beyond
+    /// any cell, changed after <paramref name="version"/>.
+    /// </summary>
+    public bool ChangedSince(int version, int wideVersion, int x0, int z0, int x1, int z1, LayerMask mask)
     {
         if (_stale || wideVersion != WideVersion)
             return true;
+        uint groups = ((uint)mask.Value & 0xFFFFu) | ((uint)mask.Value >> LayerGroups);
         for (int row = z0; row <= z1; row++)
         {
             for (int column = x0; column <= x1; column++)
             {
-                if (_cellVersions[row * _columns + column] - version > 0)
-                    return true;
+                int cell = (row * _columns + column) * LayerGroups;
+                for (uint left = groups; left != 0; left &= left - 1)
+                {
+                    if (_cellVersions[cell + System.Numerics.BitOperations.TrailingZeroCount(left)] - version > 0)
+                        return true;
+                }
             }
         }
         return false;
@@ -236,8 +246,10 @@ internal sealed class FootprintGrid
         if (_cells.Length < _columns * _rows)
         {
             _cells = new FootprintCell[_columns * _rows];
-            _cellVersions = new int[_columns * _rows];
+            _cellVersions = new int[_columns * _rows * LayerGroups];
         }
+        for (int i = 0; i < _columns * _rows; i++)
+            _cells[i].Prepare();
         PlaceAll(colliders);
     }
 
@@ -294,12 +306,13 @@ internal sealed class FootprintGrid
         body.GridZ0 = z0;
         body.GridX1 = x1;
         body.GridZ1 = z1;
+        int group = LayerGroup(body);
         for (int row = z0; row <= z1; row++)
         {
             for (int column = x0; column <= x1; column++)
             {
                 _cells[row * _columns + column].Add(body);
-                _cellVersions[row * _columns + column] = Version;
+                _cellVersions[(row * _columns + column) * LayerGroups + group] = Version;
             }
         }
     }
@@ -321,16 +334,20 @@ internal sealed class FootprintGrid
                 WideVersion++;
                 break;
             case GridState.Cells:
+                // A layer changed since the body was placed widened the version already: every gather is then redone.
+                int group = LayerGroup(body);
                 for (int row = body.GridZ0; row <= body.GridZ1; row++)
                 {
                     for (int column = body.GridX0; column <= body.GridX1; column++)
                     {
                         _cells[row * _columns + column].Remove(body);
-                        _cellVersions[row * _columns + column] = Version;
+                        _cellVersions[(row * _columns + column) * LayerGroups + group] = Version;
                     }
                 }
                 break;
         }
         body.GridState = GridState.None;
     }
+
+    private static int LayerGroup(ColliderBody body) => body.Owner.GameObject.Layer & (LayerGroups - 1);
 }

@@ -11,8 +11,6 @@ internal static class FootprintWedge
         if (body.GridStamp == stamp)
             return;
         body.GridStamp = stamp;
-        if (!physics.Accepts(body.Owner))
-            return;
         JBoundingBox box = body.Shape.WorldBoundingBox;
         bool level = body.GridUprightBox
             ? MathF.Abs(origin.Y - body.GridY) <= body.GridHalfY
@@ -24,7 +22,8 @@ internal static class FootprintWedge
         float gapX = MathF.Max(0f, MathF.Max(minX, -maxX));
         float gapZ = MathF.Max(0f, MathF.Max(minZ, -maxZ));
         float distance = MathF.Sqrt(gapX * gapX + gapZ * gapZ);
-        if (distance >= reach)
+        // The mask last: most bodies of a cell are out of reach or out of level, and these are cheaper to tell.
+        if (distance >= reach || !physics.Accepts(body.Owner))
             return;
         // From inside or right beside a footprint its directions span half the circle or more: test every ray.
         if (distance <= 10f * FootprintGrid.Margin)

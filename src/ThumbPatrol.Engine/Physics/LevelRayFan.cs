@@ -285,7 +285,7 @@ public sealed class LevelRayFan
             return false;
         if (_version == grid.Version)
             return true;
-        if (grid.ChangedSince(_version, _wideVersion, _x0, _z0, _x1, _z1))
+        if (grid.ChangedSince(_version, _wideVersion, _x0, _z0, _x1, _z1, _mask))
             return false;
         // Changes elsewhere only: the gather holds, and later checks start from here.
         _version = grid.Version;

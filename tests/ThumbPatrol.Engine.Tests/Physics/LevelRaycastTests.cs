@@ -104,6 +104,30 @@ public class LevelRaycastTests
         Assert.False(fan.Holds(eye, 9f, obstacles));
     }
 
+    [Fact]
+    public void A_fan_keeps_its_gather_while_bodies_off_its_mask_move_within_reach()
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        PhysicsScene.Floor(t.World, size: 40f);
+        PhysicsScene.Box(t.World, "Wall", new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 1f), PhysicsScene.Obstacle);
+        var walker = PhysicsScene.Box(t.World, "Walker", new Vector3(-3f, 1f, 3f), Vector3.One, 0);
+        var eye = new Vector3(0f, 0.5f, 0f);
+        var walls = LayerMask.Of(PhysicsScene.Obstacle);
+        var both = new LayerMask((1 << PhysicsScene.Obstacle) | 1);
+        var wallFan = physics.CreateLevelRayFan();
+        var bothFan = physics.CreateLevelRayFan();
+        Assert.True(wallFan.Raycast(eye, Vector3.UnitZ, 8f, walls));
+        Assert.True(bothFan.Raycast(eye, Vector3.UnitZ, 8f, both));
+
+        walker.Transform.Position = new Vector3(0f, 1f, 3f);
+
+        Assert.True(wallFan.Holds(eye, 8f, walls));
+        Assert.False(bothFan.Holds(eye, 8f, both));
+        Assert.True(bothFan.Raycast(eye, Vector3.UnitZ, 8f, both, out var hit));
+        Assert.Same(walker, hit.Collider);
+    }
+
     private static GameObject AddCollider(GameWorld world, Random random, string name)
     {
         var go = world.CreateObject(name);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Game.Enemies;
 
 namespace ThumbPatrol.Game.Tests.Enemies;
@@ -152,6 +153,45 @@ public class VisionConeTests
     }
 
     private static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    [Fact]
+    public void A_robber_standing_still_keeps_its_cone_while_only_others_move_and_draws_it_again_when_its_view_changes()
+    {
+        var rig = new EnemyRig();
+        var crate = rig.Obstacle(new Vector3(1f, 0.5f, 4f), Vector3.One);
+        var passer = rig.Play.Create("Passer");
+        passer.Transform.Position = new Vector3(-6f, 0.5f, 3f);
+        passer.AddComponent<BoxCollider>();
+        var robber = rig.Robber(Vector3.Zero);
+        var vision = robber.GetComponent<EnemyVision>()!;
+        rig.Play.Frames(3);
+        var mesh = vision.VisionMesh!;
+        int version = mesh.Version;
+
+        // Something off the obstacle mask walks right through the cone.
+        for (int i = 0; i < 12; i++)
+        {
+            passer.Transform.Position += new Vector3(1f, 0f, 0f);
+            rig.Play.Frame();
+        }
+        Assert.Equal(version, mesh.Version);
+        var kept = mesh.VertexData.ToArray();
+        vision.DrawVision();
+        Assert.Equal(kept, mesh.VertexData.ToArray());
+
+        void DrawnAgain(string after, Action change)
+        {
+            version = mesh.Version;
+            change();
+            rig.Play.Frame();
+            Assert.True(mesh.Version != version, $"the cone was not drawn again after {after}");
+        }
+        DrawnAgain("the crate moved", () => crate.Transform.Position += new Vector3(0.3f, 0f, 0f));
+        DrawnAgain("the radius changed", () => vision.Radius = 6f);
+        DrawnAgain("the robber turned", () => robber.Transform.Rotation = MathUtil.Yaw(10f));
+        DrawnAgain("the robber stepped", () => robber.Transform.Position += new Vector3(0.01f, 0f, 0f));
+        DrawnAgain("the edges were resolved finer", () => vision.EdgeResolveIterations = 6);
+    }
 
     private static float Nearest(EnemyVision vision) =>
         vision.VisionMesh!.VertexData[1..].ToArray().Min(v => (v - new Vector3(0f, 0f, vision.MaskCutawayDst)).Length());

@@ -59,9 +59,13 @@ public sealed class EnemyVision : Behaviour
     private readonly List<Vector3> _outline = new();
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
-    // How many of the fan's triangles _triangles holds, and the mesh's version when this last built it.
-    private int _fanTriangles;
+    // The most steps the buffers have room for, and the mesh's version when this last built it.
+    private int _reservedSteps;
     private int _meshVersion = -1;
+    // What the cone was last drawn from.
+    private (int, int, int, int, int, int, int)? _drawnSettings;
+    private Matrix4x4 _drawnPose;
+    private Quaternion _drawnRotation;
     private float[] _angles = Array.Empty<float>();
     private Vector3[] _rays = Array.Empty<Vector3>();
     private RaycastHit[] _hits = Array.Empty<RaycastHit>();
@@ -132,9 +136,17 @@ public sealed class EnemyVision : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_visionMesh is not null)
+        if (_visionMesh is not null && !StillDrawn())
             DrawVision();
     }
+
+    /// <summary>
+    /// Whether the cone shown is what drawing it again would make: drawn last from this pose with these
+    /// settings, the mesh untouched since, and nothing on the obstacle mask changed within the fan's reach.
+    /// </summary>
+    private bool StillDrawn() =>
+        _drawnSettings == Settings() && SameBits(Transform.LocalToWorldMatrix, _drawnPose) && SameBits(Transform.Rotation, _drawnRotation)
+        && _visionMesh!.Version == _meshVersion && _fan!.Holds(Transform.Position, _radius, _obstacleMask);
 
     /// <summary>Switches sight and cone off for good, without a report.</summary>
     public void Hide()
@@ -219,18 +231,18 @@ public sealed class EnemyVision : Behaviour
                 _visionMesh.Clear();
             return;
         }
+        Reserve(steps);
+        Matrix4x4 pose = Transform.LocalToWorldMatrix;
+        Quaternion rotation = Transform.Rotation;
+        var settings = Settings();
         float stepAngle = _angle / steps;
         float heading = Heading();
         AimedFan(heading);
         Vector3 position = Transform.Position;
-        Grow(ref _angles, steps + 1);
-        Grow(ref _casts, steps + 1);
         for (int i = 0; i <= steps; i++)
             _angles[i] = heading - _angle / 2f + stepAngle * i;
         CastAll(position, steps + 1, _casts);
         // Every edge is bisected as FindEdge does it, all of them together: a step casts one ray for each.
-        Grow(ref _edges, steps);
-        Grow(ref _edgeCasts, steps);
         int edges = 0;
         for (int i = 1; i <= steps; i++)
         {
@@ -259,7 +271,19 @@ public sealed class EnemyVision : Behaviour
             _outline.Add(_casts[i].Point);
         }
         BuildMesh();
+        (_drawnSettings, _drawnPose, _drawnRotation) = (settings, pose, rotation);
     }
+
+    /// <summary>Everything the cone is drawn from besides the pose and the level, bit for bit.</summary>
+    private (int, int, int, int, int, int, int) Settings() =>
+        (Bits(_angle), Bits(_meshRay), Bits(_radius), _obstacleMask.Value, edgeResolveIterations, Bits(edgeDstThreshold), Bits(maskCutawayDst));
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+
+    private static bool SameBits(Quaternion a, Quaternion b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static bool SameBits(Matrix4x4 a, Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
     /// <summary>The fan, aimed along the heading: every ray of the cone and of the scan lies within half the angle of it.</summary>
     private LevelRayFan AimedFan(float heading)
@@ -272,8 +296,6 @@ public sealed class EnemyVision : Behaviour
     /// <summary>The rays along the first <paramref name="count"/> headings of _angles, cast at once, each as VisionCast answers it.</summary>
     private void CastAll(Vector3 position, int count, VisionCastInfo[] into)
     {
-        Grow(ref _rays, count);
-        Grow(ref _hits, count);
         for (int k = 0; k < count; k++)
             _rays[k] = DirectionFromAngle(_angles[k], angleIsGlobal: true);
         _fan!.Raycast(position, _rays.AsSpan(0, count), _radius, _obstacleMask, _hits);
@@ -296,29 +318,48 @@ public sealed class EnemyVision : Behaviour
         }
     }
 
+    /// <summary>
+    /// Room for the longest cone of <paramref name="steps"/> steps (every ray, and two edge points between
+    /// each pair), in the buffers here and in the mesh's own, so that no later frame grows one.
+    /// </summary>
+    private void Reserve(int steps)
+    {
+        if (steps <= _reservedSteps)
+            return;
+        _reservedSteps = steps;
+        int most = 3 * steps + 1;
+        _outline.EnsureCapacity(most);
+        Grow(ref _angles, steps + 1);
+        Grow(ref _rays, steps + 1);
+        Grow(ref _hits, steps + 1);
+        Grow(ref _casts, steps + 1);
+        Grow(ref _edges, steps);
+        Grow(ref _edgeCasts, steps);
+        Grow(ref _vertices, most + 1);
+        Grow(ref _triangles, 3 * (most - 1));
+        // Triangle k is always (0, k + 1, k + 2).
+        for (int k = 0; k < most - 1; k++)
+        {
+            _triangles[3 * k] = 0;
+            _triangles[3 * k + 1] = k + 1;
+            _triangles[3 * k + 2] = k + 2;
+        }
+        var mesh = _visionMesh!;
+        mesh.SetVertices(_vertices.AsSpan(0, most + 1));
+        mesh.SetTriangles(_triangles.AsSpan(0, 3 * (most - 1)));
+        mesh.RecalculateNormals();
+        _meshVersion = -1;
+    }
+
     private void BuildMesh()
     {
         int count = _outline.Count;
-        Grow(ref _vertices, count + 1);
-        if (_triangles.Length < 3 * (count - 1))
-        {
-            Grow(ref _triangles, 3 * (count - 1));
-            _fanTriangles = 0;
-        }
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
         Vector3 shift = new(0f, 0f, maskCutawayDst);
         var outline = CollectionsMarshal.AsSpan(_outline);
         _vertices[0] = Vector3.Zero;
         for (int k = 0; k < count; k++)
             _vertices[k + 1] = Vector3.Transform(outline[k], toLocal) + shift;
-        // Triangle k is always (0, k + 1, k + 2): only those never written yet need writing.
-        for (int k = _fanTriangles; k < count - 1; k++)
-        {
-            _triangles[3 * k] = 0;
-            _triangles[3 * k + 1] = k + 1;
-            _triangles[3 * k + 2] = k + 2;
-        }
-        _fanTriangles = Math.Max(_fanTriangles, count - 1);
         var mesh = _visionMesh!;
         if (mesh.Version != _meshVersion || mesh.VertexCount != count + 1)
         {
