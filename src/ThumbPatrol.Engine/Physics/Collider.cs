@@ -48,7 +48,11 @@ public abstract class Collider : Behaviour
     /// <summary>The rigidbody on the same object, if any.</summary>
     public Rigidbody? AttachedRigidbody => GameObject.GetComponent<Rigidbody>() is { IsDetached: false } rigidbody ? rigidbody : null;
 
+    /// <summary>The body while the collider takes part in physics.</summary>
     internal ColliderBody? Body { get; set; }
+
+    /// <summary>The body kept while the collider is switched off, to come back without garbage.</summary>
+    internal ColliderBody? ParkedBody { get; set; }
 
     /// <summary>On the physics world's list of colliders to sync.</summary>
     internal bool MarkedMoved { get; set; }
@@ -72,7 +76,7 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnEnable() => World.Physics.Register(this);
 
-    protected internal override void OnDisable() => World.Physics.Unregister(this);
+    protected internal override void OnDisable() => World.Physics.Unregister(this, keepBody: true);
 
-    protected internal override void OnDestroy() => World.Physics.Unregister(this);
+    protected internal override void OnDestroy() => World.Physics.Unregister(this, keepBody: false);
 }

@@ -4,18 +4,20 @@ using Jitter2.Dynamics;
 
 namespace ThumbPatrol.Engine.Physics;
 
-/// <summary>The Jitter body of one registered collider and what was last copied between it and the transform.</summary>
+/// <summary>
+/// The Jitter body of one collider and what was last copied between it and the transform. It lasts as
+/// long as the collider: a collider switched off keeps it, shapeless and static, for its return.
+/// </summary>
 internal sealed class ColliderBody
 {
-    public ColliderBody(int id, RigidBody rigid, Collider owner)
+    public ColliderBody(RigidBody rigid, Collider owner)
     {
-        Id = id;
         Rigid = rigid;
         Owner = owner;
     }
 
-    /// <summary>Registration order; sorts query results so they do not depend on the tree's shape.</summary>
-    public int Id { get; }
+    /// <summary>Registration order, renewed at each return; sorts query results so they do not depend on the tree's shape.</summary>
+    public int Id { get; set; }
 
     public RigidBody Rigid { get; }
 
@@ -24,6 +26,9 @@ internal sealed class ColliderBody
     public RigidBodyShape Shape { get; set; } = null!;
 
     public Vector3 Scale { get; set; }
+
+    /// <summary>No shape yet, or the collider's size changed while it was switched off: the next registration builds one.</summary>
+    public bool ShapeStale { get; set; } = true;
 
     /// <summary>The transform's world version the body pose was last taken from (or written to).</summary>
     public int SyncedVersion { get; set; } = -1;

@@ -56,19 +56,32 @@ public sealed partial class PhysicsWorld
             Unplace(collider);
             return;
         }
-        var body = new ColliderBody(_nextId++, _jitter.CreateRigidBody(), collider);
+        // Jitter cannot take a removed body back, and a new body, shape and contacts at every return are garbage.
+        var body = collider.ParkedBody ?? new ColliderBody(_jitter.CreateRigidBody(), collider);
+        collider.ParkedBody = null;
+        body.Id = _nextId++;
         collider.Body = body;
         _colliders.Add(collider);
         collider.Transform.Follow(collider);
-        SetShape(collider, AbsoluteScale(collider.Transform));
+        Vector3 scale = AbsoluteScale(collider.Transform);
+        if (body.ShapeStale || scale != body.Scale)
+            SetShape(collider, scale);
+        else
+            AttachShape(collider);
         ApplyMotion(collider);
         Sync(collider);
     }
 
-    internal void Unregister(Collider collider)
+    /// <summary>Takes a collider out of physics; one that may come back keeps its body for then.</summary>
+    internal void Unregister(Collider collider, bool keepBody)
     {
         collider.Transform.Unfollow(collider);
         _unplaced.Remove(collider);
+        if (!keepBody && collider.ParkedBody is { } parked)
+        {
+            _jitter.Remove(parked.Rigid);
+            collider.ParkedBody = null;
+        }
         var body = collider.Body;
         if (body is null)
             return;
@@ -76,14 +89,34 @@ public sealed partial class PhysicsWorld
         _footprints.Remove(body);
         if (body.IsDynamic)
             _dynamicCount--;
-        _jitter.Remove(body.Rigid);
         _colliders.Remove(collider);
         collider.Body = null;
+        if (keepBody)
+            Park(collider, body);
+        else
+            _jitter.Remove(body.Rigid);
+    }
+
+    /// <summary>
+    /// Keeps the body of a collider switched off: without its shape it is in no query, pair or contact,
+    /// and static it is not stepped, holds no velocity or force and wakes as a new body when it returns.
+    /// </summary>
+    private static void Park(Collider collider, ColliderBody body)
+    {
+        body.Rigid.RemoveShape(body.Shape, MassInertiaUpdateMode.Preserve);
+        body.Rigid.MotionType = MotionType.Static;
+        body.IsDynamic = false;
+        body.SyncedVersion = -1;
+        // The grid lets go of its bodies without telling them while it waits to be laid out anew.
+        body.GridState = GridState.None;
+        collider.ParkedBody = body;
     }
 
     /// <summary>A collider's centre or size setting changed.</summary>
     internal void OnShapeChanged(Collider collider)
     {
+        if (collider.ParkedBody is { } parked)
+            parked.ShapeStale = true;
         if (collider.Body is not null)
             Reshape(collider);
         else if (_unplaced.Contains(collider))
@@ -123,7 +156,7 @@ public sealed partial class PhysicsWorld
         Quaternion orientation = collider.WorldOrientation;
         if (!MathUtil.IsFinite(centre) || !MathUtil.IsFinite(orientation))
         {
-            Unregister(collider);
+            Unregister(collider, keepBody: true);
             Unplace(collider);
             return;
         }
@@ -219,14 +252,21 @@ public sealed partial class PhysicsWorld
 
     private static bool HasPose(Collider collider) => MathUtil.IsFinite(collider.WorldCentre) && MathUtil.IsFinite(collider.WorldOrientation);
 
-
-    private void SetShape(Collider collider, Vector3 scale)
+    private static void SetShape(Collider collider, Vector3 scale)
     {
         var body = collider.Body!;
-        body.Rigid.ClearShapes();
+        if (body.Shape is { RigidBody: not null } old)
+            body.Rigid.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         body.Shape = collider.CreateShape(scale);
-        body.Rigid.AddShape(body.Shape);
         body.Scale = scale;
+        body.ShapeStale = false;
+        AttachShape(collider);
+    }
+
+    private static void AttachShape(Collider collider)
+    {
+        var body = collider.Body!;
+        body.Rigid.AddShape(body.Shape);
         if (body.IsDynamic)
             body.Rigid.SetMassInertia(collider.AttachedRigidbody?.EffectiveMass ?? 1f);
     }
