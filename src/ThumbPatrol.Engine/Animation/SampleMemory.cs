@@ -85,6 +85,4 @@ internal sealed class SampleMemory
     }
 
     public Vector3 GetEuler(Transform transform) => RecordOf(transform).Read();
-
-    public void SetEuler(Transform transform, Vector3 euler) => RecordOf(transform).Write(euler);
 }
