@@ -47,7 +47,7 @@ public sealed class Animator : Behaviour
             if (ReferenceEquals(_controller, value))
                 return;
             _controller = value;
-            Prepare();
+            PrepareSets(value);
             var same = _state is null ? null : value?.Graph.FindState(_state.Name);
             if (same is not null)
             {
@@ -128,7 +128,7 @@ public sealed class Animator : Behaviour
     protected internal override void OnEnable()
     {
         World.Animators.Register(this);
-        Prepare();
+        PrepareSets(_controller);
     }
 
     protected internal override void OnDisable() => World.Animators.Unregister(this);
@@ -165,16 +165,21 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>
-    /// Lays every clip of the set onto the rig and makes room for the poses and parameters it plays,
-    /// so the first play of a state in a level allocates nothing: the plans with their angle records,
-    /// the value array, the pose buffers (for all the slots the set drives and the pose shown now,
-    /// which a fade may start from), the graph's transitions by state and its parameter names.
+    /// Lays <paramref name="set"/>'s clips onto the rig ahead and makes room for fades between it and
+    /// the set played now, so that swapping to it later (and back) allocates nothing.
     /// </summary>
-    private void Prepare()
+    public void Prepare(RuntimeAnimatorController set) => PrepareSets(_controller, set);
+
+    /// <summary>
+    /// Lays every clip of the sets onto the rig and makes room for the poses and parameters they play,
+    /// so the first play of a state in a level allocates nothing: the plans with their angle records,
+    /// the value array, the pose buffers (for all the slots the sets drive and the pose shown now,
+    /// which a fade may start from), the graphs' transitions by state and their parameter names.
+    /// </summary>
+    private void PrepareSets(RuntimeAnimatorController? set, RuntimeAnimatorController? other = null)
     {
-        if (_controller is not { } set)
+        if (set is null && other is null)
             return;
-        var graph = set.Graph;
         // The next pose buffer is scratch until the next faded sample; here it gathers every slot.
         var slots = _shownNext;
         slots.Clear();
@@ -183,6 +188,25 @@ public sealed class Animator : Behaviour
         if (_shownPlan is not null)
             Gather(_shownPlan, slots);
         int most = _shownValues.Length;
+        if (set is not null)
+            most = Math.Max(most, LayOut(set, slots));
+        if (other is not null && other != set)
+            most = Math.Max(most, LayOut(other, slots));
+        // Resized keeping what it holds: without a fade it is the pose shown.
+        if (_shownValues.Length < most)
+            Array.Resize(ref _shownValues, most);
+        int count = slots.Count;
+        slots.Clear();
+        _clipValues.EnsureCapacity(count);
+        _fadeFrom.EnsureCapacity(count);
+        _shown.EnsureCapacity(count);
+    }
+
+    /// <summary>Plans the set's clips, adds their slots to <paramref name="slots"/> and says the most slots one clip has.</summary>
+    private int LayOut(RuntimeAnimatorController set, PoseBuffer slots)
+    {
+        var graph = set.Graph;
+        int most = 0;
         var states = graph.States;
         for (int i = 0; i < states.Count; i++)
         {
@@ -202,14 +226,7 @@ public sealed class Animator : Behaviour
             for (int c = 0; c < conditions.Count; c++)
                 _parameters.Declare(conditions[c].Parameter);
         }
-        // Resized keeping what it holds: without a fade it is the pose shown.
-        if (_shownValues.Length < most)
-            Array.Resize(ref _shownValues, most);
-        int count = slots.Count;
-        slots.Clear();
-        _clipValues.EnsureCapacity(count);
-        _fadeFrom.EnsureCapacity(count);
-        _shown.EnsureCapacity(count);
+        return most;
     }
 
     private static void Gather(ClipPlan plan, PoseBuffer into)
