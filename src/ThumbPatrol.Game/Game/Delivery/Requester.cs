@@ -84,8 +84,8 @@ public abstract class Requester : Behaviour
         else
             _requestDisplay.Initialize(_request.NumberOfTargets, _request.SpriteOfTarget);
         _rewardDispenser?.Initialize(_audioSource);
-        // Every delivery may be under way at once.
-        _rewardDispenser?.Prepare(_request.Reward * _request.NumberOfTargets);
+        // Every delivery may be under way at once, and surplus ones are paid too.
+        _rewardDispenser?.Prepare(_request.Reward * Math.Max(_request.NumberOfTargets, Deliverable()));
         _numberOfRemainingTargets = _request.NumberOfTargets;
         if (_request.NumberOfTargets <= 0)
         {
@@ -94,6 +94,20 @@ public abstract class Requester : Behaviour
             _requestDisplay?.SetCompletedDisplay();
             StartRoutine(ReportEmptyRequest());
         }
+    }
+
+    /// <summary>Objects of the wanted kind in the level: each may be delivered.</summary>
+    private int Deliverable()
+    {
+        var found = new List<IObjectForCollect>();
+        World.FindObjectsOfType(found);
+        int count = 0;
+        foreach (var item in found)
+        {
+            if (item.Type == _request.ObjectForCollectType)
+                count++;
+        }
+        return count;
     }
 
     private void Subscribe()
