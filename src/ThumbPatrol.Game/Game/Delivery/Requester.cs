@@ -84,8 +84,10 @@ public abstract class Requester : Behaviour
         else
             _requestDisplay.Initialize(_request.NumberOfTargets, _request.SpriteOfTarget);
         _rewardDispenser?.Initialize(_audioSource);
-        // Every delivery may be under way at once, and surplus ones are paid too.
-        _rewardDispenser?.Prepare(_request.Reward * Math.Max(_request.NumberOfTargets, Deliverable()));
+        // Every delivery may be under way at once, and surplus ones are taken and paid too.
+        int deliveries = Math.Max(_request.NumberOfTargets, Deliverable());
+        _receiver?.ReceptionZone?.Prepare(deliveries);
+        _rewardDispenser?.Prepare(deliveries, _request.Reward);
         _numberOfRemainingTargets = _request.NumberOfTargets;
         if (_request.NumberOfTargets <= 0)
         {
