@@ -20,9 +20,7 @@ public sealed class Animator : Behaviour
     [Setting]
     private RuntimeAnimatorController? _controller;
 
-    private readonly Dictionary<string, bool> _bools = new();
-    private readonly Dictionary<string, float> _floats = new();
-    private readonly HashSet<string> _triggers = new();
+    private readonly AnimatorParameters _parameters = new();
     private readonly SampleMemory _memory = new();
     private readonly PoseBuffer _clipValues = new();
     private readonly PoseBuffer _fadeFrom = new();
@@ -49,6 +47,7 @@ public sealed class Animator : Behaviour
             if (ReferenceEquals(_controller, value))
                 return;
             _controller = value;
+            PrepareSets(value);
             var same = _state is null ? null : value?.Graph.FindState(_state.Name);
             if (same is not null)
             {
@@ -97,22 +96,22 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string name) => _state?.Name == name;
 
-    public void SetBool(string name, bool value) => _bools[name] = value;
+    public void SetBool(string name, bool value) => _parameters.SetBool(name, value);
 
-    public bool GetBool(string name) => _bools.TryGetValue(name, out bool v) && v;
+    public bool GetBool(string name) => _parameters.GetBool(name);
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value) => _parameters.SetFloat(name, value);
 
-    public float GetFloat(string name) => _floats.TryGetValue(name, out float v) ? v : 0f;
+    public float GetFloat(string name) => _parameters.GetFloat(name);
 
-    public void SetTrigger(string name) => _triggers.Add(name);
+    public void SetTrigger(string name) => _parameters.SetTrigger(name);
 
-    public void ResetTrigger(string name) => _triggers.Remove(name);
+    public void ResetTrigger(string name) => _parameters.ResetTrigger(name);
 
-    public bool IsTriggerSet(string name) => _triggers.Contains(name);
+    public bool IsTriggerSet(string name) => _parameters.IsTriggerSet(name);
 
     /// <summary>Clears the trigger and says whether it was set: how a pose driver reacts to one.</summary>
-    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+    public bool ConsumeTrigger(string name) => _parameters.ResetTrigger(name);
 
     /// <summary>Jumps to a state of the current controller at once.</summary>
     public void Play(string stateName)
@@ -126,7 +125,11 @@ public sealed class Animator : Behaviour
         Enter(state, 0f);
     }
 
-    protected internal override void OnEnable() => World.Animators.Register(this);
+    protected internal override void OnEnable()
+    {
+        World.Animators.Register(this);
+        PrepareSets(_controller);
+    }
 
     protected internal override void OnDisable() => World.Animators.Unregister(this);
 
@@ -159,6 +162,78 @@ public sealed class Animator : Behaviour
                 driver.ApplyPose(this, pose.Value);
             }
         }
+    }
+
+    /// <summary>
+    /// Lays <paramref name="set"/>'s clips onto the rig ahead and makes room for fades between it and
+    /// the set played now, so that swapping to it later (and back) allocates nothing.
+    /// </summary>
+    public void Prepare(RuntimeAnimatorController set) => PrepareSets(_controller, set);
+
+    /// <summary>
+    /// Lays every clip of the sets onto the rig and makes room for the poses and parameters they play,
+    /// so the first play of a state in a level allocates nothing: the plans with their angle records,
+    /// the value array, the pose buffers (for all the slots the sets drive and the pose shown now,
+    /// which a fade may start from), the graphs' transitions by state and their parameter names.
+    /// </summary>
+    private void PrepareSets(RuntimeAnimatorController? set, RuntimeAnimatorController? other = null)
+    {
+        if (set is null && other is null)
+            return;
+        // The next pose buffer is scratch until the next faded sample; here it gathers every slot.
+        var slots = _shownNext;
+        slots.Clear();
+        foreach (var (key, _) in _shown)
+            slots.Set(key.Target, key.Property, 0f);
+        if (_shownPlan is not null)
+            Gather(_shownPlan, slots);
+        int most = _shownValues.Length;
+        if (set is not null)
+            most = Math.Max(most, LayOut(set, slots));
+        if (other is not null && other != set)
+            most = Math.Max(most, LayOut(other, slots));
+        // Resized keeping what it holds: without a fade it is the pose shown.
+        if (_shownValues.Length < most)
+            Array.Resize(ref _shownValues, most);
+        int count = slots.Count;
+        slots.Clear();
+        _clipValues.EnsureCapacity(count);
+        _fadeFrom.EnsureCapacity(count);
+        _shown.EnsureCapacity(count);
+    }
+
+    /// <summary>Plans the set's clips, adds their slots to <paramref name="slots"/> and says the most slots one clip has.</summary>
+    private int LayOut(RuntimeAnimatorController set, PoseBuffer slots)
+    {
+        var graph = set.Graph;
+        int most = 0;
+        var states = graph.States;
+        for (int i = 0; i < states.Count; i++)
+        {
+            graph.Leaving(states[i]);
+            if (states[i].SpeedParameter is { } speed)
+                _parameters.Declare(speed);
+            if (set.ClipFor(states[i]) is not { } clip)
+                continue;
+            var plan = _memory.PlanOf(clip, Transform);
+            most = Math.Max(most, plan.Slots.Length);
+            Gather(plan, slots);
+        }
+        var transitions = graph.Transitions;
+        for (int t = 0; t < transitions.Count; t++)
+        {
+            var conditions = transitions[t].Conditions;
+            for (int c = 0; c < conditions.Count; c++)
+                _parameters.Declare(conditions[c].Parameter);
+        }
+        return most;
+    }
+
+    private static void Gather(ClipPlan plan, PoseBuffer into)
+    {
+        var slots = plan.Slots;
+        for (int i = 0; i < slots.Length; i++)
+            into.Set(slots[i].Target, slots[i].Property, 0f);
     }
 
     private float StateSpeed(AnimatorState state) =>
@@ -239,7 +314,7 @@ public sealed class Animator : Behaviour
                 continue;
             var conditions = transition.Conditions;
             for (int c = 0; c < conditions.Count; c++)
-                _triggers.Remove(conditions[c].Parameter);
+                _parameters.ResetTrigger(conditions[c].Parameter);
             Enter(graph.FindState(transition.To), transition.Duration);
             return true;
         }
@@ -258,8 +333,8 @@ public sealed class Animator : Behaviour
 
     private bool Holds(AnimatorCondition condition) => condition.Mode switch
     {
-        AnimatorConditionMode.If => GetBool(condition.Parameter) || _triggers.Contains(condition.Parameter),
-        AnimatorConditionMode.IfNot => !GetBool(condition.Parameter) && !_triggers.Contains(condition.Parameter),
+        AnimatorConditionMode.If => _parameters.IsOn(condition.Parameter),
+        AnimatorConditionMode.IfNot => !_parameters.IsOn(condition.Parameter),
         AnimatorConditionMode.Greater => GetFloat(condition.Parameter) > condition.Threshold,
         AnimatorConditionMode.Less => GetFloat(condition.Parameter) < condition.Threshold,
         _ => false,

@@ -11,6 +11,9 @@ internal sealed class PoseBuffer
 
     public void Clear() => _values.Clear();
 
+    /// <summary>Room for <paramref name="count"/> values, so filling it that far never grows it.</summary>
+    public void EnsureCapacity(int count) => _values.EnsureCapacity(count);
+
     public void Set(Transform target, AnimatedProperty property, float value) => _values[(target, property)] = value;
 
     public bool TryGet((Transform Target, AnimatedProperty Property) key, out float value) => _values.TryGetValue(key, out value);

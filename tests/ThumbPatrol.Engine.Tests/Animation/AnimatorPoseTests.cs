@@ -142,6 +142,88 @@ public class AnimatorPoseTests : IDisposable
         Assert.Equal(0, Allocations.LeastOf(Cycle));
     }
 
+    /// <param name="swapping">The set is swapped mid-fade for an override of it prepared at binding, and back.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_freshly_bound_animator_plays_every_clip_of_its_set_for_the_first_time_allocating_nothing(bool swapping)
+    {
+        var graph = new AnimatorController("Rig", transitionDuration: 0.1f);
+        graph.AddState("sway", Sway(), speedParameter: "pace");
+        graph.AddState("reach", Reach());
+        graph.AddState("slump", new AnimationClip("slump")
+            .Add("Body/Leg", AnimatedProperty.LocalScaleY, Curve((0f, 1f), (0.3f, 0.7f)))
+            .Add("Body", AnimatedProperty.LocalPositionX, Curve((0f, 0f), (0.3f, 0.2f))));
+        graph.AddState("rest");
+        graph.AddTransition("sway", "reach").When("go");
+        graph.AddTransition("reach", "slump").When("tired");
+        graph.AddTransition("slump", "rest").When("pace", AnimatorConditionMode.Less, 0.5f).Over(0f);
+        graph.AddTransition(null, "sway").When("reset").NotToSelf();
+        // Drives what the graph's clips do not, more slots than the buffers made for one set have to
+        // spare: the positions of arm and leg, the leg's scale by axis.
+        var lift = new AnimationClip("lift");
+        foreach (string part in new[] { "Body/Arm", "Body/Leg" })
+        {
+            lift.Add(part, AnimatedProperty.LocalPositionX, Curve((0f, 0f), (0.2f, 0.1f)))
+                .Add(part, AnimatedProperty.LocalPositionY, Curve((0f, 0f), (0.2f, 0.3f)))
+                .Add(part, AnimatedProperty.LocalPositionZ, Curve((0f, 0f), (0.2f, -0.1f)));
+        }
+        lift.Add("Body/Leg", AnimatedProperty.LocalScaleX, Curve((0f, 1f), (0.2f, 1.2f)))
+            .Add("Body/Leg", AnimatedProperty.LocalScaleZ, Curve((0f, 1f), (0.2f, 0.8f)));
+        var other = new AnimatorOverrideController("Other", graph).Override("sway", lift).Override("reach", lift).Override("slump", Reach());
+        Animator Bound(string name)
+        {
+            var animator = Rig(name).AddComponent<Animator>();
+            animator.Enabled = false;
+            animator.Controller = graph;
+            if (swapping)
+                animator.Prepare(other);
+            animator.SetFloat("pace", 1f);
+            return animator;
+        }
+        // The states each round passes through, read back after; the tired bool cuts the fade into reach short.
+        const int Steps = 5;
+        string?[] seen = new string?[4 * Steps];
+        int round = 0;
+        var animators = new[] { Bound("Warm"), Bound("First"), Bound("Second"), Bound("Third") };
+        // Moved between rounds, so every play follows a change of the hierarchy (each plan is checked
+        // again, the path that leads nowhere looked up again).
+        var moved = _t.Create("Moved").Transform;
+        var holders = new[] { _t.Create("A").Transform, _t.Create("B").Transform };
+        void PlayAll()
+        {
+            var animator = animators[round];
+            moved.SetParent(holders[round % 2]);
+            animator.Enabled = true;
+            _t.Frames(3);
+            seen[Steps * round] = animator.CurrentState;
+            animator.SetTrigger("go");
+            _t.Frames(2);
+            if (swapping)
+                animator.Controller = other;
+            seen[Steps * round + 1] = animator.CurrentState;
+            animator.SetBool("tired", true);
+            _t.Frames(12);
+            seen[Steps * round + 2] = animator.CurrentState;
+            if (swapping)
+                animator.Controller = graph;
+            animator.SetFloat("pace", 0.2f);
+            _t.Frames(2);
+            seen[Steps * round + 3] = animator.CurrentState;
+            animator.SetFloat("pace", 1f);
+            animator.SetTrigger("reset");
+            _t.Frames(12);
+            seen[Steps * round + 4] = animator.CurrentState;
+            animator.Enabled = false;
+            round++;
+        }
+        PlayAll();
+
+        Assert.Equal(0, Allocations.LeastOf(PlayAll));
+        string[] path = { "sway", "reach", "slump", "rest", "sway" };
+        Assert.Equal(Enumerable.Repeat(path, 4).SelectMany(p => p), seen);
+    }
+
     private GameObject Rig(string name)
     {
         var root = _t.Create(name);

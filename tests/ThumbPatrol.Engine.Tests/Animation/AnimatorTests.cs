@@ -70,6 +70,47 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_parameter_is_found_by_its_name_whatever_string_carries_it()
+    {
+        // Built at run time: equal to the graph's names, not the same objects.
+        _animator.SetBool(new string("move".AsSpan()), true);
+        _t.Frame();
+        Assert.True(_animator.IsInState("walk"));
+        Assert.True(_animator.GetBool("move"));
+        _animator.SetTrigger(new string("dying".AsSpan()));
+        _t.Frame();
+        Assert.True(_animator.IsInState("dying"));
+        Assert.False(_animator.IsTriggerSet("dying"));
+    }
+
+    [Theory]
+    [InlineData("bool")]
+    [InlineData("float")]
+    [InlineData("trigger")]
+    public void Many_parameters_of_one_kind_read_back(string kind)
+    {
+        // An animator without a set has no names yet: every one is new to it.
+        var animator = _t.World.CreateObject("Bare").AddComponent<Animator>();
+        for (int i = 0; i < 40; i++)
+        {
+            string name = $"p{i}";
+            if (kind == "bool")
+                animator.SetBool(name, i % 3 != 0);
+            else if (kind == "float")
+                animator.SetFloat(name, i);
+            else if (i % 3 != 0)
+                animator.SetTrigger(name);
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            string name = $"p{i}";
+            Assert.Equal(kind == "bool" && i % 3 != 0, animator.GetBool(name));
+            Assert.Equal(kind == "float" ? i : 0f, animator.GetFloat(name));
+            Assert.Equal(kind == "trigger" && i % 3 != 0, animator.IsTriggerSet(name));
+        }
+    }
+
+    [Fact]
     public void Bools_drive_transitions_both_ways()
     {
         _t.Frame();

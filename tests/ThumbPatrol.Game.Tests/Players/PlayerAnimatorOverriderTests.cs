@@ -1,6 +1,7 @@
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Game.Players;
 using ThumbPatrol.Game.Tests.Support;
+using ThumbPatrol.TestSupport;
 
 namespace ThumbPatrol.Game.Tests.Players;
 
@@ -60,5 +61,24 @@ public sealed class PlayerAnimatorOverriderTests
 
         Assert.Equal("Walk", _animator.CurrentState);
         Assert.Equal("CarryWalk", _animator.CurrentClip?.Name);
+    }
+
+    [Fact]
+    public void The_first_swaps_of_a_shipped_player_allocate_nothing()
+    {
+        // A fresh player for each round: a swap allocates only the first time, if ever.
+        var rigs = new[] { new PlayerRig(), new PlayerRig(), new PlayerRig() };
+        var overriders = Array.ConvertAll(rigs, rig => rig.Player.GetComponent<PlayerAnimatorOverrider>()!);
+        int round = 0;
+
+        long allocated = Allocations.LeastOf(() =>
+        {
+            overriders[round].SetCarryingAnimations();
+            overriders[round].SetNormalAnimations();
+            round++;
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.All(rigs, rig => Assert.Equal(PlayerAnimationSets.Normal, rig.Animator.Controller?.Name));
     }
 }

@@ -34,6 +34,11 @@ public sealed class PlayerAnimatorOverrider : Behaviour
     {
         _animator = animator;
         _bag = bag;
+        // Laid onto the rig now, so the first pick-up of a level swaps sets without allocating.
+        if (_normalAnimations is not null)
+            animator.Prepare(_normalAnimations);
+        if (_carryingAnimations is not null)
+            animator.Prepare(_carryingAnimations);
         _bag.Filled += SetCarryingAnimations;
         _bag.Desolated += SetNormalAnimations;
     }
