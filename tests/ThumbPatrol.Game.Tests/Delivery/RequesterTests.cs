@@ -117,6 +117,7 @@ public sealed class RequesterTests : IDisposable
                 s.Spawn(Enemy, s.Player.Transform.Position);
         });
         int made = Coins(scene);
+        Assert.Equal(3 * 5, scene.Police.MostPaid);
         scene.Play.Advance(0.8f);
         Assert.Equal(3, scene.Bag.AmountObjects);
 

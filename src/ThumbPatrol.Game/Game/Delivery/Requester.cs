@@ -27,6 +27,7 @@ public abstract class Requester : Behaviour
     private ISender? _sender;
     private int _numberOfRemainingTargets;
     private int _amountMoneyHitTarget;
+    private int _deliveries;
     private Receiver? _subscribedReceiver;
     private MonetaryRewardDispenser? _subscribedDispenser;
 
@@ -55,6 +56,9 @@ public abstract class Requester : Behaviour
         get => _receiver;
         set => _receiver = value;
     }
+
+    /// <summary>The most it can pay, once initialised: a reward for every object of its kind in the level.</summary>
+    public int MostPaid => _deliveries * _request.Reward;
 
     /// <summary>Objects still wanted; below 0 after surplus deliveries.</summary>
     public int NumberOfRemainingTargets => _numberOfRemainingTargets;
@@ -85,9 +89,9 @@ public abstract class Requester : Behaviour
             _requestDisplay.Initialize(_request.NumberOfTargets, _request.SpriteOfTarget);
         _rewardDispenser?.Initialize(_audioSource);
         // Every delivery may be under way at once, and surplus ones are taken and paid too.
-        int deliveries = Math.Max(_request.NumberOfTargets, Deliverable());
-        _receiver?.ReceptionZone?.Prepare(deliveries);
-        _rewardDispenser?.Prepare(deliveries, _request.Reward);
+        _deliveries = Math.Max(_request.NumberOfTargets, Deliverable());
+        _receiver?.ReceptionZone?.Prepare(_deliveries);
+        _rewardDispenser?.Prepare(_deliveries, _request.Reward);
         _numberOfRemainingTargets = _request.NumberOfTargets;
         if (_request.NumberOfTargets <= 0)
         {
