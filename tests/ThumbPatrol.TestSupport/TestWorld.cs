@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using ThumbPatrol.Engine.Core;
@@ -91,6 +92,23 @@ public sealed class TestWorld : IDisposable
     }
 
     public void Advance(float seconds) => World.Advance(seconds, Step);
+
+    /// <summary>
+    /// Runs <paramref name="count"/> routines of one frame side by side on <paramref name="host"/>, as a
+    /// level's world has run routines before: a garbage check then sees the code under test, not the
+    /// scheduler's own list growing.
+    /// </summary>
+    public void GrowRoutineList(Behaviour host, int count = 16)
+    {
+        for (int i = 0; i < count; i++)
+            host.StartRoutine(OneFrame());
+        Frames(2);
+    }
+
+    private static IEnumerator OneFrame()
+    {
+        yield return null;
+    }
 
     /// <summary>Starts the application again on the same content and data folder; the log runs on.</summary>
     public void Reopen() => World = NewWorld();

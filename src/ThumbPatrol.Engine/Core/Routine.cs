@@ -13,6 +13,9 @@ public sealed class Routine
         OwnerGeneration = owner?.Generation ?? 0;
     }
 
+    /// <summary>A handle on <paramref name="host"/> that has ended before running anything, for a restart to reuse.</summary>
+    internal static Routine Ended(Behaviour host) => new(host, null!, null) { IsDone = true };
+
     public Behaviour Host { get; private set; }
 
     /// <summary>True once it ran to its end or was stopped.</summary>

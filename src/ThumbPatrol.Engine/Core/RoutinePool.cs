@@ -14,6 +14,16 @@ public sealed class RoutinePool<T> where T : class
 
     public RoutinePool(Func<T> make) => _make = make;
 
+    /// <summary>
+    /// Makes bodies up to <paramref name="count"/> ahead, each with an ended handle on <paramref name="host"/>,
+    /// as a level starts: routines that run side by side would otherwise build theirs in play.
+    /// </summary>
+    public void Prepare(Behaviour host, int count)
+    {
+        while (_entries.Count < count)
+            _entries.Add(new Entry(_make()) { Handle = Routine.Ended(host) });
+    }
+
     /// <summary>A body whose routine ended, or a new one; set it up and hand its enumerator to <see cref="Start"/>.</summary>
     public T Take()
     {

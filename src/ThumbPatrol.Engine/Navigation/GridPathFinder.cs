@@ -85,6 +85,13 @@ internal sealed class GridPathFinder
         return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * TieBreak;
     }
 
+    /// <summary>Room for a search over all of <paramref name="grid"/>, made as it is baked rather than at the first long search in play.</summary>
+    public void Prepare(NavGrid grid)
+    {
+        Prepare(grid.CellCount);
+        _open.EnsureCapacity(grid.CellCount);
+    }
+
     private void Prepare(int cells)
     {
         if (_cost.Length >= cells)

@@ -114,6 +114,8 @@ public sealed class NavMesh
     private bool BakeWith(NavMeshBuildSettings settings)
     {
         _grid = _baker.Bake(settings);
+        if (_grid is not null)
+            _planner.Prepare(_grid);
         _bakedScene = _world.ActiveScene;
         Version++;
         return _grid is not null;

@@ -14,6 +14,14 @@ internal sealed class NavPathPlanner
     private readonly List<int> _cells = new();
     private readonly List<Vector3> _raw = new();
 
+    /// <summary>Room for a path over all of <paramref name="grid"/>, so no plan grows a buffer in play.</summary>
+    public void Prepare(NavGrid grid)
+    {
+        _finder.Prepare(grid);
+        _cells.EnsureCapacity(grid.CellCount);
+        _raw.EnsureCapacity(grid.CellCount + 1);
+    }
+
     /// <summary>
     /// Fills <paramref name="corners"/> with the path from <paramref name="from"/> (first corner) to the
     /// destination or the nearest reachable point (last corner). Returns whether the destination itself

@@ -12,10 +12,12 @@ internal sealed class TriggerTracker
 {
     private readonly GameWorld _world;
     private readonly DynamicTree _tree;
-    private readonly List<Collider> _candidates = new();
-    private readonly List<(Collider Trigger, Collider Other)> _entered = new();
-    private HashSet<long> _previous = new();
-    private HashSet<long> _current = new();
+    // Room for a crowded level from the start: the sets would otherwise grow the first time many pairs overlap, in play.
+    private const int Pairs = 256;
+    private readonly List<Collider> _candidates = new(64);
+    private readonly List<(Collider Trigger, Collider Other)> _entered = new(32);
+    private HashSet<long> _previous = new(Pairs);
+    private HashSet<long> _current = new(Pairs);
 
     public TriggerTracker(GameWorld world, DynamicTree tree)
     {

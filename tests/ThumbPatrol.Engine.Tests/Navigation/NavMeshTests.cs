@@ -39,6 +39,28 @@ public class NavMeshTests
     }
 
     [Fact]
+    public void The_first_path_after_a_bake_allocates_nothing_even_round_a_wall()
+    {
+        // A fresh world each round: the room a search needs must be made by the bake, not the first search.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            using var t = new TestWorld();
+            NavScene.Floor(t.World);
+            NavScene.Wall(t.World, new Vector2(-7f, -0.25f), new Vector2(7f, 0.25f));
+            t.World.Navigation.Bake();
+            var corners = new List<Vector3>(16);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool reached = t.World.Navigation.CalculatePath(Behind, Across, corners);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(reached);
+            Assert.True(corners.Count > 2);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_loaded_scene_with_agents_is_baked_at_once_and_the_next_scene_replaces_it()
     {
         using var t = new TestWorld();

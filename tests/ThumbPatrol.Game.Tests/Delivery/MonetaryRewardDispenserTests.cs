@@ -62,7 +62,7 @@ public sealed class MonetaryRewardDispenserTests
     [Fact]
     public void Coins_in_flight_landing_and_put_aside_allocate_nothing()
     {
-        _rig.Dispenser.Prepare(5);
+        _rig.Dispenser.Prepare(1, 5);
 
         // The least of three rounds: a real allocation shows in every round, the runtime's one-off work in one at most.
         long least = long.MaxValue;
@@ -77,6 +77,28 @@ public sealed class MonetaryRewardDispenserTests
             _rig.RunUntilEnds(1);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.Equal(5, _rig.Arrivals.Count);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void Prepared_payouts_start_side_by_side_without_garbage()
+    {
+        // A fresh dispenser each round: what the first payouts of a level need must all be made ahead.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            var rig = new PayoutRig();
+            rig.Dispenser.Prepare(2, 5);
+            rig.Play.GrowRoutineList(rig.Dispenser);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Pay(5);
+            rig.Pay(5);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            rig.RunUntilEnds(2);
+            Assert.Equal(10, rig.Wallet.AmountMoney);
+            rig.Play.Dispose();
         }
 
         Assert.Equal(0, least);

@@ -48,6 +48,28 @@ public sealed class ReceptionZoneTests : IDisposable
     }
 
     [Fact]
+    public void The_first_hand_overs_of_a_level_make_no_garbage()
+    {
+        // A fresh level each round: the unloadings and flights must be made as it starts.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            using var scene = new DeliveryScene();
+            // The hostage at the bottom stays: a bag left empty would give the character its other animations.
+            scene.Carry(Hostage, Enemy, Enemy);
+            scene.StandIn(scene.Police);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Both in the air, before the first lands and its coins appear.
+            scene.Play.Advance(0.5f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(1, scene.Bag.AmountObjects);
+            Assert.Empty(scene.Accepted);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void Two_robbers_leave_the_top_two_tenths_apart_and_are_reported_just_after_their_flight()
     {
         var carried = _scene.Carry(Hostage, Enemy, Enemy);

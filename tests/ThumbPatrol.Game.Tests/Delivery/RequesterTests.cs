@@ -106,4 +106,28 @@ public sealed class RequesterTests : IDisposable
         Assert.Single(_scene.Wins);
         Assert.False(DeliveryScene.Count(_scene.Police).GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Surplus_robbers_in_the_level_are_paid_with_coins_made_as_it_starts()
+    {
+        // The police want two; the level holds three, all delivered at once.
+        using var scene = new DeliveryScene(s =>
+        {
+            for (int i = 0; i < 3; i++)
+                s.Spawn(Enemy, s.Player.Transform.Position);
+        });
+        int made = Coins(scene);
+        Assert.Equal(3 * 5, scene.Police.MostPaid);
+        scene.Play.Advance(0.8f);
+        Assert.Equal(3, scene.Bag.AmountObjects);
+
+        scene.StandIn(scene.Police);
+        scene.RunUntil(() => scene.Accepted.Count == 3);
+
+        Assert.Equal(made, Coins(scene));
+        scene.RunUntil(() => scene.PayoutEnds.Count == 3);
+        Assert.Equal(3 * 5, scene.Wallet.AmountMoney);
+    }
+
+    private static int Coins(DeliveryScene scene) => scene.World.ActiveScene.RootObjects.Count(root => root.GetComponent<Money>() is not null);
 }

@@ -41,6 +41,21 @@ public sealed class WalletDisplayTests
     }
 
     [Fact]
+    public void Balances_up_to_the_most_the_level_pays_show_without_garbage()
+    {
+        _wallet.Initialize(1000);
+        _display.Prepare(40);
+        _play.Frame();
+
+        long allocated = Allocations.LeastOf(() => _wallet.AddMoney(10));
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("1030", _label.Value);
+        _wallet.AddMoney(11);
+        Assert.Equal("1041", _label.Value);
+    }
+
+    [Fact]
     public void Every_change_pulses_and_negative_balances_show_their_sign()
     {
         for (int coin = 0; coin < 5; coin++)

@@ -1,3 +1,4 @@
+using ThumbPatrol.TestSupport;
 using System.Numerics;
 using ThumbPatrol.Game.Enemies;
 
@@ -76,6 +77,25 @@ public class VisionTests
         Assert.True(rig.World.Clock.Time - died <= 0.2f + 1e-4f, $"lost {rig.World.Clock.Time - died} s after the death");
         Assert.Same(vision.VisionMaterial, vision.Renderer.Material);
         Assert.False(vision.PlayerIsDetected);
+    }
+
+    [Fact]
+    public void A_robber_switched_off_and_on_again_makes_no_garbage_and_still_hears_its_vision()
+    {
+        var rig = new EnemyRig();
+        var robber = rig.Robber(Vector3.Zero);
+        rig.Play.Frame();
+
+        long allocated = Allocations.LeastOf(() =>
+        {
+            robber.Enabled = false;
+            robber.Enabled = true;
+        });
+        rig.Target(new Vector3(0f, 0f, 4f));
+        rig.Play.Advance(1f);
+
+        Assert.Equal(0, allocated);
+        Assert.IsType<ThumbPatrol.Game.Enemies.States.ShootStateEnemy>(robber.CurrentState);
     }
 
     [Fact]

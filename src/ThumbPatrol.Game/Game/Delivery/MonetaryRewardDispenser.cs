@@ -71,19 +71,26 @@ public sealed class MonetaryRewardDispenser : Behaviour
     public void Initialize(AudioSource? audioSource) => _audioSource = audioSource;
 
     /// <summary>
-    /// Makes <paramref name="coins"/> hidden coins ahead of the payouts, as the level starts: payouts
-    /// overlap, so without them the first of each level would build every coin during play.
+    /// Makes ahead, as the level starts, what <paramref name="payouts"/> payouts of <paramref name="coins"/>
+    /// each under way at once need: hidden coins, their lists and routines. Payouts overlap, so without
+    /// them the first of each level would build all of it during play.
     /// </summary>
-    public void Prepare(int coins)
+    public void Prepare(int payouts, int coins)
     {
         if (_moneyTemplate is null)
             return;
-        for (int i = _spareCoins.Count; i < coins; i++)
+        int fresh = Math.Max(0, payouts * coins - _spareCoins.Count);
+        for (int i = 0; i < fresh; i++)
+            _spareCoins.Push(Instantiate(_moneyTemplate, Transform.Position, Quaternion.Identity));
+        // Hidden only once all are made, so the physics world has room for every coin shown at once.
+        foreach (var coin in _spareCoins)
         {
-            var coin = Instantiate(_moneyTemplate, Transform.Position, Quaternion.Identity);
-            coin.GameObject.SetActive(false);
-            _spareCoins.Push(coin);
+            if (fresh-- > 0)
+                coin.GameObject.SetActive(false);
         }
+        for (int i = _spareLists.Count; i < payouts; i++)
+            _spareLists.Push(new List<Money>(coins));
+        _payouts.Prepare(this, payouts);
     }
 
     /// <summary>

@@ -51,6 +51,13 @@ public sealed class ReceptionZone : Behaviour
         _audioSource = audioSource;
     }
 
+    /// <summary>Makes ahead, as the level starts, the unloadings and flights of <paramref name="deliveries"/> objects all handed over at once.</summary>
+    public void Prepare(int deliveries)
+    {
+        _unloadings.Prepare(this, deliveries);
+        _flights.Prepare(this, deliveries);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var sender = other.GameObject.GetComponent<ISender>();
@@ -124,6 +131,8 @@ public sealed class ReceptionZone : Behaviour
         {
             _zone = zone;
             _steps = new StepRoutine(Step);
+            // Laid out once here, so the curves have room for their keys before the first flight.
+            Lay(Vector3.Zero, Vector3.Zero);
         }
 
         public StepRoutine Of(IObjectForCollect objectForCollect, ISender sender)
@@ -168,13 +177,16 @@ public sealed class ReceptionZone : Behaviour
             if (_zone._audioSource is not null && _zone._collectSound is not null)
                 _zone._audioSource.PlayOneShot(_zone._collectSound);
             _sender!.Bag.RemoveCollectObject(_objectForCollect);
-            Vector3 start = _item.Position;
+            Lay(_item.Position, _target);
+        }
 
-            _x.SetEaseInOut(0f, start.X, Duration, _target.X);
-            _y.SetEaseInOut(0f, start.Y, Duration, _target.Y);
+        private void Lay(Vector3 start, Vector3 target)
+        {
+            _x.SetEaseInOut(0f, start.X, Duration, target.X);
+            _y.SetEaseInOut(0f, start.Y, Duration, target.Y);
             _y.AddKey(0.25f * Duration, RiseHeight);
             _y.AddKey(0.5f * Duration, RiseHeight);
-            _z.SetEaseInOut(0f, start.Z, Duration, _target.Z);
+            _z.SetEaseInOut(0f, start.Z, Duration, target.Z);
         }
     }
 }

@@ -45,7 +45,7 @@ public sealed class RequestDisplay : Behaviour
     public void UpdateAmountCollectObject(int amount)
     {
         if (_numberOfTargetsView is not null)
-            _numberOfTargetsView.Value = string.Format(CultureInfo.InvariantCulture, "{0}", amount);
+            _numberOfTargetsView.Value = amount.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetCompletedDisplay()

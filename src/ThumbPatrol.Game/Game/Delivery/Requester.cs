@@ -27,6 +27,7 @@ public abstract class Requester : Behaviour
     private ISender? _sender;
     private int _numberOfRemainingTargets;
     private int _amountMoneyHitTarget;
+    private int _deliveries;
     private Receiver? _subscribedReceiver;
     private MonetaryRewardDispenser? _subscribedDispenser;
 
@@ -56,6 +57,9 @@ public abstract class Requester : Behaviour
         set => _receiver = value;
     }
 
+    /// <summary>The most it can pay, once initialised: a reward for every object of its kind in the level.</summary>
+    public int MostPaid => _deliveries * _request.Reward;
+
     /// <summary>Objects still wanted; below 0 after surplus deliveries.</summary>
     public int NumberOfRemainingTargets => _numberOfRemainingTargets;
 
@@ -84,8 +88,10 @@ public abstract class Requester : Behaviour
         else
             _requestDisplay.Initialize(_request.NumberOfTargets, _request.SpriteOfTarget);
         _rewardDispenser?.Initialize(_audioSource);
-        // Every delivery may be under way at once.
-        _rewardDispenser?.Prepare(_request.Reward * _request.NumberOfTargets);
+        // Every delivery may be under way at once, and surplus ones are taken and paid too.
+        _deliveries = Math.Max(_request.NumberOfTargets, Deliverable());
+        _receiver?.ReceptionZone?.Prepare(_deliveries);
+        _rewardDispenser?.Prepare(_deliveries, _request.Reward);
         _numberOfRemainingTargets = _request.NumberOfTargets;
         if (_request.NumberOfTargets <= 0)
         {
@@ -94,6 +100,20 @@ public abstract class Requester : Behaviour
             _requestDisplay?.SetCompletedDisplay();
             StartRoutine(ReportEmptyRequest());
         }
+    }
+
+    /// <summary>Objects of the wanted kind in the level: each may be delivered.</summary>
+    private int Deliverable()
+    {
+        var found = new List<IObjectForCollect>();
+        World.FindObjectsOfType(found);
+        int count = 0;
+        foreach (var item in found)
+        {
+            if (item.Type == _request.ObjectForCollectType)
+                count++;
+        }
+        return count;
     }
 
     private void Subscribe()

@@ -22,6 +22,18 @@ public sealed class RequestsHandler : Behaviour, IRequestsReporter
 
     private int _totalNumberOfRequests => _requesters.Length;
 
+    /// <summary>The most the level's requesters can pay, surplus deliveries included.</summary>
+    public int MostPaid
+    {
+        get
+        {
+            int most = 0;
+            foreach (var requester in _requesters)
+                most += requester.MostPaid;
+            return most;
+        }
+    }
+
     protected override void Awake() => _requesters = GetComponentsInChildren<Requester>();
 
     public void Initialize()

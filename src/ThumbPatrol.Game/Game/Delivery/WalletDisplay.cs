@@ -20,6 +20,10 @@ public sealed class WalletDisplay : Behaviour
     private Animator? _animator;
     private PlayerWallet? _subscribed;
     private readonly string _ripple = "ripple";
+    // The balances the level can reach, written as it starts: the balance changes with every coin.
+    private string[] _balances = Array.Empty<string>();
+    private int _firstBalance;
+    private int _prepared;
 
     public Text? Label
     {
@@ -31,6 +35,19 @@ public sealed class WalletDisplay : Behaviour
 
     /// <summary>Takes the wallet to show from the next enabling on.</summary>
     public void Initializer(PlayerWallet playerWallet) => _playerWallet = playerWallet;
+
+    /// <summary>Writes the texts of the balances from the wallet's present one up to <paramref name="gain"/> more.</summary>
+    public void Prepare(int gain)
+    {
+        if (_playerWallet is null)
+            return;
+        _firstBalance = _playerWallet.AmountMoney;
+        _prepared = Math.Max(0, gain) + 1;
+        if (_balances.Length < _prepared)
+            _balances = new string[_prepared];
+        for (int i = 0; i < _prepared; i++)
+            _balances[i] = (_firstBalance + i).ToString(CultureInfo.InvariantCulture);
+    }
 
     protected override void Awake() => _animator = GetComponent<Animator>();
 
@@ -52,7 +69,8 @@ public sealed class WalletDisplay : Behaviour
 
     private void OnAmountMoneyChanged(int amount)
     {
-        _amountMoney!.Value = amount.ToString(CultureInfo.InvariantCulture);
+        int index = amount - _firstBalance;
+        _amountMoney!.Value = index >= 0 && index < _prepared ? _balances[index] : amount.ToString(CultureInfo.InvariantCulture);
         _animator?.SetTrigger(_ripple);
     }
 }

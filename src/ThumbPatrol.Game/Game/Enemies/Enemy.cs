@@ -20,6 +20,15 @@ public sealed class Enemy : Behaviour, IObjectForCollect, IShooter, ITargeter
     private bool _isCollected;
     private ITarget? _target;
     private IPosition? _targetPosition;
+    // Made once: a handler named again at each unsubscription would be a new delegate, garbage at every catch.
+    private readonly Action<ITarget> _onDetectedPlayer;
+    private readonly Action _onLostPlayer;
+
+    public Enemy()
+    {
+        _onDetectedPlayer = OnDetectedPlayer;
+        _onLostPlayer = OnLostPlayer;
+    }
 
     public Weapon Weapon { get; private set; } = null!;
 
@@ -70,16 +79,16 @@ public sealed class Enemy : Behaviour, IObjectForCollect, IShooter, ITargeter
     {
         if (_enemyVision is null)
             return;
-        _enemyVision.PlayerDetected += OnDetectedPlayer;
-        _enemyVision.PlayerLost += OnLostPlayer;
+        _enemyVision.PlayerDetected += _onDetectedPlayer;
+        _enemyVision.PlayerLost += _onLostPlayer;
     }
 
     protected override void OnDisable()
     {
         if (_enemyVision is null)
             return;
-        _enemyVision.PlayerDetected -= OnDetectedPlayer;
-        _enemyVision.PlayerLost -= OnLostPlayer;
+        _enemyVision.PlayerDetected -= _onDetectedPlayer;
+        _enemyVision.PlayerLost -= _onLostPlayer;
     }
 
     protected override void Update() => _stateMachine?.CurrentState?.UpdateLogic();

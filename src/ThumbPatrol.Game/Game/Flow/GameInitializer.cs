@@ -81,6 +81,7 @@ public sealed class GameInitializer : Behaviour
         var uIInputData = new UIInputData(_levelsSwitcher, player.Wallet, _joystick!);
         _uIManager!.Initialize(_requestsHandler, player, uIInputData, player.Wallet);
         player.Wallet.Initialize(saved.Money);
+        _uIManager.PrepareBalances(_requestsHandler.MostPaid);
         _levelsSwitcher.LevelStart += OnLevelStart;
         _subscribed = true;
     }

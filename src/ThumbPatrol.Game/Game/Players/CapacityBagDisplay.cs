@@ -1,3 +1,4 @@
+using System.Globalization;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
@@ -13,6 +14,8 @@ public sealed class CapacityBagDisplay : TimedHideDisplay
     private Text? _capacity;
 
     private int _currentCapacity;
+    // Every count the bag can hold, written once per capacity: the label changes at every pick-up and hand-over.
+    private string[] _counts = Array.Empty<string>();
     private readonly float _delayHide = 1f;
 
     protected override float DelayHide => _delayHide;
@@ -25,15 +28,20 @@ public sealed class CapacityBagDisplay : TimedHideDisplay
 
     public void UpdateAmount(int amount)
     {
-        _capacity!.Value = string.Format("{0}/{1}", amount, _currentCapacity);
+        _capacity!.Value = amount >= 0 && amount < _counts.Length ? _counts[amount] : Count(amount, _currentCapacity);
         _capacity.Color = Color.White;
     }
 
     public void SetCapacity(int capacity)
     {
-        _capacity!.Value = string.Format("0/{0}", capacity);
+        _counts = new string[Math.Max(0, capacity) + 1];
+        for (int i = 0; i < _counts.Length; i++)
+            _counts[i] = Count(i, capacity);
+        _capacity!.Value = _counts[0];
         _currentCapacity = capacity;
     }
+
+    private static string Count(int amount, int capacity) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", amount, capacity);
 
     /// <summary>Stays until the next count replaces it.</summary>
     public void ShowFullNotice()

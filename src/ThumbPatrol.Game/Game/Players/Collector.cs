@@ -28,6 +28,9 @@ public sealed class Collector : Behaviour
         set => _bag = value;
     }
 
+    /// <summary>Makes a flight for every object the bag holds ahead, as the level starts, so no pick-up builds one in play.</summary>
+    public void Prepare(int capacity) => _flights.Prepare(this, capacity);
+
     /// <summary>Stops collecting for good; flights under way still land.</summary>
     public void Deactivate() => _isDeactivated = true;
 
@@ -73,6 +76,8 @@ public sealed class Collector : Behaviour
         {
             _collector = collector;
             _steps = new StepRoutine(Step);
+            // Laid out once here, so the curves have room for their keys before the first flight.
+            Lay(Vector3.Zero, Vector3.Zero);
         }
 
         public StepRoutine To(IObjectForCollect itemForCollect)
@@ -115,15 +120,18 @@ public sealed class Collector : Behaviour
             _item.SetParent(_collector.Transform, keepWorld: true);
             _itemForCollect.SetStateCollected();
             bag.AddObject(_itemForCollect);
-            Vector3 start = _item.LocalPosition;
+            Lay(_item.LocalPosition, _target);
+        }
 
-            _x.SetEaseInOut(0f, start.X, Duration, _target.X + OffsetX);
-            _y.SetEaseInOut(0f, start.Y, Duration, _target.Y);
+        private void Lay(Vector3 start, Vector3 target)
+        {
+            _x.SetEaseInOut(0f, start.X, Duration, target.X + OffsetX);
+            _y.SetEaseInOut(0f, start.Y, Duration, target.Y);
             _y.AddKey(0.25f * Duration, RiseHeight);
             _y.AddKey(0.5f * Duration, RiseHeight);
             // The yaw deliberately starts from the start height, read as degrees.
             _yaw.SetEaseInOut(0f, start.Y, Duration, EndYaw);
-            _z.SetEaseInOut(0f, start.Z, Duration, _target.Z);
+            _z.SetEaseInOut(0f, start.Z, Duration, target.Z);
         }
     }
 }

@@ -82,6 +82,7 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
             .AddState(new DiedStatePlayer(_stateMachine, _animator!));
         _stateMachine.Initialize();
         _display!.Initialize(Bag.Capacity);
+        _collector!.Prepare(Bag.Capacity);
         _animatorOverrider!.Initialize(_animator!, Bag);
         _currentHealth = _health;
         Bag.Changed += OnBagChanged;

@@ -49,6 +49,9 @@ public sealed class MainMenu : Behaviour
         _tapHandler.FirstTap += OnFirstTap;
     }
 
+    /// <summary>Prepares the balance's texts for the most the level can pay.</summary>
+    public void PrepareBalances(int mostPaid) => _walletDisplay!.Prepare(mostPaid);
+
     public void OnFirstTap()
     {
         _shopButton!.Hide();

@@ -72,6 +72,9 @@ public sealed class UIManager : Behaviour, IUIAnswer
         _playerEvents.Dead += OnPlayerDead;
     }
 
+    /// <summary>Prepares the balance's texts for the most the level can pay; call once the wallet holds the saved balance.</summary>
+    public void PrepareBalances(int mostPaid) => _mainMenu!.PrepareBalances(mostPaid);
+
     public void OnPlayerDead() =>
         _loseScreen!.Show(_uIInputData!.LevelsInformant.CurrentLevel + 1, _uIInputData.BalanceInformant.AmountMoneyPerLevel);
 
