@@ -8,10 +8,14 @@ internal struct FootprintCell
 
     // Room for a crowd of characters walking through as well as the level's own bodies: a cell that has
     // to grow does so while the level is played, where every allocation shows.
-    private const int Room = 8;
+    public const int Room = 8;
 
-    /// <summary>Makes the room a cell starts with, when the grid is laid out.</summary>
-    public void Prepare() => Items ??= new ColliderBody[Room];
+    /// <summary>Makes the room a cell starts with, at least <paramref name="room"/>, when the grid is laid out (and so empty).</summary>
+    public void Prepare(int room)
+    {
+        if (Items is null || Items.Length < room)
+            Items = new ColliderBody[room];
+    }
 
     public void Add(ColliderBody body)
     {

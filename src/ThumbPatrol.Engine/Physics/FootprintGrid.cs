@@ -35,6 +35,9 @@ internal sealed class FootprintGrid
     private float _cellSize = 1f;
     private float _inverseCell = 1f;
     private bool _built;
+    // The most room a cell has grown to: every cell of a later layout starts with it, so that what crowded
+    // one cell before (a pile of coins, characters passing) grows none on the next level or after a re-layout.
+    private int _cellRoom = FootprintCell.Room;
     private bool _stale = true;
     private int _stamp;
 
@@ -249,7 +252,7 @@ internal sealed class FootprintGrid
             _cellVersions = new int[_columns * _rows * LayerGroups];
         }
         for (int i = 0; i < _columns * _rows; i++)
-            _cells[i].Prepare();
+            _cells[i].Prepare(_cellRoom);
         PlaceAll(colliders);
     }
 
@@ -311,7 +314,9 @@ internal sealed class FootprintGrid
         {
             for (int column = x0; column <= x1; column++)
             {
-                _cells[row * _columns + column].Add(body);
+                ref FootprintCell cell = ref _cells[row * _columns + column];
+                cell.Add(body);
+                _cellRoom = Math.Max(_cellRoom, cell.Items.Length);
                 _cellVersions[(row * _columns + column) * LayerGroups + group] = Version;
             }
         }

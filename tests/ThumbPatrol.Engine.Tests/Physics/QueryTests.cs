@@ -125,4 +125,34 @@ public class QueryTests
         Assert.Equal(0, quietest);
         Assert.True(hits > 0);
     }
+    [Fact]
+    public void A_cell_crowded_once_grows_no_cell_of_a_later_layout()
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        // Posts 4 apart lay the level-ray grid out in cells under 4 wide: the spots between them fall in cells of their own.
+        var posts = new List<BoxCollider>();
+        for (int i = 0; i < 25; i++)
+            posts.Add(PhysicsScene.Box(t.World, "Post" + i, new Vector3(i % 5 * 4f, 0f, i / 5 * 4f), new Vector3(0.2f), PhysicsScene.Obstacle));
+        var crowd = new List<BoxCollider>();
+        for (int i = 0; i < 12; i++)
+            crowd.Add(PhysicsScene.Box(t.World, "Walker" + i, new Vector3(2f, 0f, 2f), new Vector3(0.2f), PhysicsScene.Player));
+        int spot = 0;
+        void CrowdTheNextSpot()
+        {
+            var at = new Vector3(spot % 4 * 4f + 2f, 0f, spot / 4 * 4f + 2f);
+            spot++;
+            for (int i = 0; i < crowd.Count; i++)
+                crowd[i].Transform.Position = at + new Vector3(i * 0.01f, 0f, 0f);
+            physics.RaycastLevel(new Vector3(-1f, 0f, 0f), Vector3.UnitX, 30f, Obstacles);
+        }
+        CrowdTheNextSpot();
+        // A post leaving the grid lays it out anew at the next ray, as a new level does.
+        posts[0].Transform.Position = new Vector3(-8f, 0f, -8f);
+        CrowdTheNextSpot();
+
+        long quietest = Allocations.LeastOf(CrowdTheNextSpot);
+
+        Assert.Equal(0, quietest);
+    }
 }
