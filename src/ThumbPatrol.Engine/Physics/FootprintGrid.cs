@@ -251,8 +251,10 @@ internal sealed class FootprintGrid
             _cells = new FootprintCell[_columns * _rows];
             _cellVersions = new int[_columns * _rows * LayerGroups];
         }
+        // Bodies switched off may all come back into one cell (a payout's coins landing in a pile).
+        int room = Math.Max(_cellRoom, FootprintCell.Room + _physics.ParkedCount);
         for (int i = 0; i < _columns * _rows; i++)
-            _cells[i].Prepare(_cellRoom);
+            _cells[i].Prepare(room);
         PlaceAll(colliders);
     }
 

@@ -57,6 +57,8 @@ public sealed partial class PhysicsWorld
             return;
         }
         // Jitter cannot take a removed body back, and a new body, shape and contacts at every return are garbage.
+        if (collider.ParkedBody is not null)
+            ParkedCount--;
         var body = collider.ParkedBody ?? new ColliderBody(_jitter.CreateRigidBody(), collider);
         collider.ParkedBody = null;
         body.Id = _nextId++;
@@ -81,6 +83,7 @@ public sealed partial class PhysicsWorld
         {
             _jitter.Remove(parked.Rigid);
             collider.ParkedBody = null;
+            ParkedCount--;
         }
         var body = collider.Body;
         if (body is null)
@@ -101,8 +104,9 @@ public sealed partial class PhysicsWorld
     /// Keeps the body of a collider switched off: without its shape it is in no query, pair or contact,
     /// and static it is not stepped, holds no velocity or force and wakes as a new body when it returns.
     /// </summary>
-    private static void Park(Collider collider, ColliderBody body)
+    private void Park(Collider collider, ColliderBody body)
     {
+        ParkedCount++;
         body.Rigid.RemoveShape(body.Shape, MassInertiaUpdateMode.Preserve);
         body.Rigid.MotionType = MotionType.Static;
         body.IsDynamic = false;

@@ -51,6 +51,9 @@ public sealed partial class PhysicsWorld
         _rayPost = result => result.Lambda > 0f;
     }
 
+    /// <summary>Colliders switched off that keep their bodies to come back with.</summary>
+    internal int ParkedCount { get; private set; }
+
     /// <summary>Whether overlap and ray queries report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 

@@ -155,4 +155,38 @@ public class QueryTests
 
         Assert.Equal(0, quietest);
     }
+    [Fact]
+    public void Bodies_switched_off_at_the_layout_come_back_into_one_cell_without_growing_it()
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        for (int i = 0; i < 25; i++)
+            PhysicsScene.Box(t.World, "Post" + i, new Vector3(i % 5 * 4f, 0f, i / 5 * 4f), new Vector3(0.2f), PhysicsScene.Obstacle);
+        var coins = new List<BoxCollider>();
+        for (int i = 0; i < 12; i++)
+            coins.Add(PhysicsScene.Box(t.World, "Coin" + i, new Vector3(2f + i * 0.01f, 0f, 2f), new Vector3(0.2f), PhysicsScene.Player));
+        foreach (var coin in coins)
+            coin.GameObject.SetActive(false);
+        var ray = (Origin: new Vector3(-1f, 0f, 0f), Direction: Vector3.UnitX);
+        physics.RaycastLevel(ray.Origin, ray.Direction, 30f, Obstacles);
+        int spot = 0;
+        void PileOnTheNextSpot()
+        {
+            var at = new Vector3(spot % 4 * 4f + 2f, 0f, spot / 4 * 4f + 2f);
+            spot++;
+            for (int i = 0; i < coins.Count; i++)
+            {
+                coins[i].Transform.Position = at + new Vector3(i * 0.01f, 0f, 0f);
+                coins[i].GameObject.SetActive(true);
+            }
+            physics.RaycastLevel(ray.Origin, ray.Direction, 30f, Obstacles);
+            foreach (var coin in coins)
+                coin.GameObject.SetActive(false);
+        }
+        PileOnTheNextSpot();
+
+        long quietest = Allocations.LeastOf(PileOnTheNextSpot);
+
+        Assert.Equal(0, quietest);
+    }
 }
