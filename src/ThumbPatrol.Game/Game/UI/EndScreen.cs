@@ -1,4 +1,3 @@
-using System.Collections;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Game.UI;
@@ -10,6 +9,13 @@ public abstract class EndScreen : Behaviour
     private RewardDisplay? _rewardDisplay;
 
     private readonly float _durationIncrementAnimation = 1.0f;
+    // Made once, so that a level end builds no iterator: the scenario restarts on the same routine.
+    private readonly StepRoutine _scenario;
+    private Routine? _scenarioRoutine;
+    private int _numberCurrentLevel;
+    private int _amountMoneyPerLevel;
+
+    protected EndScreen() => _scenario = new StepRoutine(ScenarioStep);
 
     public RewardDisplay? RewardDisplay
     {
@@ -24,7 +30,8 @@ public abstract class EndScreen : Behaviour
         GameObject.SetActive(true);
         // A later show replays the scenario from its start.
         StopAllRoutines();
-        StartRoutine(ShowScenario(numberCurrentLevel, amountMoneyPerLevel));
+        (_numberCurrentLevel, _amountMoneyPerLevel) = (numberCurrentLevel, amountMoneyPerLevel);
+        _scenarioRoutine = RestartRoutine(_scenarioRoutine, _scenario.Restart());
         OnShown(amountMoneyPerLevel);
     }
 
@@ -43,10 +50,19 @@ public abstract class EndScreen : Behaviour
     {
     }
 
-    private IEnumerator ShowScenario(int numberCurrentLevel, int amountMoneyPerLevel)
+    // The title, then the earnings' count-up (waited on), then the buttons.
+    private object? ScenarioStep(int step)
     {
-        ShowTitle(numberCurrentLevel);
-        yield return _rewardDisplay!.Show(amountMoneyPerLevel);
-        ShowButtons();
+        switch (step)
+        {
+            case 0:
+                ShowTitle(_numberCurrentLevel);
+                return _rewardDisplay!.Show(_amountMoneyPerLevel);
+            case 1:
+                ShowButtons();
+                return StepRoutine.Done;
+            default:
+                return StepRoutine.Done;
+        }
     }
 }

@@ -17,6 +17,20 @@ public sealed class RewardDisplay : Behaviour
     private int _profit;
     // What the label says, so that the count-up formats only when the number shown changes.
     private int _shownProfit;
+    private int _money;
+    // Made once: an end screen shown at every level end then builds no iterator or delegate of its own.
+    private readonly StepRoutine _showing;
+    private readonly Func<int> _getProfit;
+    private readonly Action<int> _setProfit;
+    private readonly Action _showProfit;
+
+    public RewardDisplay()
+    {
+        _showing = new StepRoutine(ShowStep);
+        _getProfit = () => _profit;
+        _setProfit = value => _profit = value;
+        _showProfit = ShowProfit;
+    }
 
     public Text? AmountLabel
     {
@@ -33,18 +47,26 @@ public sealed class RewardDisplay : Behaviour
     /// <summary>Pops the display in and starts the count-up; ends a frame later while the count goes on.</summary>
     public IEnumerator Show(int money)
     {
+        _money = money;
+        return _showing.Restart();
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    private object? ShowStep(int step)
+    {
+        if (step > 0)
+            return StepRoutine.Done;
         GameObject.SetActive(true);
         ScaleIn.Play(Transform, _durationShowAnimation);
         World.Tweens.Kill(this);
         _shownProfit = int.MinValue;
-        World.Tweens.To(() => _profit, value => _profit = value, money, _durationIncrementAnimation)
+        World.Tweens.To(_getProfit, _setProfit, _money, _durationIncrementAnimation)
             .SetTarget(this)
             .SetEase(Ease.OutQuad)
-            .OnUpdate(ShowProfit);
-        yield return null;
+            .OnUpdate(_showProfit);
+        return null;
     }
-
-    public void Hide() => GameObject.SetActive(false);
 
     private void ShowProfit()
     {
