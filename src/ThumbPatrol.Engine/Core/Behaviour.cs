@@ -68,6 +68,9 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine RestartRoutine(Routine? routine, IEnumerator body) => World.Routines.Restart(this, routine, body);
 
+    /// <summary>A handle hosted here that has ended before running anything, made ahead for <see cref="RestartRoutine"/> to reuse.</summary>
+    public Routine EndedRoutine() => Routine.Ended(this);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null)

@@ -32,7 +32,8 @@ public sealed class NavMeshAgent : Behaviour
     [Setting]
     private float _radius = 0.5f;
 
-    private readonly List<Vector3> _corners = new();
+    // Room for the turns of a path across a level from the start, so that an agent's first path grows nothing in play.
+    private readonly List<Vector3> _corners = new(16);
     private int _next;
     private float _currentSpeed;
     private int _meshVersion;

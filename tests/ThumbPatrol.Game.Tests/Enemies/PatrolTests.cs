@@ -63,6 +63,43 @@ public class PatrolTests
     }
 
     [Fact]
+    public void A_robber_spotting_shooting_and_searching_for_the_first_time_makes_no_garbage()
+    {
+        var rig = new EnemyRig();
+        var target = rig.Target(new Vector3(0f, 0f, -40f));
+        target.Hits.Capacity = 1000;
+        // Far enough apart that each sees only the target held in front of it.
+        var robbers = new List<Enemy>();
+        for (int i = 0; i < 4; i++)
+            robbers.Add(rig.Robber(new Vector3(i * 30f, 0f, 0f), patrol: PatroleType.Turn));
+        int next = 0, searched = 0;
+        void FirstRound()
+        {
+            var robber = robbers[next++];
+            target.IsDead = false;
+            for (int frame = 0; frame < 120 && robber.CurrentState is not ShootStateEnemy; frame++)
+            {
+                target.Transform.Position = robber.Transform.Position + Vector3.Transform(new Vector3(0f, 0f, 3f), robber.Transform.Rotation);
+                rig.Play.Frame();
+            }
+            rig.Play.Advance(0.6f);
+            target.IsDead = true;
+            for (int frame = 0; frame < 60 * 20 && robber.CurrentState is ShootStateEnemy; frame++)
+                rig.Play.Frame();
+            searched += robber.CurrentState is WantedStateEnemy ? 1 : 0;
+            for (int frame = 0; frame < 60 * 20 && robber.CurrentState is WantedStateEnemy; frame++)
+                rig.Play.Frame();
+            target.Transform.Position = new Vector3(0f, 0f, -40f);
+        }
+        FirstRound();
+
+        long allocated = Allocations.LeastOf(FirstRound);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, searched);
+    }
+
+    [Fact]
     public void A_loop_robber_without_a_path_stands_still_and_does_not_walk()
     {
         var rig = new EnemyRig();

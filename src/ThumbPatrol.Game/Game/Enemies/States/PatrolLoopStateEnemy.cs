@@ -18,13 +18,14 @@ public sealed class PatrolLoopStateEnemy : BaseState
     private readonly TurnLeg _turn;
     private readonly StepRoutine _cycle;
     private WaitForSeconds? _waitForSeconds;
-    private Routine? _routine;
+    private Routine _routine;
     private Vector3 _target;
 
     public PatrolLoopStateEnemy(IStationStateSwitcher stateSwitcher, EnemyMovement movement, Animator animator, Behaviour mono)
         : base(stateSwitcher)
     {
         _mono = mono;
+        _routine = mono.EndedRoutine();
         _movement = movement;
         _walk = new MoveToTargetLeg(movement);
         _turn = new TurnLeg(movement);

@@ -13,7 +13,7 @@ public sealed class PatrolTurnStateEnemy : BaseState
     private readonly Behaviour _mono;
     private readonly StepRoutine _cycle;
     private WaitForSeconds? _waitForSeconds;
-    private Routine? _routine;
+    private Routine _routine;
 
     public PatrolTurnStateEnemy(IStationStateSwitcher stateSwitcher, Animator animator, EnemyMovement movement, Behaviour mono)
         : base(stateSwitcher)
@@ -22,6 +22,7 @@ public sealed class PatrolTurnStateEnemy : BaseState
         _movement = movement;
         _turn = new TurnLeg(movement);
         _mono = mono;
+        _routine = mono.EndedRoutine();
         _cycle = new StepRoutine(TurnStep);
     }
 

@@ -21,14 +21,16 @@ public sealed class ShootStateEnemy : BaseState
     private readonly WaitForSeconds _aiming;
     private readonly StepRoutine _shooting;
     private readonly StepRoutine _following;
-    private Routine? _shootingRoutine;
-    private Routine? _followingRoutine;
+    private Routine _shootingRoutine;
+    private Routine _followingRoutine;
     private Transform? _followed;
 
     public ShootStateEnemy(IStationStateSwitcher stateSwitcher, Animator animator, EnemyMovement movement, IShooter shooter, Behaviour mono)
         : base(stateSwitcher)
     {
         _mono = mono;
+        _shootingRoutine = mono.EndedRoutine();
+        _followingRoutine = mono.EndedRoutine();
         _animator = animator;
         _movement = movement;
         _shooter = shooter;

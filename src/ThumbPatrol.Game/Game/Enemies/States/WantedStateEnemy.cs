@@ -23,7 +23,7 @@ public sealed class WantedStateEnemy : BaseState
     private readonly float _delayBeforeWanted = 1f;
     private readonly WaitForSeconds _pause;
     private readonly StepRoutine _search;
-    private Routine? _routine;
+    private Routine _routine;
     private Vector3 _target;
     private Vector3 _direction;
     private int _currentNumberOfSearches;
@@ -35,6 +35,7 @@ public sealed class WantedStateEnemy : BaseState
         _walk = new MoveToTargetLeg(movement);
         _turn = new TurnLeg(movement);
         _mono = mono;
+        _routine = mono.EndedRoutine();
         _animator = animator;
         _targeter = targeter;
         _pause = new WaitForSeconds(_delayBeforeWanted);
