@@ -35,23 +35,7 @@ public class PatrolTests
         target.Hits.Capacity = 1000;
         var robber = rig.Robber(Vector3.Zero, patrol: patrol, configure: r => r.GetComponent<EnemyMovement>()!.PathTargetList = path);
         int searches = 0;
-        void Round()
-        {
-            target.IsDead = false;
-            // Kept in front of the robber, however it turns, until it is seen.
-            for (int frame = 0; frame < 120 && robber.CurrentState is not ShootStateEnemy; frame++)
-            {
-                target.Transform.Position = robber.Transform.Position + Vector3.Transform(new Vector3(0f, 0f, 3f), robber.Transform.Rotation);
-                rig.Play.Frame();
-            }
-            rig.Play.Advance(0.6f);
-            target.IsDead = true;
-            for (int frame = 0; frame < 60 * 20 && robber.CurrentState is ShootStateEnemy; frame++)
-                rig.Play.Frame();
-            searches += robber.CurrentState is WantedStateEnemy ? 1 : 0;
-            for (int frame = 0; frame < 60 * 20 && robber.CurrentState is WantedStateEnemy; frame++)
-                rig.Play.Frame();
-        }
+        void Round() => searches += Encounter(rig, robber, target) ? 1 : 0;
         Round();
 
         long allocated = Allocations.LeastOf(Round);
@@ -76,19 +60,7 @@ public class PatrolTests
         void FirstRound()
         {
             var robber = robbers[next++];
-            target.IsDead = false;
-            for (int frame = 0; frame < 120 && robber.CurrentState is not ShootStateEnemy; frame++)
-            {
-                target.Transform.Position = robber.Transform.Position + Vector3.Transform(new Vector3(0f, 0f, 3f), robber.Transform.Rotation);
-                rig.Play.Frame();
-            }
-            rig.Play.Advance(0.6f);
-            target.IsDead = true;
-            for (int frame = 0; frame < 60 * 20 && robber.CurrentState is ShootStateEnemy; frame++)
-                rig.Play.Frame();
-            searched += robber.CurrentState is WantedStateEnemy ? 1 : 0;
-            for (int frame = 0; frame < 60 * 20 && robber.CurrentState is WantedStateEnemy; frame++)
-                rig.Play.Frame();
+            searched += Encounter(rig, robber, target) ? 1 : 0;
             target.Transform.Position = new Vector3(0f, 0f, -40f);
         }
         FirstRound();
@@ -264,5 +236,25 @@ public class PatrolTests
     {
         degrees %= 360f;
         return degrees > 180f ? degrees - 360f : degrees <= -180f ? degrees + 360f : degrees;
+    }
+
+    // The target is held in front of the robber, however it turns, until it is seen, is shot at,
+    // then dies; true when the robber went searching for it, after which its search is played out.
+    private static bool Encounter(EnemyRig rig, Enemy robber, TargetDummy target)
+    {
+        target.IsDead = false;
+        for (int frame = 0; frame < 120 && robber.CurrentState is not ShootStateEnemy; frame++)
+        {
+            target.Transform.Position = robber.Transform.Position + Vector3.Transform(new Vector3(0f, 0f, 3f), robber.Transform.Rotation);
+            rig.Play.Frame();
+        }
+        rig.Play.Advance(0.6f);
+        target.IsDead = true;
+        for (int frame = 0; frame < 60 * 20 && robber.CurrentState is ShootStateEnemy; frame++)
+            rig.Play.Frame();
+        bool searched = robber.CurrentState is WantedStateEnemy;
+        for (int frame = 0; frame < 60 * 20 && robber.CurrentState is WantedStateEnemy; frame++)
+            rig.Play.Frame();
+        return searched;
     }
 }
