@@ -57,10 +57,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         // Jitter cannot take a removed body back, and a new body, shape and contacts at every return are garbage.
-        if (collider.ParkedBody is not null)
-            ParkedCount--;
-        var body = collider.ParkedBody ?? new ColliderBody(_jitter.CreateRigidBody(), collider);
-        collider.ParkedBody = null;
+        var body = Unpark(collider) ?? new ColliderBody(_jitter.CreateRigidBody(), collider);
         body.Id = _nextId++;
         collider.Body = body;
         _colliders.Add(collider);
@@ -79,12 +76,8 @@ public sealed partial class PhysicsWorld
     {
         collider.Transform.Unfollow(collider);
         _unplaced.Remove(collider);
-        if (!keepBody && collider.ParkedBody is { } parked)
-        {
+        if (!keepBody && Unpark(collider) is { } parked)
             _jitter.Remove(parked.Rigid);
-            collider.ParkedBody = null;
-            ParkedCount--;
-        }
         var body = collider.Body;
         if (body is null)
             return;
@@ -114,6 +107,17 @@ public sealed partial class PhysicsWorld
         // The grid lets go of its bodies without telling them while it waits to be laid out anew.
         body.GridState = GridState.None;
         collider.ParkedBody = body;
+    }
+
+    /// <summary>Takes back the body a collider kept while switched off, if any.</summary>
+    private ColliderBody? Unpark(Collider collider)
+    {
+        var parked = collider.ParkedBody;
+        if (parked is null)
+            return null;
+        collider.ParkedBody = null;
+        ParkedCount--;
+        return parked;
     }
 
     /// <summary>A collider's centre or size setting changed.</summary>
