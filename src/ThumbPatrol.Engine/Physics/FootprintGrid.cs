@@ -72,7 +72,7 @@ internal sealed class FootprintGrid
                 int cell = (row * _columns + column) * LayerGroups;
                 for (uint left = groups; left != 0; left &= left - 1)
                 {
-                    if (_cellVersions[cell + System.Numerics.BitOperations.TrailingZeroCount(left)] - version > 0)
+                    if (_cellVersions[cell + BitOperations.TrailingZeroCount(left)] - version > 0)
                         return true;
                 }
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Engine.Physics;
@@ -42,7 +43,7 @@ public sealed class LevelRayFan
     private int[] _rayIndex = Array.Empty<int>();
     private float[] _best = Array.Empty<float>();
     private ColliderBody?[] _bodies = Array.Empty<ColliderBody?>();
-    private Jitter2.LinearMath.JVector[] _normals = Array.Empty<Jitter2.LinearMath.JVector>();
+    private JVector[] _normals = Array.Empty<JVector>();
 
     internal LevelRayFan(PhysicsWorld physics) => _physics = physics;
 
@@ -177,7 +178,7 @@ public sealed class LevelRayFan
         _rayIndex = new int[length];
         _best = new float[length];
         _bodies = new ColliderBody?[length];
-        _normals = new Jitter2.LinearMath.JVector[length];
+        _normals = new JVector[length];
     }
 
     /// <summary>Turning from <paramref name="a"/> to <paramref name="b"/> the way the wedges count positive, times their lengths.</summary>
@@ -330,7 +331,7 @@ public sealed class LevelRayFan
     }
 
     private bool Cast(FootprintGrid grid, Vector3 origin, Vector3 unit, float maxDistance,
-        out ColliderBody? hitBody, out Jitter2.LinearMath.JVector hitNormal, out float hitLambda)
+        out ColliderBody? hitBody, out JVector hitNormal, out float hitLambda)
     {
         float best = maxDistance;
         hitBody = null;
