@@ -204,7 +204,7 @@ public sealed class MonetaryRewardDispenser : Behaviour
                 // Once per coin in the air: a bigger payout speeds up faster.
                 _speed += deltaTime;
                 coin.DisablePhysics();
-                if (Vector3.Distance(coin.Transform.Position, _target.Position + dispenser._offsetMoveTarget) <= dispenser._arrivalDistance)
+                if (Vector3.Distance(coin.Transform.Position, aim) <= dispenser._arrivalDistance)
                     dispenser.Arrive(coin, moneys, i);
             }
         }

@@ -8,15 +8,14 @@ namespace ThumbPatrol.Game.Players;
 /// </summary>
 public abstract class TimedHideDisplay : Behaviour
 {
-    private readonly HideAfterDelay _hideAfterDelay;
+    private readonly StepRoutine _hideAfterDelay;
+    private WaitForSeconds? _wait;
     private Routine? _waitHideRoutine;
 
-    protected TimedHideDisplay() => _hideAfterDelay = new HideAfterDelay(this);
+    protected TimedHideDisplay() => _hideAfterDelay = new StepRoutine(HideStep);
 
     /// <summary>Seconds from a show to the hide.</summary>
     protected abstract float DelayHide { get; }
-
-    internal float HideDelay => DelayHide;
 
     /// <summary>Shown every hit or pick-up: the timer is restarted on one handle instead of started anew.</summary>
     public void Show()
@@ -27,5 +26,18 @@ public abstract class TimedHideDisplay : Behaviour
 
     public void Hide() => GameObject.SetActive(false);
 
-    internal void OnHideWaitEnded() => GameObject.SetActive(false);
+    // Wait the delay, then hide.
+    private object? HideStep(int step)
+    {
+        if (step == 0)
+        {
+            float delay = DelayHide;
+            if (_wait is null || _wait.Seconds != delay)
+                _wait = new WaitForSeconds(delay);
+            return _wait;
+        }
+        if (step == 1)
+            GameObject.SetActive(false);
+        return StepRoutine.Done;
+    }
 }
