@@ -3,7 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using ThumbPatrol.Desktop.Fonts;
 using ThumbPatrol.Desktop.Rendering;
-using ThumbPatrol.Desktop.Ui;
+using ThumbPatrol.Desktop.UI;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Game;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game;
 using ThumbPatrol.Game.Autoplay;
-using ThumbPatrol.Game.Desktop;
+using ThumbPatrol.Game.Sdk.Desktop;
 using ThumbPatrol.Game.Enemies;
 using ThumbPatrol.Game.Sdk.Bridge;
 

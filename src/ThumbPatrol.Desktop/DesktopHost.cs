@@ -3,7 +3,7 @@ using ThumbPatrol.Desktop.Audio;
 using ThumbPatrol.Desktop.Controls;
 using ThumbPatrol.Desktop.Fonts;
 using ThumbPatrol.Desktop.Rendering;
-using ThumbPatrol.Desktop.Ui;
+using ThumbPatrol.Desktop.UI;
 using ThumbPatrol.Desktop.Window;
 using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;

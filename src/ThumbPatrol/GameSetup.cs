@@ -1,7 +1,7 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Game;
-using ThumbPatrol.Game.Desktop;
+using ThumbPatrol.Game.Sdk.Desktop;
 using ThumbPatrol.Game.Sdk.Bridge;
 
 namespace ThumbPatrol;

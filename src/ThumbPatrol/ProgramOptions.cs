@@ -68,7 +68,7 @@ internal sealed class ProgramOptions
 
     public string? ReplayFile { get; private set; }
 
-    public float LoginDelay { get; private set; } = ThumbPatrol.Game.Desktop.DesktopChannelOptions.DefaultLoginDelay;
+    public float LoginDelay { get; private set; } = ThumbPatrol.Game.Sdk.Desktop.DesktopChannelOptions.DefaultLoginDelay;
 
     public bool LoginFails { get; private set; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics.LevelRays;
 
 namespace ThumbPatrol.Engine.Physics;
 

@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics.LevelRays;
 
 namespace ThumbPatrol.Engine.Physics;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Tests.Support;
+using ThumbPatrol.Engine.Physics.LevelRays;
 
 namespace ThumbPatrol.Engine.Tests.Physics;
 

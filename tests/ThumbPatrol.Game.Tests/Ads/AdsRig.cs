@@ -1,7 +1,7 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.UI;
-using ThumbPatrol.Game.Desktop;
+using ThumbPatrol.Game.Sdk.Desktop;
 using ThumbPatrol.Game.Sdk.Ads;
 using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Tests.Support;

@@ -1,6 +1,6 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
-using ThumbPatrol.Game.Desktop;
+using ThumbPatrol.Game.Sdk.Desktop;
 using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Tests.Flow;
 

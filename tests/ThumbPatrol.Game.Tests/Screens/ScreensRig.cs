@@ -36,7 +36,7 @@ internal sealed class ScreensRig : IDisposable
 
     public RecordingSdk Sdk => _ads.Sdk;
 
-    public Desktop.DesktopChannel? Channel => _ads.Channel;
+    public Game.Sdk.Desktop.DesktopChannel? Channel => _ads.Channel;
 
     public FakeLevel Level { get; } = new();
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.UI;
-using ThumbPatrol.Game.Desktop;
+using ThumbPatrol.Game.Sdk.Desktop;
 using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Sdk.Facade;
 

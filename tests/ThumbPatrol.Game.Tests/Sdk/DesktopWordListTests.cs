@@ -1,5 +1,5 @@
 using ThumbPatrol.Engine.Core;
-using ThumbPatrol.Game.Desktop;
+using ThumbPatrol.Game.Sdk.Desktop;
 using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Sdk.Facade;
 using ThumbPatrol.Game.Tests.Flow;

@@ -1,4 +1,4 @@
-using ThumbPatrol.Game.Desktop;
+using ThumbPatrol.Game.Sdk.Desktop;
 using ThumbPatrol.Game.Sdk.Bridge;
 
 namespace ThumbPatrol.Game.Tests.Sdk;

@@ -5,6 +5,7 @@ using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Game.Flow;
+using ThumbPatrol.Engine.Physics.LevelRays;
 
 namespace ThumbPatrol.Game.Enemies;
 

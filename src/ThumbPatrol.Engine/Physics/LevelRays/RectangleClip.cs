@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ThumbPatrol.Engine.Physics;
+namespace ThumbPatrol.Engine.Physics.LevelRays;
 
 internal static class RectangleClip
 {

@@ -3,7 +3,7 @@ using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
 
-namespace ThumbPatrol.Game.Desktop;
+namespace ThumbPatrol.Game.Sdk.Desktop;
 
 /// <summary>
 /// The mock screens of the desktop channel, drawn above the game: banner strip, interstitial,

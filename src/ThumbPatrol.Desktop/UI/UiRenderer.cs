@@ -9,7 +9,7 @@ using Image = ThumbPatrol.Engine.UI.Image;
 using Rect = ThumbPatrol.Engine.UI.Rect;
 using Text = ThumbPatrol.Engine.UI.Text;
 
-namespace ThumbPatrol.Desktop.Ui;
+namespace ThumbPatrol.Desktop.UI;
 
 /// <summary>Draws the canvases over the 3D view: images as filled or textured rectangles, labels with the game font.</summary>
 internal sealed class UiRenderer

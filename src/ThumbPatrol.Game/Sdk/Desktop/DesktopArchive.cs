@@ -1,7 +1,7 @@
 using System.Text.Json;
 using ThumbPatrol.Engine.Platform;
 
-namespace ThumbPatrol.Game.Desktop;
+namespace ThumbPatrol.Game.Sdk.Desktop;
 
 /// <summary>The channel's cloud archive on the desktop: one text per archive version, kept in the settings store.</summary>
 internal sealed class DesktopArchive

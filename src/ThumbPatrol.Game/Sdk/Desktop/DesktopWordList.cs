@@ -2,7 +2,7 @@ using System.Text.Json;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
 
-namespace ThumbPatrol.Game.Desktop;
+namespace ThumbPatrol.Game.Sdk.Desktop;
 
 /// <summary>The channel's blocked-word check, against the game's own word list resource.</summary>
 internal sealed class DesktopWordList

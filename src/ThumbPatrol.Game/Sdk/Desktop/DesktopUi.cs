@@ -3,7 +3,7 @@ using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
 
-namespace ThumbPatrol.Game.Desktop;
+namespace ThumbPatrol.Game.Sdk.Desktop;
 
 /// <summary>Builds the plain rectangles, labels and buttons of the channel's mock screens.</summary>
 internal static class DesktopUi

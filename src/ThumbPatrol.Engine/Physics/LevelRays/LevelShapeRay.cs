@@ -4,7 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace ThumbPatrol.Engine.Physics;
+namespace ThumbPatrol.Engine.Physics.LevelRays;
 
 /// <summary>One body's exact hit test against a level ray, the same as the physics tree's leaf test.</summary>
 internal static class LevelShapeRay

@@ -1,4 +1,4 @@
-namespace ThumbPatrol.Engine.Physics;
+namespace ThumbPatrol.Engine.Physics.LevelRays;
 
 /// <summary>The bodies whose footprints overlap one grid cell; the array grows and is kept.</summary>
 internal struct FootprintCell

@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace ThumbPatrol.Game.Desktop;
+namespace ThumbPatrol.Game.Sdk.Desktop;
 
 /// <summary>How the desktop channel writes its JSON: camel-case members, Chinese text left readable.</summary>
 internal static class DesktopJson

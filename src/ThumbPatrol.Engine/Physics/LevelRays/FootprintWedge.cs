@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace ThumbPatrol.Engine.Physics;
+namespace ThumbPatrol.Engine.Physics.LevelRays;
 
 /// <summary>How a fan sees one body: whether it is level with and within reach of the fan's point, and the wedge of directions its footprint covers.</summary>
 internal static class FootprintWedge

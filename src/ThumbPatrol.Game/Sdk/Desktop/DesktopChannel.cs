@@ -6,7 +6,7 @@ using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Sdk.Bridge;
 
-namespace ThumbPatrol.Game.Desktop;
+namespace ThumbPatrol.Game.Sdk.Desktop;
 
 /// <summary>
 /// The desktop's stand-in for the native channel SDK: the host activity the Android bridge talks

@@ -2,7 +2,7 @@ using System.Globalization;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.UI;
 
-namespace ThumbPatrol.Game.Desktop;
+namespace ThumbPatrol.Game.Sdk.Desktop;
 
 /// <summary>
 /// The mock rewarded video: a countdown, then "finish" earns the reward ("1"); "skip" at any time

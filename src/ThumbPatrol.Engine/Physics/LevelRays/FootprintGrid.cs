@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace ThumbPatrol.Engine.Physics;
+namespace ThumbPatrol.Engine.Physics.LevelRays;
 
 /// <summary>
 /// The footprints (world bounding boxes seen from above) of the colliders that move only with their

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.LinearMath;
 using ThumbPatrol.Engine.Core;
 
-namespace ThumbPatrol.Engine.Physics;
+namespace ThumbPatrol.Engine.Physics.LevelRays;
 
 /// <summary>
 /// Many rays along the ground plane from one point, as a vision cone casts them. The colliders

@@ -1,4 +1,4 @@
-namespace ThumbPatrol.Game.Desktop;
+namespace ThumbPatrol.Game.Sdk.Desktop;
 
 /// <summary>How the desktop stand-in of the channel SDK behaves.</summary>
 public sealed class DesktopChannelOptions
