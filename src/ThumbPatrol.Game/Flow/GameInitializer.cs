@@ -36,6 +36,8 @@ public sealed class GameInitializer : Behaviour
     [Setting(Required = true)]
     private Joystick? _joystick;
 
+    private const string LevelScenePrefix = "Level_";
+
     private BinarySaveSystem? _saveSystem;
     private bool _subscribed;
 
@@ -77,7 +79,7 @@ public sealed class GameInitializer : Behaviour
         _saveSystem = new BinarySaveSystem(World.Application.PersistentDataPath, Log);
         var unsaved = UnsavedProgress.Of(World);
         SaveData saved = unsaved.Pending ?? _saveSystem.Load();
-        _levelsSwitcher!.Initialize(_uIManager!, saved.Level);
+        _levelsSwitcher!.Initialize(_uIManager!, LevelToPlay(saved));
         var uIInputData = new UIInputData(_levelsSwitcher, player.Wallet, _joystick!);
         _uIManager!.Initialize(_requestsHandler, player, uIInputData, player.Wallet);
         player.Wallet.Initialize(saved.Money);
@@ -111,6 +113,13 @@ public sealed class GameInitializer : Behaviour
             Log.Error($"Progress not saved to '{_saveSystem!.FilePath}': {e.Message}; the game goes on and saves at the next level switch.");
         }
     }
+
+    /// <summary>
+    /// A level scene opened by name (a start scene given on the command line) plays as itself; only the
+    /// level switch that leaves it writes that down.
+    /// </summary>
+    private int LevelToPlay(SaveData saved) =>
+        LevelScenes.LevelOf(World.Scenes, World.Scenes.ActiveSceneName, LevelScenePrefix) ?? saved.Level;
 
     private string? MissingReferences()
     {
