@@ -19,6 +19,7 @@ public sealed class ShopScreen : Behaviour
     private readonly Dictionary<UpgradeKind, Button> _buyButtons = new();
     private readonly Dictionary<UpgradeKind, Text> _buyLabels = new();
     private readonly Dictionary<UpgradeKind, Text> _details = new();
+    private readonly Dictionary<UpgradeKind, Image> _buyFaces = new();
     private PlayerProgress? _progress;
     private PlayerWallet? _wallet;
     private Player? _player;
@@ -91,7 +92,8 @@ public sealed class ShopScreen : Behaviour
                 ? string.Format(CultureInfo.InvariantCulture, "{0} · step {1}/{2}", now, steps, all)
                 : string.Format(CultureInfo.InvariantCulture, "{0} → {1} · step {2}/{3}", now, NextValueOf(kind), steps, all);
             _buyLabels[kind].Value = price is int cost ? string.Format(CultureInfo.InvariantCulture, "BUY {0}", cost) : "MAX";
-            _buyLabels[kind].Color = price is int p && p > _wallet!.AmountMoney ? ScreenKit.Refusal : Color.White;
+            // Grey while the balance is short; the click still says what is missing.
+            _buyFaces[kind].Color = price is int p && p <= _wallet!.AmountMoney ? Color.FromHex("#34C759FF") : Color.FromHex("#78909CFF");
             _buyButtons[kind].Interactable = price is not null;
         }
     }
@@ -123,29 +125,31 @@ public sealed class ShopScreen : Behaviour
     {
         var backdrop = ScreenKit.Fill(World, "Backdrop", Transform);
         ScreenKit.Panel(World, backdrop, ScreenKit.Backdrop, null, catchesPointer: true);
-        var card = ScreenKit.Rect(World, "Card", Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(960f, 1160f), new Vector2(0.5f, 0f));
+        // A low sheet, so the player's overhead display above it shows what a step bought.
+        var card = ScreenKit.Rect(World, "Card", Transform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 850f), new Vector2(0.5f, 0f));
         ScreenKit.Panel(World, card, ScreenKit.Card, "Panel", catchesPointer: false);
-        ScreenKit.Label(World, "Title", card.Transform, Top, new Vector2(0f, -90f), new Vector2(900f, 130f), 96f, Color.White).Value = "SHOP";
-        float y = -250f;
+        ScreenKit.Label(World, "Title", card.Transform, Top, new Vector2(0f, -68f), new Vector2(900f, 100f), 80f, Color.White).Value = "SHOP";
+        float y = -205f;
         foreach (var kind in UpgradeCatalog.Kinds)
         {
-            var row = ScreenKit.Rect(World, kind.ToString(), card.Transform, Top, new Vector2(0f, y), new Vector2(900f, 210f));
+            var row = ScreenKit.Rect(World, kind.ToString(), card.Transform, Top, new Vector2(0f, y), new Vector2(910f, 160f));
             ScreenKit.Panel(World, row, ScreenKit.Row, "Pill", catchesPointer: false);
-            ScreenKit.Label(World, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(300f, 40f), new Vector2(540f, 80f), 56f,
+            ScreenKit.Label(World, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(310f, 32f), new Vector2(540f, 70f), 50f,
                 Color.White, TextAnchor.MiddleLeft).Value = NameOf(kind);
-            _details[kind] = ScreenKit.Label(World, "Detail", row.Transform, new Vector2(0f, 0.5f), new Vector2(300f, -42f), new Vector2(540f, 70f), 42f,
+            _details[kind] = ScreenKit.Label(World, "Detail", row.Transform, new Vector2(0f, 0.5f), new Vector2(310f, -36f), new Vector2(540f, 60f), 38f,
                 ScreenKit.Muted, TextAnchor.MiddleLeft);
             var capturedKind = kind;
-            var button = ScreenKit.Button(World, "Buy", row.Transform, new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(300f, 150f),
-                Color.FromHex("#1E8E3EFF"), Color.FromHex("#34C759FF"), 50f, out var label);
+            var button = ScreenKit.Button(World, "Buy", row.Transform, new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(280f, 124f),
+                Color.FromHex("#37474FFF"), Color.FromHex("#34C759FF"), 48f, out var label);
             button.Clicked.AddListener(() => Buy(capturedKind));
             _buyButtons[kind] = button;
             _buyLabels[kind] = label;
-            y -= 240f;
+            _buyFaces[kind] = label.Transform.Parent!.GameObject.GetComponent<Image>()!;
+            y -= 172f;
         }
-        _message = ScreenKit.Label(World, "Message", card.Transform, Top, new Vector2(0f, y + 30f), new Vector2(900f, 100f), 44f, ScreenKit.Gold);
-        _closeButton = ScreenKit.Button(World, "Close", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 140f),
-            Color.FromHex("#4B2FB8FF"), Color.FromHex("#7B5CFFFF"), 56f, out var closeLabel);
+        _message = ScreenKit.Label(World, "Message", card.Transform, Top, new Vector2(0f, y + 40f), new Vector2(900f, 60f), 38f, ScreenKit.Gold);
+        _closeButton = ScreenKit.Button(World, "Close", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(400f, 120f),
+            Color.FromHex("#4B2FB8FF"), Color.FromHex("#7B5CFFFF"), 52f, out var closeLabel);
         closeLabel.Value = "CLOSE";
         _closeButton.Clicked.AddListener(Close);
     }
