@@ -11,6 +11,11 @@ if (options.Help)
     Console.WriteLine(ProgramOptions.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine(ProductInfo.Title);
+    return 0;
+}
 
 var replay = options.ReplayFile is { } replayFile ? ReplaySession.Open(replayFile, options.DataDirectory, out error) : null;
 if (options.ReplayFile is not null && replay is null)

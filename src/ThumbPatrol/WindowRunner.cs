@@ -16,6 +16,7 @@ internal static class WindowRunner
         var replay = plan.Replay;
         var desktop = new DesktopSession(log, new DesktopOptions
         {
+            Title = ProductInfo.Title,
             Width = plan.ScreenWidth,
             Height = plan.ScreenHeight,
             Fullscreen = options.Fullscreen,
