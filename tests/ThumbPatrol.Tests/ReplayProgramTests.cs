@@ -30,7 +30,7 @@ public sealed class ReplayProgramTests : IDisposable
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     private static Dictionary<string, string> Files(string folder) =>
-        Directory.GetFiles(folder).ToDictionary(Path.GetFileName, f => Convert.ToHexString(File.ReadAllBytes(f)))!;
+        Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(File.ReadAllBytes(f)));
 
     [Fact]
     public void A_recorded_run_replays_to_the_same_end_with_the_same_lines_and_data_files()
@@ -82,8 +82,14 @@ public sealed class ReplayProgramTests : IDisposable
         var read = InputRecordingFile.Read(File.ReadAllBytes(recording));
         var changed = new InputRecording
         {
-            Seed = read.Seed, FixedDeltaTime = read.FixedDeltaTime, StartScene = read.StartScene, ScreenWidth = read.ScreenWidth,
-            ScreenHeight = read.ScreenHeight, DataFiles = read.DataFiles, Frames = read.Frames, FinalFingerprint = read.FinalFingerprint + 1,
+            Seed = read.Seed,
+            FixedDeltaTime = read.FixedDeltaTime,
+            StartScene = read.StartScene,
+            ScreenWidth = read.ScreenWidth,
+            ScreenHeight = read.ScreenHeight,
+            DataFiles = read.DataFiles,
+            Frames = read.Frames,
+            FinalFingerprint = read.FinalFingerprint + 1,
         };
         using (var f = File.Create(recording))
             InputRecordingFile.Write(changed, f);
@@ -145,6 +151,6 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Equal(2, code);
         Assert.StartsWith($"ThumbPatrol: cannot record to '{recording}': ", Assert.Single(Lines(error)));
         Assert.Equal(older, File.ReadAllBytes(recording));
-        Assert.Equal(Encoding.UTF8.GetString(older[..8]), "TPREPLAY");
+        Assert.Equal("TPREPLAY", Encoding.UTF8.GetString(older[..8]));
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.Versioning;
 using System.Text;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Flow;
@@ -230,6 +231,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [UnlessRootFact]
+    [UnsupportedOSPlatform("windows")]
     public void A_folder_without_write_permission_keeps_the_last_save_and_refuses_the_next()
     {
         _saves.Save(new SaveData(3, 250));

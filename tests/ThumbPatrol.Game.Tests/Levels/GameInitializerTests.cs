@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Flow;
@@ -129,6 +130,7 @@ public sealed class GameInitializerTests : IDisposable
     }
 
     [UnlessRootFact]
+    [UnsupportedOSPlatform("windows")]
     public void A_read_only_data_folder_loses_no_money_during_the_run()
     {
         WriteSave(0, 10);
