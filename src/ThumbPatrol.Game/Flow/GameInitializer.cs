@@ -1,6 +1,7 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Players;
+using ThumbPatrol.Game.Progress;
 using ThumbPatrol.Game.UI;
 
 namespace ThumbPatrol.Game.Flow;
@@ -8,7 +9,8 @@ namespace ThumbPatrol.Game.Flow;
 /// <summary>
 /// The composition root of a level: before the first frame it starts every part of the level in an
 /// order where each finds what it needs already set up, and it saves the progress whenever a level
-/// switch begins.
+/// switch begins. The upgrades bought are part of the player from the start; a win is recorded with
+/// its time and whether the player was hit.
 /// </summary>
 public sealed class GameInitializer : Behaviour
 {
@@ -37,6 +39,8 @@ public sealed class GameInitializer : Behaviour
     private Joystick? _joystick;
 
     private BinarySaveSystem? _saveSystem;
+    private PlayerProgress? _progress;
+    private float _startTime;
     private bool _subscribed;
 
     public LevelsSwitcher? LevelsSwitcher { get => _levelsSwitcher; set => _levelsSwitcher = value; }
@@ -68,6 +72,9 @@ public sealed class GameInitializer : Behaviour
             Log.Error($"GameInitializer on '{Name}' cannot start the level: no Player below '{_playerProvider.Name}'.");
             return;
         }
+        _progress = PlayerProgress.Of(World);
+        foreach (var kind in UpgradeCatalog.Kinds)
+            UpgradeCatalog.Strengthen(player, kind, _progress.StepsOf(kind));
         _playerProvider.Initialize(_joystick!);
         _cameraFollower!.Initialize(player);
         _requestsHandler!.Initialize();
@@ -78,25 +85,53 @@ public sealed class GameInitializer : Behaviour
         var unsaved = UnsavedProgress.Of(World);
         SaveData saved = unsaved.Pending ?? _saveSystem.Load();
         _levelsSwitcher!.Initialize(_uIManager!, saved.Level);
+        _levelsSwitcher.Follow(_progress);
+        _progress.Reach(_levelsSwitcher.CurrentLevel);
         var uIInputData = new UIInputData(_levelsSwitcher, player.Wallet, _joystick!);
         _uIManager!.Initialize(_requestsHandler, player, uIInputData, player.Wallet);
         player.Wallet.Initialize(saved.Money);
         _uIManager.PrepareBalances(_requestsHandler.MostPaid);
+        _uIManager.MainMenu!.InitializeProgress(_progress, player, _levelsSwitcher);
+        _startTime = Time.Time;
         _levelsSwitcher.LevelStart += OnLevelStart;
+        _requestsHandler.AllRequestsCompleted += OnAllRequestsCompleted;
+        _progress.Bought += OnBought;
         _subscribed = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed && _levelsSwitcher is not null)
-            _levelsSwitcher.LevelStart -= OnLevelStart;
+        if (!_subscribed)
+            return;
+        _levelsSwitcher!.LevelStart -= OnLevelStart;
+        _requestsHandler!.AllRequestsCompleted -= OnAllRequestsCompleted;
+        _progress!.Bought -= OnBought;
+    }
+
+    private void OnAllRequestsCompleted()
+    {
+        var player = _playerProvider!.Player!;
+        _progress!.RecordWin(_levelsSwitcher!.CurrentLevel, Time.Time - _startTime, player.CurrentHealth >= player.Health);
+    }
+
+    /// <summary>A step bought acts at once, and the balance it cost is saved with it.</summary>
+    private void OnBought(UpgradeKind kind)
+    {
+        UpgradeCatalog.Strengthen(_playerProvider!.Player!, kind, 1);
+        Save();
+    }
+
+    private void OnLevelStart()
+    {
+        _progress!.Reach(_levelsSwitcher!.CurrentLevel);
+        Save();
     }
 
     /// <summary>
     /// A save that cannot be written costs only the save: the switch goes on, the next level starts
     /// from the progress kept in memory, and the next switch tries again.
     /// </summary>
-    private void OnLevelStart()
+    private void Save()
     {
         var data = new SaveData(_levelsSwitcher!.CurrentLevel, _playerProvider!.Player!.Wallet.AmountMoney);
         var unsaved = UnsavedProgress.Of(World);
