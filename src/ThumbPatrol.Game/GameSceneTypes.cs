@@ -7,6 +7,7 @@ using ThumbPatrol.Game.Enemies;
 using ThumbPatrol.Game.Flow;
 using ThumbPatrol.Game.Looks;
 using ThumbPatrol.Game.Players;
+using ThumbPatrol.Game.Progress;
 using ThumbPatrol.Game.Sdk.Ads;
 using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Sdk.DemoPanels;
@@ -128,6 +129,7 @@ internal static class GameSceneTypes
         types.Add<LevelCompletedTitle>();
         types.Add<LevelFailedTitle>();
         types.Add<LevelHeader>();
+        types.Add<LevelMapButton>();
         types.Add<LoseScreen>();
         types.Add<MainMenu>();
         types.Add<NextButton>();
@@ -139,6 +141,9 @@ internal static class GameSceneTypes
         types.Add<TransitionScreen>();
         types.Add<UIManager>();
         types.Add<WinScreen>();
+
+        types.Add<LevelMapScreen>();
+        types.Add<ShopScreen>();
 
         types.AddRecord<Request>();
         types.AddArray<LoopPoint>();
