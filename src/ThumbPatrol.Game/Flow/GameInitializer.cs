@@ -61,7 +61,7 @@ public sealed class GameInitializer : Behaviour
 
     protected override void Start()
     {
-        if (MissingReferences() is string missing)
+        if (RequiredSettings.Missing(this) is string missing)
         {
             Log.Error($"GameInitializer on '{Name}' cannot start the level: {missing} not set.");
             return;
@@ -145,25 +145,5 @@ public sealed class GameInitializer : Behaviour
             unsaved.Keep(data);
             Log.Error($"Progress not saved to '{_saveSystem!.FilePath}': {e.Message}; the game goes on and saves at the next level switch.");
         }
-    }
-
-    private string? MissingReferences()
-    {
-        var missing = new List<string>();
-        if (_levelsSwitcher is null)
-            missing.Add(nameof(_levelsSwitcher));
-        if (_uIManager is null)
-            missing.Add(nameof(_uIManager));
-        if (_requestsHandler is null)
-            missing.Add(nameof(_requestsHandler));
-        if (_enemiesProvider is null)
-            missing.Add(nameof(_enemiesProvider));
-        if (_playerProvider is null)
-            missing.Add(nameof(_playerProvider));
-        if (_cameraFollower is null)
-            missing.Add(nameof(_cameraFollower));
-        if (_joystick is null)
-            missing.Add(nameof(_joystick));
-        return missing.Count == 0 ? null : string.Join(", ", missing);
     }
 }
