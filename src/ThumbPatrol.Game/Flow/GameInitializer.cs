@@ -43,25 +43,25 @@ public sealed class GameInitializer : Behaviour
     private float _startTime;
     private bool _subscribed;
 
-    public LevelsSwitcher? LevelsSwitcher { get => _levelsSwitcher; set => _levelsSwitcher = value; }
+    public LevelsSwitcher? LevelsSwitcher { get => _levelsSwitcher; internal set => _levelsSwitcher = value; }
 
-    public UIManager? UIManager { get => _uIManager; set => _uIManager = value; }
+    public UIManager? UIManager { get => _uIManager; internal set => _uIManager = value; }
 
-    public RequestsHandler? RequestsHandler { get => _requestsHandler; set => _requestsHandler = value; }
+    public RequestsHandler? RequestsHandler { get => _requestsHandler; internal set => _requestsHandler = value; }
 
-    public EnemiesProvider? EnemiesProvider { get => _enemiesProvider; set => _enemiesProvider = value; }
+    public EnemiesProvider? EnemiesProvider { get => _enemiesProvider; internal set => _enemiesProvider = value; }
 
-    public PlayerProvider? PlayerProvider { get => _playerProvider; set => _playerProvider = value; }
+    public PlayerProvider? PlayerProvider { get => _playerProvider; internal set => _playerProvider = value; }
 
-    public CameraFollower? CameraFollower { get => _cameraFollower; set => _cameraFollower = value; }
+    public CameraFollower? CameraFollower { get => _cameraFollower; internal set => _cameraFollower = value; }
 
-    public HostageProvider? HostageProvider { get => _hostageProvider; set => _hostageProvider = value; }
+    public HostageProvider? HostageProvider { get => _hostageProvider; internal set => _hostageProvider = value; }
 
-    public Joystick? Joystick { get => _joystick; set => _joystick = value; }
+    public Joystick? Joystick { get => _joystick; internal set => _joystick = value; }
 
     protected override void Start()
     {
-        if (MissingReferences() is string missing)
+        if (RequiredSettings.Missing(this) is string missing)
         {
             Log.Error($"GameInitializer on '{Name}' cannot start the level: {missing} not set.");
             return;
@@ -145,25 +145,5 @@ public sealed class GameInitializer : Behaviour
             unsaved.Keep(data);
             Log.Error($"Progress not saved to '{_saveSystem!.FilePath}': {e.Message}; the game goes on and saves at the next level switch.");
         }
-    }
-
-    private string? MissingReferences()
-    {
-        var missing = new List<string>();
-        if (_levelsSwitcher is null)
-            missing.Add(nameof(_levelsSwitcher));
-        if (_uIManager is null)
-            missing.Add(nameof(_uIManager));
-        if (_requestsHandler is null)
-            missing.Add(nameof(_requestsHandler));
-        if (_enemiesProvider is null)
-            missing.Add(nameof(_enemiesProvider));
-        if (_playerProvider is null)
-            missing.Add(nameof(_playerProvider));
-        if (_cameraFollower is null)
-            missing.Add(nameof(_cameraFollower));
-        if (_joystick is null)
-            missing.Add(nameof(_joystick));
-        return missing.Count == 0 ? null : string.Join(", ", missing);
     }
 }

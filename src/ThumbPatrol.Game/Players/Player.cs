@@ -44,14 +44,14 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
     public PlayerDisplay? Display
     {
         get => _display;
-        set => _display = value;
+        internal set => _display = value;
     }
 
     /// <summary>Maximum and starting health.</summary>
     public int Health
     {
         get => _health;
-        set => _health = value;
+        internal set => _health = value;
     }
 
     public int CurrentHealth => _currentHealth;
@@ -146,9 +146,10 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
         var parts = new (object? Part, string Name)[]
         {
             (_animator, nameof(Animator)), (_movement, nameof(PlayerMovement)), (_animatorOverrider, nameof(PlayerAnimatorOverrider)),
-            (_collector, nameof(Collector)), (_wallet, nameof(PlayerWallet)), (Bag, nameof(Bag)), (_display, nameof(_display)),
+            (_collector, nameof(Collector)), (_wallet, nameof(PlayerWallet)), (Bag, nameof(Bag)),
         };
         var missing = parts.Where(p => p.Part is null).Select(p => p.Name).ToList();
+        RequiredSettings.AddMissing(this, missing);
         return missing.Count == 0 ? null : string.Join(", ", missing);
     }
 

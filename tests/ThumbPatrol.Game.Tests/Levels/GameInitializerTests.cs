@@ -56,6 +56,22 @@ public sealed class GameInitializerTests : IDisposable
     }
 
     [Fact]
+    public void A_root_missing_references_names_them_all_in_one_line()
+    {
+        _game.Load("Level_0");
+        _game.Frames(2);
+        var broken = _game.World.CreateObject("Broken level").AddComponent<GameInitializer>();
+        broken.UIManager = Screens;
+        broken.Joystick = _game.World.FindObjectOfType<Joystick>();
+
+        _game.Frames(2);
+
+        Assert.Equal(
+            "GameInitializer on 'Broken level' cannot start the level: _levelsSwitcher, _requestsHandler, _enemiesProvider, _playerProvider, _cameraFollower not set.",
+            Assert.Single(_game.Log.Errors));
+    }
+
+    [Fact]
     public void A_restart_saves_the_same_level_with_the_money_earned_before_dying()
     {
         WriteSave(0, 250);
