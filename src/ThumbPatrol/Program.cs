@@ -125,7 +125,9 @@ try
         Console.Error.WriteLine($"ThumbPatrol: {startError}");
         return startCode;
     }
-    world.Settings.Save();
+    world.Shutdown();
+    if (code == 0)
+        code = world.ExitCode;
     if (recording is not null && !recording.Finish())
         code = code == 0 ? 1 : code;
     if (replay is not null && !replay.Conclude())
@@ -134,7 +136,6 @@ try
 }
 finally
 {
-    recording?.Dispose();
     replay?.Dispose();
     fileSink?.Dispose();
 }

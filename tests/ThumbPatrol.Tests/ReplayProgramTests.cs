@@ -15,12 +15,12 @@ public sealed class ReplayProgramTests : IDisposable
     private string In(string name) => Path.Combine(_root, name);
 
     /// <summary>Records 240 frames of Sample from a data folder holding a save and settings.</summary>
-    private (string Recording, string Data, string Output) Record()
+    private (string Recording, string Data, string Output) Record(string name = "run.rec")
     {
         string data = Directory.CreateDirectory(In("player-data")).FullName;
         new BinarySaveSystem(data, new Log()).Save(new SaveData(3, 250));
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "Logo": { "type": "int", "value": "1" } }""");
-        string recording = In("run.rec");
+        string recording = In(name);
         var (code, output, error) = ProgramRun.Run("--headless", "--frames", "240", "--start-scene", "Sample", "--data-dir", data, "--record", recording);
         Assert.True(code == 0, error);
         Assert.Equal("", error);
@@ -136,9 +136,9 @@ public sealed class ReplayProgramTests : IDisposable
     [Fact]
     public void A_recording_that_cannot_be_written_keeps_an_older_one_whole()
     {
-        var (recording, data, _) = Record();
+        // The longest name a folder takes leaves no room for the temporary file's longer name, also for root.
+        var (recording, data, _) = Record(new string('r', 250));
         byte[] older = File.ReadAllBytes(recording);
-        Directory.CreateDirectory(recording + ".tmp");
 
         var (code, _, error) = ProgramRun.Run("--headless", "--frames", "10", "--start-scene", "Sample", "--data-dir", data, "--record", recording);
 
@@ -146,5 +146,26 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.StartsWith($"ThumbPatrol: cannot record to '{recording}': ", Assert.Single(Lines(error)));
         Assert.Equal(older, File.ReadAllBytes(recording));
         Assert.Equal(Encoding.UTF8.GetString(older[..8]), "TPREPLAY");
+    }
+
+    [Fact]
+    public void A_recording_is_never_written_onto_a_pipe_or_through_a_link()
+    {
+        string pipe = In("pipe.rec");
+        SpecialFiles.MakePipe(pipe);
+        string victim = In("victim");
+        File.WriteAllText(victim, "not a recording");
+        string link = In("link.rec");
+        File.CreateSymbolicLink(link, victim);
+
+        foreach (string target in new[] { pipe, link })
+        {
+            var (code, _, error) = ProgramRun.Run("--headless", "--frames", "10", "--start-scene", "Sample", "--data-dir", In("data"), "--record", target);
+
+            Assert.Equal(2, code);
+            Assert.Contains("not a regular file", Assert.Single(Lines(error)));
+        }
+        Assert.True(FileKind.IsPresentAndNotRegular(pipe));
+        Assert.Equal("not a recording", File.ReadAllText(victim));
     }
 }

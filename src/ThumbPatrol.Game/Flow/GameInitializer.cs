@@ -38,6 +38,7 @@ public sealed class GameInitializer : Behaviour
 
     private BinarySaveSystem? _saveSystem;
     private bool _subscribed;
+    private bool _won;
 
     public LevelsSwitcher? LevelsSwitcher { get => _levelsSwitcher; set => _levelsSwitcher = value; }
 
@@ -77,28 +78,66 @@ public sealed class GameInitializer : Behaviour
         _saveSystem = new BinarySaveSystem(World.Application.PersistentDataPath, Log);
         var unsaved = UnsavedProgress.Of(World);
         SaveData saved = unsaved.Pending ?? _saveSystem.Load();
+        var fallback = LevelFallback.Of(World);
+        if (fallback.Level is int opened)
+        {
+            saved = saved with { Level = opened };
+            fallback.Level = null;
+        }
         _levelsSwitcher!.Initialize(_uIManager!, saved.Level);
         var uIInputData = new UIInputData(_levelsSwitcher, player.Wallet, _joystick!);
         _uIManager!.Initialize(_requestsHandler, player, uIInputData, player.Wallet);
         player.Wallet.Initialize(saved.Money);
         _uIManager.PrepareBalances(_requestsHandler.MostPaid);
         _levelsSwitcher.LevelStart += OnLevelStart;
+        _requestsHandler.AllRequestsCompleted += OnLevelWon;
+        World.Quitting += OnQuitting;
         _subscribed = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed && _levelsSwitcher is not null)
-            _levelsSwitcher.LevelStart -= OnLevelStart;
+        if (!_subscribed)
+            return;
+        _levelsSwitcher!.LevelStart -= OnLevelStart;
+        _requestsHandler!.AllRequestsCompleted -= OnLevelWon;
+        World.Quitting -= OnQuitting;
+        if (_won)
+            _playerProvider!.Player!.Wallet.AmountMoneyChanged -= OnWonBalanceChanged;
     }
 
-    /// <summary>
-    /// A save that cannot be written costs only the save: the switch goes on, the next level starts
-    /// from the progress kept in memory, and the next switch tries again.
-    /// </summary>
-    private void OnLevelStart()
+    private void OnLevelStart() => Save(new SaveData(_levelsSwitcher!.CurrentLevel, Wallet.AmountMoney));
+
+    // A won level is progress even if Next is never pressed: the level Next opens and the balance
+    // with the payout are saved now, and again whenever the balance changes (the bonus video).
+    private void OnLevelWon()
     {
-        var data = new SaveData(_levelsSwitcher!.CurrentLevel, _playerProvider!.Player!.Wallet.AmountMoney);
+        _won = true;
+        Wallet.AmountMoneyChanged += OnWonBalanceChanged;
+        SaveWon();
+    }
+
+    private void OnWonBalanceChanged(int balance) => SaveWon();
+
+    private void SaveWon() => Save(new SaveData(_levelsSwitcher!.NextLevel, Wallet.AmountMoney));
+
+    // Leaving the game saves what is not on the disk yet; a level not won has nothing new to keep.
+    private void OnQuitting()
+    {
+        if (_won)
+            SaveWon();
+        else if (UnsavedProgress.Of(World).Pending is SaveData pending)
+            Save(pending);
+    }
+
+    private PlayerWallet Wallet => _playerProvider!.Player!.Wallet;
+
+    /// <summary>
+    /// A save that cannot be written costs only the save: the game goes on, the next level starts
+    /// from the progress kept in memory, and the next save tries again.
+    /// </summary>
+    private void Save(SaveData data)
+    {
         var unsaved = UnsavedProgress.Of(World);
         try
         {
@@ -108,7 +147,7 @@ public sealed class GameInitializer : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             unsaved.Keep(data);
-            Log.Error($"Progress not saved to '{_saveSystem!.FilePath}': {e.Message}; the game goes on and saves at the next level switch.");
+            Log.Error($"Progress not saved to '{_saveSystem!.FilePath}': {e.Message}; the game goes on and saves at the next chance.");
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
 
     private IUIAnswer? _uIAnswer;
     private int _currentLevel;
+    private int? _nextLevel;
 
     public event Action? LevelChanges;
 
@@ -22,6 +23,12 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
     public event Action? LevelStart;
 
     public int CurrentLevel => _currentLevel;
+
+    /// <summary>
+    /// The level Next opens. Past the last level it is drawn at the first ask (the win saves it) and
+    /// Next opens that same draw.
+    /// </summary>
+    public int NextLevel => _nextLevel ??= DrawNextLevel();
 
     /// <summary>A level outside the build's levels is logged and replaced by the first level.</summary>
     public void Initialize(IUIAnswer uIAnswer, int currentLevel)
@@ -51,12 +58,19 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
     private void StartNextLevel()
     {
         LevelChanges?.Invoke();
-        _currentLevel++;
+        _currentLevel = NextLevel;
+        _nextLevel = null;
+        StartLevel(_currentLevel);
+    }
+
+    private int DrawNextLevel()
+    {
+        int next = _currentLevel + 1;
         // One more than the level count, so the draw below covers exactly the built levels.
         int sceneCount = LevelCount() + 1;
-        if (_currentLevel >= sceneCount - 1)
-            _currentLevel = Random.Range(0, sceneCount - 1);
-        StartLevel(_currentLevel);
+        if (next >= sceneCount - 1)
+            next = Random.Range(0, sceneCount - 1);
+        return next;
     }
 
     private void RestartLevel()
