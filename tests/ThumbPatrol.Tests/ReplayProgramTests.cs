@@ -15,12 +15,12 @@ public sealed class ReplayProgramTests : IDisposable
     private string In(string name) => Path.Combine(_root, name);
 
     /// <summary>Records 240 frames of Sample from a data folder holding a save and settings.</summary>
-    private (string Recording, string Data, string Output) Record(string name = "run.rec")
+    private (string Recording, string Data, string Output) Record()
     {
         string data = Directory.CreateDirectory(In("player-data")).FullName;
         new BinarySaveSystem(data, new Log()).Save(new SaveData(3, 250));
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "Logo": { "type": "int", "value": "1" } }""");
-        string recording = In(name);
+        string recording = In("run.rec");
         var (code, output, error) = ProgramRun.Run("--headless", "--frames", "240", "--start-scene", "Sample", "--data-dir", data, "--record", recording);
         Assert.True(code == 0, error);
         Assert.Equal("", error);
@@ -82,8 +82,14 @@ public sealed class ReplayProgramTests : IDisposable
         var read = InputRecordingFile.Read(File.ReadAllBytes(recording));
         var changed = new InputRecording
         {
-            Seed = read.Seed, FixedDeltaTime = read.FixedDeltaTime, StartScene = read.StartScene, ScreenWidth = read.ScreenWidth,
-            ScreenHeight = read.ScreenHeight, DataFiles = read.DataFiles, Frames = read.Frames, FinalFingerprint = read.FinalFingerprint + 1,
+            Seed = read.Seed,
+            FixedDeltaTime = read.FixedDeltaTime,
+            StartScene = read.StartScene,
+            ScreenWidth = read.ScreenWidth,
+            ScreenHeight = read.ScreenHeight,
+            DataFiles = read.DataFiles,
+            Frames = read.Frames,
+            FinalFingerprint = read.FinalFingerprint + 1,
         };
         using (var f = File.Create(recording))
             InputRecordingFile.Write(changed, f);
@@ -137,7 +143,9 @@ public sealed class ReplayProgramTests : IDisposable
     public void A_recording_that_cannot_be_written_keeps_an_older_one_whole()
     {
         // The longest name a folder takes leaves no room for the temporary file's longer name, also for root.
-        var (recording, data, _) = Record(new string('r', 250));
+        var (made, data, _) = Record();
+        string recording = In(new string('r', 250));
+        File.Move(made, recording);
         byte[] older = File.ReadAllBytes(recording);
 
         var (code, _, error) = ProgramRun.Run("--headless", "--frames", "10", "--start-scene", "Sample", "--data-dir", data, "--record", recording);
@@ -145,7 +153,7 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Equal(2, code);
         Assert.StartsWith($"ThumbPatrol: cannot record to '{recording}': ", Assert.Single(Lines(error)));
         Assert.Equal(older, File.ReadAllBytes(recording));
-        Assert.Equal(Encoding.UTF8.GetString(older[..8]), "TPREPLAY");
+        Assert.Equal("TPREPLAY", Encoding.UTF8.GetString(older[..8]));
     }
 
     [Fact]

@@ -188,7 +188,7 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Equal("not the game's", File.ReadAllText(victim));
         Assert.Equal(Hex(Level3Money250), File.ReadAllBytes(SavePath));
-        Assert.Empty(Directory.GetFiles(_dir.Path, "Save.dat.*" + AtomicFile.TemporaryExtension).Where(f => new FileInfo(f).LinkTarget is null));
+        Assert.DoesNotContain(Directory.GetFiles(_dir.Path, "Save.dat.*" + AtomicFile.TemporaryExtension), f => new FileInfo(f).LinkTarget is null);
     }
 
     public static TheoryData<string> NotRegularTargets() => new() { "a pipe", "a link to a file elsewhere", "a link to nowhere" };
