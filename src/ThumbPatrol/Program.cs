@@ -13,6 +13,11 @@ if (options.Help)
     Console.WriteLine(ProgramOptions.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine(ProductInfo.Title);
+    return 0;
+}
 
 ReplaySession? replay = null;
 if (options.ReplayFile is { } replayFile)

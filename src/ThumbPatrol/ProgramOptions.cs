@@ -31,6 +31,7 @@ internal sealed class ProgramOptions
                                    memory and live objects at each, then exit (no --frames needed)
           --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
                                    (default: the Android bridge over the desktop channel)
+          --version                print the program's name and version
           --help                   show this text
         """;
 
@@ -75,6 +76,8 @@ internal sealed class ProgramOptions
     public bool Timings { get; private set; }
 
     public bool Help { get; private set; }
+
+    public bool ShowVersion { get; private set; }
 
     public bool Autoplay { get; private set; }
 
@@ -151,6 +154,9 @@ internal sealed class ProgramOptions
                     break;
                 case "--help" or "-h":
                     o.Help = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
                     break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out int frames))
@@ -229,7 +235,7 @@ internal sealed class ProgramOptions
                     return Fail(out error, $"unknown option '{arg}' (see --help)");
             }
         }
-        if (o.Help)
+        if (o.Help || o.ShowVersion)
             return o;
         if (o.ReplayFile is not null)
         {

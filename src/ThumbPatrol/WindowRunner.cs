@@ -16,6 +16,7 @@ internal static class WindowRunner
             log.AddSink(sink);
         return DesktopHost.Run(log, ContentLocator.Find, new DesktopOptions
         {
+            Title = ProductInfo.Title,
             Width = replay?.Plan.ScreenWidth ?? options.WindowWidth,
             Height = replay?.Plan.ScreenHeight ?? options.WindowHeight,
             Fullscreen = options.Fullscreen,

@@ -62,8 +62,20 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--login-delay", "--login-fail", "--record", "--replay", "--sdk", "--autoplay", "--balance", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--login-delay", "--login-fail", "--record", "--replay", "--sdk", "--autoplay", "--balance", "--version", "--help" })
             Assert.Contains(option + " ", output);
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--headless", "--version")]
+    public void Version_prints_the_name_and_the_build_version_and_exits_0(params string[] args)
+    {
+        var (code, output, error) = ProgramRun.Run(args);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Equal($"Thumb Patrol {typeof(ProgramOptions).Assembly.GetName().Version!.ToString(3)}{Environment.NewLine}", output);
     }
 
     [Fact]

@@ -59,19 +59,6 @@ public sealed class Weapon : Behaviour
         _flash.GameObject.SetActive(false);
     }
 
-    /// <summary>What the weapon lacks to fire, for the robber's one error line; null when it has it all.</summary>
-    public string? MissingParts()
-    {
-        string? missing = null;
-        if (_muzzleTemplate is null)
-            missing = Join(missing, nameof(_muzzleTemplate));
-        if (_muzzlePosition is null)
-            missing = Join(missing, nameof(_muzzlePosition));
-        if (_gunShotClip is null)
-            missing = Join(missing, nameof(_gunShotClip));
-        return missing;
-    }
-
     public void Fire(ITarget target)
     {
         Vector3 muzzle = _muzzlePosition!.Transform.Position;
@@ -87,6 +74,4 @@ public sealed class Weapon : Behaviour
         _source!.PlayShootAudio(_gunShotClip!, Random.Range(_audioPitch.X, _audioPitch.Y));
         target.TakeDamage(_damage);
     }
-
-    private static string Join(string? list, string name) => list is null ? name : list + ", " + name;
 }

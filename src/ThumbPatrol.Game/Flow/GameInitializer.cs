@@ -1,6 +1,7 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Players;
+using ThumbPatrol.Game.Progress;
 using ThumbPatrol.Game.UI;
 
 namespace ThumbPatrol.Game.Flow;
@@ -8,7 +9,8 @@ namespace ThumbPatrol.Game.Flow;
 /// <summary>
 /// The composition root of a level: before the first frame it starts every part of the level in an
 /// order where each finds what it needs already set up, and it saves the progress whenever a level
-/// switch begins.
+/// switch begins. The upgrades bought are part of the player from the start; a win is recorded with
+/// its time and whether the player was hit.
 /// </summary>
 public sealed class GameInitializer : Behaviour
 {
@@ -37,6 +39,8 @@ public sealed class GameInitializer : Behaviour
     private Joystick? _joystick;
 
     private BinarySaveSystem? _saveSystem;
+    private PlayerProgress? _progress;
+    private float _startTime;
     private bool _subscribed;
     private bool _won;
 
@@ -58,7 +62,7 @@ public sealed class GameInitializer : Behaviour
 
     protected override void Start()
     {
-        if (MissingReferences() is string missing)
+        if (RequiredSettings.Missing(this) is string missing)
         {
             Log.Error($"GameInitializer on '{Name}' cannot start the level: {missing} not set.");
             return;
@@ -69,6 +73,9 @@ public sealed class GameInitializer : Behaviour
             Log.Error($"GameInitializer on '{Name}' cannot start the level: no Player below '{_playerProvider.Name}'.");
             return;
         }
+        _progress = PlayerProgress.Of(World);
+        foreach (var kind in UpgradeCatalog.Kinds)
+            UpgradeCatalog.Strengthen(player, kind, _progress.StepsOf(kind));
         _playerProvider.Initialize(_joystick!);
         _cameraFollower!.Initialize(player);
         _requestsHandler!.Initialize();
@@ -85,12 +92,17 @@ public sealed class GameInitializer : Behaviour
             fallback.Level = null;
         }
         _levelsSwitcher!.Initialize(_uIManager!, saved.Level);
+        _levelsSwitcher.Follow(_progress);
+        _progress.Reach(_levelsSwitcher.CurrentLevel);
         var uIInputData = new UIInputData(_levelsSwitcher, player.Wallet, _joystick!);
         _uIManager!.Initialize(_requestsHandler, player, uIInputData, player.Wallet);
         player.Wallet.Initialize(saved.Money);
         _uIManager.PrepareBalances(_requestsHandler.MostPaid);
+        _uIManager.MainMenu!.InitializeProgress(_progress, player, _levelsSwitcher);
+        _startTime = Time.Time;
         _levelsSwitcher.LevelStart += OnLevelStart;
-        _requestsHandler.AllRequestsCompleted += OnLevelWon;
+        _requestsHandler.AllRequestsCompleted += OnAllRequestsCompleted;
+        _progress.Bought += OnBought;
         World.Quitting += OnQuitting;
         _subscribed = true;
     }
@@ -100,35 +112,50 @@ public sealed class GameInitializer : Behaviour
         if (!_subscribed)
             return;
         _levelsSwitcher!.LevelStart -= OnLevelStart;
-        _requestsHandler!.AllRequestsCompleted -= OnLevelWon;
+        _requestsHandler!.AllRequestsCompleted -= OnAllRequestsCompleted;
+        _progress!.Bought -= OnBought;
         World.Quitting -= OnQuitting;
         if (_won)
-            _playerProvider!.Player!.Wallet.AmountMoneyChanged -= OnWonBalanceChanged;
+            Wallet.AmountMoneyChanged -= OnWonBalanceChanged;
     }
-
-    private void OnLevelStart() => Save(new SaveData(_levelsSwitcher!.CurrentLevel, Wallet.AmountMoney));
 
     // A won level is progress even if Next is never pressed: the level Next opens and the balance
     // with the payout are saved now, and again whenever the balance changes (the bonus video).
-    private void OnLevelWon()
+    private void OnAllRequestsCompleted()
     {
+        var player = _playerProvider!.Player!;
+        _progress!.RecordWin(_levelsSwitcher!.CurrentLevel, Time.Time - _startTime, player.CurrentHealth >= player.Health);
         _won = true;
         Wallet.AmountMoneyChanged += OnWonBalanceChanged;
-        SaveWon();
+        Save(Reached);
     }
 
-    private void OnWonBalanceChanged(int balance) => SaveWon();
+    private void OnWonBalanceChanged(int balance) => Save(Reached);
 
-    private void SaveWon() => Save(new SaveData(_levelsSwitcher!.NextLevel, Wallet.AmountMoney));
+    /// <summary>A step bought acts at once, and the balance it cost is saved with it.</summary>
+    private void OnBought(UpgradeKind kind)
+    {
+        UpgradeCatalog.Strengthen(_playerProvider!.Player!, kind, 1);
+        Save(Reached);
+    }
+
+    private void OnLevelStart()
+    {
+        _progress!.Reach(_levelsSwitcher!.CurrentLevel);
+        Save(new SaveData(_levelsSwitcher.CurrentLevel, Wallet.AmountMoney));
+    }
 
     // Leaving the game saves what is not on the disk yet; a level not won has nothing new to keep.
     private void OnQuitting()
     {
         if (_won)
-            SaveWon();
+            Save(Reached);
         else if (UnsavedProgress.Of(World).Pending is SaveData pending)
             Save(pending);
     }
+
+    /// <summary>The progress as it stands: once the level is won, the level Next opens.</summary>
+    private SaveData Reached => new(_won ? _levelsSwitcher!.NextLevel : _levelsSwitcher!.CurrentLevel, Wallet.AmountMoney);
 
     private PlayerWallet Wallet => _playerProvider!.Player!.Wallet;
 
@@ -149,25 +176,5 @@ public sealed class GameInitializer : Behaviour
             unsaved.Keep(data);
             Log.Error($"Progress not saved to '{_saveSystem!.FilePath}': {e.Message}; the game goes on and saves at the next chance.");
         }
-    }
-
-    private string? MissingReferences()
-    {
-        var missing = new List<string>();
-        if (_levelsSwitcher is null)
-            missing.Add(nameof(_levelsSwitcher));
-        if (_uIManager is null)
-            missing.Add(nameof(_uIManager));
-        if (_requestsHandler is null)
-            missing.Add(nameof(_requestsHandler));
-        if (_enemiesProvider is null)
-            missing.Add(nameof(_enemiesProvider));
-        if (_playerProvider is null)
-            missing.Add(nameof(_playerProvider));
-        if (_cameraFollower is null)
-            missing.Add(nameof(_cameraFollower));
-        if (_joystick is null)
-            missing.Add(nameof(_joystick));
-        return missing.Count == 0 ? null : string.Join(", ", missing);
     }
 }

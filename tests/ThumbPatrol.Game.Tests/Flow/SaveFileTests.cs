@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.Versioning;
 using System.Text;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
@@ -260,6 +261,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [UnlessRootFact]
+    [SupportedOSPlatform("linux")]
     public void A_save_without_read_permission_is_set_aside_and_play_starts_at_level_0()
     {
         _saves.Save(new SaveData(3, 250));
@@ -322,6 +324,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [UnlessRootFact]
+    [UnsupportedOSPlatform("windows")]
     public void A_folder_without_write_permission_keeps_the_last_save_and_refuses_the_next()
     {
         _saves.Save(new SaveData(3, 250));

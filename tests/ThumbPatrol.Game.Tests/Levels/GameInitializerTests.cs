@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Autoplay;
@@ -55,6 +56,22 @@ public sealed class GameInitializerTests : IDisposable
         Assert.All(_game.World.FindObjectOfType<RequestsHandler>()!.Requesters,
             requester => Assert.Equal(requester.NumberOfRemainingTargets.ToString(), requester.GetComponentInChildren<RequestDisplay>()!.NumberOfTargetsView!.Value));
         Assert.Empty(_game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_root_missing_references_names_them_all_in_one_line()
+    {
+        _game.Load("Level_0");
+        _game.Frames(2);
+        var broken = _game.World.CreateObject("Broken level").AddComponent<GameInitializer>();
+        broken.UIManager = Screens;
+        broken.Joystick = _game.World.FindObjectOfType<Joystick>();
+
+        _game.Frames(2);
+
+        Assert.Equal(
+            "GameInitializer on 'Broken level' cannot start the level: _levelsSwitcher, _requestsHandler, _enemiesProvider, _playerProvider, _cameraFollower not set.",
+            Assert.Single(_game.Log.Errors));
     }
 
     [Fact]
@@ -204,6 +221,7 @@ public sealed class GameInitializerTests : IDisposable
     }
 
     [UnlessRootFact]
+    [UnsupportedOSPlatform("windows")]
     public void A_read_only_data_folder_loses_no_money_during_the_run()
     {
         WriteSave(0, 10);
