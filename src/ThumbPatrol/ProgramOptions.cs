@@ -90,19 +90,6 @@ internal sealed class ProgramOptions
     /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
     public SdkChoice? Sdk { get; private set; }
 
-    /// <summary>The options that change what a run does beyond its seed, scene and steps, as a recording keeps them for its replay.</summary>
-    public IReadOnlyList<string> ReplayedOptions()
-    {
-        var list = new List<string> { "--login-delay", LoginDelay.ToString("R", CultureInfo.InvariantCulture) };
-        if (LoginFails)
-            list.Add("--login-fail");
-        if (Autoplay)
-            list.Add("--autoplay");
-        if (Sdk is SdkChoice choice)
-            list.AddRange(new[] { "--sdk", choice == SdkChoice.Default ? "default" : "ios" });
-        return list;
-    }
-
     /// <summary>The options, or null with one line saying what is wrong.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
