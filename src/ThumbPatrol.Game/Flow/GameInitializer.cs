@@ -44,21 +44,21 @@ public sealed class GameInitializer : Behaviour
     private bool _subscribed;
     private bool _won;
 
-    public LevelsSwitcher? LevelsSwitcher { get => _levelsSwitcher; set => _levelsSwitcher = value; }
+    public LevelsSwitcher? LevelsSwitcher { get => _levelsSwitcher; internal set => _levelsSwitcher = value; }
 
-    public UIManager? UIManager { get => _uIManager; set => _uIManager = value; }
+    public UIManager? UIManager { get => _uIManager; internal set => _uIManager = value; }
 
-    public RequestsHandler? RequestsHandler { get => _requestsHandler; set => _requestsHandler = value; }
+    public RequestsHandler? RequestsHandler { get => _requestsHandler; internal set => _requestsHandler = value; }
 
-    public EnemiesProvider? EnemiesProvider { get => _enemiesProvider; set => _enemiesProvider = value; }
+    public EnemiesProvider? EnemiesProvider { get => _enemiesProvider; internal set => _enemiesProvider = value; }
 
-    public PlayerProvider? PlayerProvider { get => _playerProvider; set => _playerProvider = value; }
+    public PlayerProvider? PlayerProvider { get => _playerProvider; internal set => _playerProvider = value; }
 
-    public CameraFollower? CameraFollower { get => _cameraFollower; set => _cameraFollower = value; }
+    public CameraFollower? CameraFollower { get => _cameraFollower; internal set => _cameraFollower = value; }
 
-    public HostageProvider? HostageProvider { get => _hostageProvider; set => _hostageProvider = value; }
+    public HostageProvider? HostageProvider { get => _hostageProvider; internal set => _hostageProvider = value; }
 
-    public Joystick? Joystick { get => _joystick; set => _joystick = value; }
+    public Joystick? Joystick { get => _joystick; internal set => _joystick = value; }
 
     protected override void Start()
     {

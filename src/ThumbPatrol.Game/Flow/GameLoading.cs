@@ -21,7 +21,7 @@ public sealed class GameLoading : Behaviour
 
     private BinarySaveSystem? _saveSystem;
 
-    public Image? LoadSlider { get => _loadSlider; set => _loadSlider = value; }
+    public Image? LoadSlider { get => _loadSlider; internal set => _loadSlider = value; }
 
     protected override void Start()
     {
