@@ -38,6 +38,8 @@ public sealed class GameInitializer : Behaviour
     [Setting(Required = true)]
     private Joystick? _joystick;
 
+    private const string LevelScenePrefix = "Level_";
+
     private BinarySaveSystem? _saveSystem;
     private PlayerProgress? _progress;
     private float _startTime;
@@ -85,15 +87,10 @@ public sealed class GameInitializer : Behaviour
         _saveSystem = new BinarySaveSystem(World.Application.PersistentDataPath, Log);
         var unsaved = UnsavedProgress.Of(World);
         SaveData saved = unsaved.Pending ?? _saveSystem.Load();
-        var fallback = LevelFallback.Of(World);
-        if (fallback.Level is int opened)
-        {
-            saved = saved with { Level = opened };
-            fallback.Level = null;
-        }
-        _levelsSwitcher!.Initialize(_uIManager!, saved.Level);
+        _levelsSwitcher!.Initialize(_uIManager!, LevelToPlay(saved));
         _levelsSwitcher.Follow(_progress);
-        _progress.Reach(_levelsSwitcher.CurrentLevel);
+        if (_levelsSwitcher.CurrentLevel == saved.Level)
+            _progress.Reach(_levelsSwitcher.CurrentLevel);
         var uIInputData = new UIInputData(_levelsSwitcher, player.Wallet, _joystick!);
         _uIManager!.Initialize(_requestsHandler, player, uIInputData, player.Wallet);
         player.Wallet.Initialize(saved.Money);
@@ -177,4 +174,11 @@ public sealed class GameInitializer : Behaviour
             Log.Error($"Progress not saved to '{_saveSystem!.FilePath}': {e.Message}; the game goes on and saves at the next chance.");
         }
     }
+
+    /// <summary>
+    /// A level scene opened by name (a start scene given on the command line) plays as itself; only the
+    /// level switch that leaves it writes that down.
+    /// </summary>
+    private int LevelToPlay(SaveData saved) =>
+        LevelScenes.LevelOf(World.Scenes, World.Scenes.ActiveSceneName, LevelScenePrefix) ?? saved.Level;
 }

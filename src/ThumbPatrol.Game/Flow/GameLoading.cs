@@ -45,17 +45,14 @@ public sealed class GameLoading : Behaviour
         {
             if (i > 0 && candidates[i] == candidates[i - 1])
                 continue;
+            // The level scene plays as the level its name says, so a fallback needs no more than its load.
             if (i > 0)
-            {
                 Log.Info($"Loading: {levelSceneName}{candidates[i - 1]} could not be loaded; loading {levelSceneName}{candidates[i]} instead.");
-                LevelFallback.Of(World).Level = candidates[i];
-            }
             var operation = World.Scenes.LoadSceneAsync(levelSceneName + candidates[i]);
             yield return LoadAsync(operation);
             if (operation.Error is null)
                 yield break;
         }
-        LevelFallback.Of(World).Level = null;
         Log.Error($"Loading: no level could be loaded (tried {string.Join(", ", candidates.Distinct().Select(c => levelSceneName + c))}); the game cannot start.");
         World.Quit(1);
     }

@@ -142,7 +142,6 @@ public sealed class GameLoadingTests : IDisposable
         var errors = _flow.Log.Errors.ToList();
         Assert.Equal(broken.Count(b => b >= int.Parse(opened["Level_".Length..])), errors.Count);
         Assert.All(errors, e => Assert.StartsWith("Scene 'Level_", e));
-        Assert.Equal(opened == "Level_" + saved ? null : int.Parse(opened["Level_".Length..]), LevelFallback.Of(_flow.World).Level);
         Assert.False(_flow.World.QuitRequested);
         Assert.Equal(new SaveData(saved, 40), SaveFileFormat.Decode(File.ReadAllBytes(_flow.SavePath)));
     }

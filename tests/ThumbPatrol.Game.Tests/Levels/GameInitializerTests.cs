@@ -42,6 +42,41 @@ public sealed class GameInitializerTests : IDisposable
         Assert.Empty(_game.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(3, -1)]
+    [InlineData(5, 1)]
+    public void A_level_scene_opened_by_name_plays_as_that_level_and_writes_nothing_until_the_switch(int level, int savedLevel)
+    {
+        if (savedLevel >= 0)
+            WriteSave(savedLevel, 40);
+        int money = savedLevel >= 0 ? 40 : 0;
+        _game.Load("Level_" + level);
+        _game.Frames(2);
+
+        Assert.Equal($"关卡 {level + 1}", Header);
+        Assert.Equal(level, _game.World.FindObjectOfType<LevelsSwitcher>()!.CurrentLevel);
+        Assert.Equal(money, Wallet.AmountMoney);
+        if (savedLevel < 0)
+            Assert.False(File.Exists(_game.SavePath));
+
+        Screens.OnAllRequestsCompleted();
+        _game.Frames(2);
+        Assert.Equal($"level {level + 1}\ncompleted", _game.World.FindObjectOfType<LevelCompletedTitle>()!.GetComponent<Text>()!.Value);
+        Screens.OnPressedRestartButton();
+        _game.Frames(2);
+
+        Assert.Equal("Level_" + level, _game.World.ActiveScene.Name);
+        Assert.Equal(new SaveData(level, money), ReadSave());
+        Assert.Equal($"关卡 {level + 1}", Header);
+
+        Screens.OnPressedNextButton();
+        _game.Frames(2);
+
+        Assert.Equal("Level_" + (level + 1), _game.World.ActiveScene.Name);
+        Assert.Equal(new SaveData(level + 1, money), ReadSave());
+        Assert.Empty(_game.Log.Errors);
+    }
+
     [Fact]
     public void Every_part_of_the_level_is_started()
     {
