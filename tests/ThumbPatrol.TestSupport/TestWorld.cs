@@ -130,7 +130,7 @@ public sealed class TestWorld : IDisposable
             ScreenHeight = _setup.ScreenHeight,
             LogSinks = new ILogSink[] { Log },
         });
-        world.Scenes.RegisterAssembly(_testAssembly);
+        AssemblySceneTypes.AddAll(world.Scenes.Types, _testAssembly);
         foreach (var install in _setup.Modules)
             install(world);
         return world;
