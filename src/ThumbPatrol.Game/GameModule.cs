@@ -7,7 +7,7 @@ public static class GameModule
 {
     public static void Install(GameWorld world)
     {
-        world.Scenes.RegisterAssembly(typeof(GameModule).Assembly);
+        GameSceneTypes.AddTo(world.Scenes.Types);
         GameAssets.Register(world);
     }
 }

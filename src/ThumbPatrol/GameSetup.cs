@@ -29,7 +29,7 @@ internal static class GameSetup
         // The SDK singletons outlive a world; a run in the same process must not meet the last one's.
         SdkHost.Reset();
         SdkHost.Attach(world);
-        switch (plan.Behaviour.Sdk)
+        switch (plan.Sdk)
         {
             case SdkChoice.Default:
                 SdkHost.InterfaceFactory = static _ => new SDKInterfaceDefault();
@@ -40,8 +40,8 @@ internal static class GameSetup
             default:
                 DesktopChannel.Install(world, new DesktopChannelOptions
                 {
-                    LoginDelay = plan.Behaviour.LoginDelay,
-                    LoginFails = plan.Behaviour.LoginFails,
+                    LoginDelay = plan.LoginDelay,
+                    LoginFails = plan.LoginFails,
                 });
                 break;
         }

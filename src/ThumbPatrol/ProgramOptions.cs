@@ -1,3 +1,4 @@
+using ThumbPatrol.Engine.Platform;
 using System.Globalization;
 
 namespace ThumbPatrol;
@@ -89,19 +90,6 @@ internal sealed class ProgramOptions
     /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
     public SdkChoice? Sdk { get; private set; }
 
-    /// <summary>The options that change what a run does beyond its seed, scene and steps, as a recording keeps them for its replay.</summary>
-    public IReadOnlyList<string> ReplayedOptions()
-    {
-        var list = new List<string> { "--login-delay", LoginDelay.ToString("R", CultureInfo.InvariantCulture) };
-        if (LoginFails)
-            list.Add("--login-fail");
-        if (Autoplay)
-            list.Add("--autoplay");
-        if (Sdk is SdkChoice choice)
-            list.AddRange(new[] { "--sdk", choice == SdkChoice.Default ? "default" : "ios" });
-        return list;
-    }
-
     /// <summary>The options, or null with one line saying what is wrong.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -180,7 +168,7 @@ internal sealed class ProgramOptions
                 case "--window":
                     string? size = Value();
                     var parts = size?.Split('x', 'X');
-                    if (parts is not { Length: 2 } || !TryPositiveInt(parts[0], out int w) || !TryPositiveInt(parts[1], out int h) || w > 10000 || h > 10000)
+                    if (parts is not { Length: 2 } || !TryPositiveInt(parts[0], out int w) || !TryPositiveInt(parts[1], out int h) || w > ScreenInfo.MaxSide || h > ScreenInfo.MaxSide)
                         return Fail(out error, "--window needs a size like 540x960");
                     o.WindowWidth = w;
                     o.WindowHeight = h;

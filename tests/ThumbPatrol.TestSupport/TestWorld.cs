@@ -136,7 +136,7 @@ public sealed class TestWorld : IDisposable
             ScreenHeight = _setup.ScreenHeight,
             LogSinks = new ILogSink[] { Log },
         });
-        world.Scenes.RegisterAssembly(_testAssembly);
+        AssemblySceneTypes.AddAll(world.Scenes.Types, _testAssembly);
         if (_setup.Game)
             GameModule.Install(world);
         return world;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ThumbPatrol.Engine.Core;
@@ -30,14 +31,17 @@ public static class RequiredSettings
         return names.Count == 0 ? null : string.Join(", ", names);
     }
 
-    private static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, static t =>
+    // No factory lambda: its parameter would drop the type's trimming annotation.
+    private static FieldInfo[] Of([DynamicallyAccessedMembers(SettingFields.Members)] Type type)
     {
+        if (Cache.TryGetValue(type, out var cached))
+            return cached;
         var required = new List<FieldInfo>();
-        foreach (var field in SettingFields.Of(t))
+        foreach (var field in SettingFields.Of(type))
         {
             if (field.GetCustomAttribute<SettingAttribute>()!.Required)
                 required.Add(field);
         }
-        return required.ToArray();
-    });
+        return Cache.GetOrAdd(type, required.ToArray());
+    }
 }

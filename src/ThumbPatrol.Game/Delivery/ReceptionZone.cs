@@ -38,7 +38,7 @@ public sealed class ReceptionZone : Behaviour
     public AudioClip? CollectSound
     {
         get => _collectSound;
-        set => _collectSound = value;
+        internal set => _collectSound = value;
     }
 
     public ObjectForCollectType ObjectForCollectType => _objectForCollectType;

@@ -25,7 +25,7 @@ public sealed class Collector : Behaviour
     public Bag? Bag
     {
         get => _bag;
-        set => _bag = value;
+        internal set => _bag = value;
     }
 
     /// <summary>Makes a flight for every object the bag holds ahead, as the level starts, so no pick-up builds one in play.</summary>
