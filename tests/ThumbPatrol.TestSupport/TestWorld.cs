@@ -134,6 +134,7 @@ public sealed class TestWorld : IDisposable
             DataDirectory = Data,
             ScreenWidth = _setup.ScreenWidth,
             ScreenHeight = _setup.ScreenHeight,
+            SystemLanguage = _setup.SystemLanguage,
             LogSinks = new ILogSink[] { Log },
         });
         world.Scenes.RegisterAssembly(_testAssembly);

@@ -26,6 +26,8 @@ public sealed class WorldBuilder
 
     internal Engine.Core.MemoryLogSink? Log { get; private set; }
 
+    internal string SystemLanguage { get; private set; } = "";
+
     /// <summary>An empty content folder of the test's own.</summary>
     public WorldBuilder TemporaryContent()
     {
@@ -86,6 +88,13 @@ public sealed class WorldBuilder
     public WorldBuilder WithLog(Engine.Core.MemoryLogSink log)
     {
         Log = log;
+        return this;
+    }
+
+    /// <summary>The platform's language as a locale name; none by default, so the game starts in Chinese.</summary>
+    public WorldBuilder WithSystemLanguage(string locale)
+    {
+        SystemLanguage = locale;
         return this;
     }
 
