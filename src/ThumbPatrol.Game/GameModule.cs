@@ -8,7 +8,7 @@ public static class GameModule
 {
     public static void Install(GameWorld world)
     {
-        world.Scenes.RegisterAssembly(typeof(GameModule).Assembly);
+        GameSceneTypes.AddTo(world.Scenes.Types);
         GameAssets.Register(world);
         GameTexts.Of(world);
     }

@@ -43,7 +43,7 @@ internal static class BalanceReport
 
     private static int CountLevels(ILogSink errors, ProgramOptions options)
     {
-        var world = GameSetup.CreateWorld(new[] { errors }, new RunPlan(1, TemporaryFolder(), options.WindowWidth, options.WindowHeight, null, options));
+        var world = GameSetup.CreateWorld(new[] { errors }, RunPlan.For(options) with { Seed = 1, DataDirectory = TemporaryFolder() });
         int count = 0;
         while (world.Scenes.GetBuildIndex("Level_" + count) >= 0)
             count++;
@@ -55,7 +55,7 @@ internal static class BalanceReport
         string data = TemporaryFolder();
         try
         {
-            var world = GameSetup.CreateWorld(new[] { errors }, new RunPlan(seed, data, options.WindowWidth, options.WindowHeight, null, options));
+            var world = GameSetup.CreateWorld(new[] { errors }, RunPlan.For(options) with { Seed = seed, DataDirectory = data });
             // As if the player had got this far: a restart after a loss then reloads this level.
             new BinarySaveSystem(world.Application.PersistentDataPath, world.Log).Save(new SaveData(level, 0));
             if (!GameSetup.SceneExists(world, "Level_" + level, out string? error) || !GameSetup.LoadScene(world, "Level_" + level, out error))

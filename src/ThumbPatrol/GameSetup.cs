@@ -33,7 +33,7 @@ internal static class GameSetup
         // The SDK singletons outlive a world; a run in the same process must not meet the last one's.
         SdkHost.Reset();
         SdkHost.Attach(world);
-        switch (plan.Behaviour.Sdk)
+        switch (plan.Sdk)
         {
             case SdkChoice.Default:
                 SdkHost.InterfaceFactory = static _ => new SDKInterfaceDefault();
@@ -44,8 +44,8 @@ internal static class GameSetup
             default:
                 DesktopChannel.Install(world, new DesktopChannelOptions
                 {
-                    LoginDelay = plan.Behaviour.LoginDelay,
-                    LoginFails = plan.Behaviour.LoginFails,
+                    LoginDelay = plan.LoginDelay,
+                    LoginFails = plan.LoginFails,
                 });
                 break;
         }

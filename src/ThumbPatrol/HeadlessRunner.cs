@@ -1,5 +1,3 @@
-using ThumbPatrol.Engine.Core;
-
 namespace ThumbPatrol;
 
 /// <summary>Runs the frame loop at a fixed step (or a recording's steps) with no window, GPU or sound device.</summary>
@@ -7,10 +5,15 @@ internal static class HeadlessRunner
 {
     public const float DefaultFixedDelta = 1f / 60f;
 
-    public static int Run(GameWorld world, ProgramOptions options, ReplaySession? replay)
+    /// <summary>Starts the session on this thread and steps it for <paramref name="frames"/> frames, to the quit, or to the replay's end.</summary>
+    public static int Run(RunSession session, int? frames)
     {
-        float dt = options.FixedDeltaTime ?? DefaultFixedDelta;
-        for (int i = 0; (options.Frames is not int frames || i < frames) && !world.QuitRequested; i++)
+        var start = session.Start();
+        if (start.World is not { } world)
+            return start.Code;
+        var replay = session.Plan.Replay;
+        float dt = session.Plan.FixedStep ?? DefaultFixedDelta;
+        for (int i = 0; (frames is not int most || i < most) && !world.QuitRequested; i++)
         {
             if (replay is not null && !replay.TryNextFrame(out dt))
                 break;

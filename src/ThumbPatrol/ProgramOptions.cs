@@ -1,3 +1,4 @@
+using ThumbPatrol.Engine.Platform;
 using System.Globalization;
 
 namespace ThumbPatrol;
@@ -32,6 +33,7 @@ internal sealed class ProgramOptions
                                    language chosen in the settings, else the system's)
           --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
                                    (default: the Android bridge over the desktop channel)
+          --version                print the program's name and version
           --help                   show this text
         """;
 
@@ -77,6 +79,8 @@ internal sealed class ProgramOptions
 
     public bool Help { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
     public bool Autoplay { get; private set; }
 
     /// <summary>Seeds per level of the balancing report; null for a normal run.</summary>
@@ -90,19 +94,6 @@ internal sealed class ProgramOptions
 
     /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
     public SdkChoice? Sdk { get; private set; }
-
-    /// <summary>The options that change what a run does beyond its seed, scene and steps, as a recording keeps them for its replay.</summary>
-    public IReadOnlyList<string> ReplayedOptions()
-    {
-        var list = new List<string> { "--login-delay", LoginDelay.ToString("R", CultureInfo.InvariantCulture) };
-        if (LoginFails)
-            list.Add("--login-fail");
-        if (Autoplay)
-            list.Add("--autoplay");
-        if (Sdk is SdkChoice choice)
-            list.AddRange(new[] { "--sdk", choice == SdkChoice.Default ? "default" : "ios" });
-        return list;
-    }
 
     /// <summary>The options, or null with one line saying what is wrong.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -156,6 +147,9 @@ internal sealed class ProgramOptions
                 case "--help" or "-h":
                     o.Help = true;
                     break;
+                case "--version":
+                    o.ShowVersion = true;
+                    break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out int frames))
                         return Fail(out error, "--frames needs a positive whole number");
@@ -179,7 +173,7 @@ internal sealed class ProgramOptions
                 case "--window":
                     string? size = Value();
                     var parts = size?.Split('x', 'X');
-                    if (parts is not { Length: 2 } || !TryPositiveInt(parts[0], out int w) || !TryPositiveInt(parts[1], out int h) || w > 10000 || h > 10000)
+                    if (parts is not { Length: 2 } || !TryPositiveInt(parts[0], out int w) || !TryPositiveInt(parts[1], out int h) || w > ScreenInfo.MaxSide || h > ScreenInfo.MaxSide)
                         return Fail(out error, "--window needs a size like 540x960");
                     o.WindowWidth = w;
                     o.WindowHeight = h;
@@ -238,7 +232,7 @@ internal sealed class ProgramOptions
                     return Fail(out error, $"unknown option '{arg}' (see --help)");
             }
         }
-        if (o.Help)
+        if (o.Help || o.ShowVersion)
             return o;
         if (o.ReplayFile is not null)
         {

@@ -15,13 +15,22 @@ internal sealed class ReplaySession : IDisposable
     private GameWorld? _world;
     private InputPlayer? _player;
 
-    private ReplaySession(InputRecording recording, ProgramOptions behaviour, string dataFolder, string? temporaryFolder)
+    private ReplaySession(InputRecording recording, ProgramOptions recorded, string dataFolder, string? temporaryFolder)
     {
         _recording = recording;
         _temporaryFolder = temporaryFolder;
-        Plan = new RunPlan(recording.Seed, dataFolder, recording.ScreenWidth, recording.ScreenHeight, recording.StartScene, behaviour);
+        Plan = RunPlan.For(recorded) with
+        {
+            Seed = recording.Seed,
+            DataDirectory = dataFolder,
+            ScreenWidth = recording.ScreenWidth,
+            ScreenHeight = recording.ScreenHeight,
+            StartScene = recording.StartScene,
+            Replay = this,
+        };
     }
 
+    /// <summary>The recorded run's choices, with this replay.</summary>
     public RunPlan Plan { get; }
 
     /// <summary>Null with the reason when the recording is unreadable or the folder cannot take its files.</summary>
@@ -38,7 +47,7 @@ internal sealed class ReplaySession : IDisposable
             error = e.Message;
             return null;
         }
-        if (ProgramOptions.Parse(recording.RunOptions, out string? optionError) is not { } behaviour)
+        if (ProgramOptions.Parse(recording.RunOptions, out string? optionError) is not { } recorded)
         {
             error = $"its run options cannot be used ({optionError})";
             return null;
@@ -56,7 +65,7 @@ internal sealed class ReplaySession : IDisposable
                 TryDelete(temporary);
             return null;
         }
-        return new ReplaySession(recording, behaviour, folder, temporary);
+        return new ReplaySession(recording, recorded, folder, temporary);
     }
 
     public void Attach(GameWorld world)

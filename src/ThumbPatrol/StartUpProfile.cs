@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using ThumbPatrol.Engine.Platform;
 
 namespace ThumbPatrol;
@@ -7,7 +8,7 @@ namespace ThumbPatrol;
 /// Has the runtime compile, on spare cores and ahead of their first call, the methods the last
 /// windowed start compiled on its way to the first frames: generic code over the game's own types,
 /// which ReadyToRun cannot hold. Their list is kept in the user's cache folder; without it, as on a
-/// first start, the start is only slower.
+/// first start, the start is only slower. A native build compiles nothing at run time and keeps none.
 /// </summary>
 internal static class StartUpProfile
 {
@@ -15,6 +16,8 @@ internal static class StartUpProfile
 
     public static void Begin()
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            return;
         string folder = Application.UserCacheFolder(GameSetup.DataFolderName);
         try
         {

@@ -4,27 +4,33 @@ using ThumbPatrol.Engine.Platform;
 
 namespace ThumbPatrol;
 
-/// <summary>Runs the game in a window through the desktop backend.</summary>
+/// <summary>Runs the session in a window through the desktop backend, which starts it on its start-up worker.</summary>
 internal static class WindowRunner
 {
-    /// <param name="world">Waits for the world, which is made on another thread while the window opens; null when it could not be.</param>
-    public static int Run(IReadOnlyList<ILogSink> sinks, ProgramOptions options, ReplaySession? replay, Func<GameWorld?> world)
+    public static int Run(RunSession session, ProgramOptions options, IReadOnlyList<ILogSink> sinks)
     {
-        // The window's own lines until the world, and its log, are there.
+        var plan = session.Plan;
         var log = new Log();
         foreach (var sink in sinks)
             log.AddSink(sink);
-        return DesktopHost.Run(log, ContentLocator.Find, new DesktopOptions
+        var replay = plan.Replay;
+        var desktop = new DesktopSession(log, new DesktopOptions
         {
-            Width = replay?.Plan.ScreenWidth ?? options.WindowWidth,
-            Height = replay?.Plan.ScreenHeight ?? options.WindowHeight,
+            Title = ProductInfo.Title,
+            Width = plan.ScreenWidth,
+            Height = plan.ScreenHeight,
             Fullscreen = options.Fullscreen,
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotFrame = options.ScreenshotFrame,
             MaxFrames = options.Frames,
-            FixedDeltaTime = options.FixedDeltaTime,
+            FixedDeltaTime = plan.FixedStep,
             ReportTimings = options.Timings,
             ScriptedStep = replay is null ? null : () => replay.TryNextFrame(out float dt) ? dt : null,
-        }, world);
+        });
+        return desktop.Run(ContentLocator.Find, () =>
+        {
+            StartUpProfile.Begin();
+            return session.Start().World;
+        });
     }
 }

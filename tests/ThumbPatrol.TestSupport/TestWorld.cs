@@ -137,7 +137,7 @@ public sealed class TestWorld : IDisposable
             SystemLanguage = _setup.SystemLanguage,
             LogSinks = new ILogSink[] { Log },
         });
-        world.Scenes.RegisterAssembly(_testAssembly);
+        AssemblySceneTypes.AddAll(world.Scenes.Types, _testAssembly);
         if (_setup.Game)
             GameModule.Install(world);
         return world;

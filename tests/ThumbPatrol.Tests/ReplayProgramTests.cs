@@ -30,7 +30,7 @@ public sealed class ReplayProgramTests : IDisposable
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     private static Dictionary<string, string> Files(string folder) =>
-        Directory.GetFiles(folder).ToDictionary(Path.GetFileName, f => Convert.ToHexString(File.ReadAllBytes(f)))!;
+        Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(File.ReadAllBytes(f)));
 
     [Fact]
     public void A_recorded_run_replays_to_the_same_end_with_the_same_lines_and_data_files()
@@ -82,8 +82,14 @@ public sealed class ReplayProgramTests : IDisposable
         var read = InputRecordingFile.Read(File.ReadAllBytes(recording));
         var changed = new InputRecording
         {
-            Seed = read.Seed, FixedDeltaTime = read.FixedDeltaTime, StartScene = read.StartScene, ScreenWidth = read.ScreenWidth,
-            ScreenHeight = read.ScreenHeight, DataFiles = read.DataFiles, Frames = read.Frames, FinalFingerprint = read.FinalFingerprint + 1,
+            Seed = read.Seed,
+            FixedDeltaTime = read.FixedDeltaTime,
+            StartScene = read.StartScene,
+            ScreenWidth = read.ScreenWidth,
+            ScreenHeight = read.ScreenHeight,
+            DataFiles = read.DataFiles,
+            Frames = read.Frames,
+            FinalFingerprint = read.FinalFingerprint + 1,
         };
         using (var f = File.Create(recording))
             InputRecordingFile.Write(changed, f);
@@ -136,15 +142,38 @@ public sealed class ReplayProgramTests : IDisposable
     [Fact]
     public void A_recording_that_cannot_be_written_keeps_an_older_one_whole()
     {
-        var (recording, data, _) = Record();
+        // The longest name a folder takes leaves no room for the temporary file's longer name, also for root.
+        var (made, data, _) = Record();
+        string recording = In(new string('r', 250));
+        File.Move(made, recording);
         byte[] older = File.ReadAllBytes(recording);
-        Directory.CreateDirectory(recording + ".tmp");
 
         var (code, _, error) = ProgramRun.Run("--headless", "--frames", "10", "--start-scene", "Sample", "--data-dir", data, "--record", recording);
 
         Assert.Equal(2, code);
         Assert.StartsWith($"ThumbPatrol: cannot record to '{recording}': ", Assert.Single(Lines(error)));
         Assert.Equal(older, File.ReadAllBytes(recording));
-        Assert.Equal(Encoding.UTF8.GetString(older[..8]), "TPREPLAY");
+        Assert.Equal("TPREPLAY", Encoding.UTF8.GetString(older[..8]));
+    }
+
+    [Fact]
+    public void A_recording_is_never_written_onto_a_pipe_or_through_a_link()
+    {
+        string pipe = In("pipe.rec");
+        SpecialFiles.MakePipe(pipe);
+        string victim = In("victim");
+        File.WriteAllText(victim, "not a recording");
+        string link = In("link.rec");
+        File.CreateSymbolicLink(link, victim);
+
+        foreach (string target in new[] { pipe, link })
+        {
+            var (code, _, error) = ProgramRun.Run("--headless", "--frames", "10", "--start-scene", "Sample", "--data-dir", In("data"), "--record", target);
+
+            Assert.Equal(2, code);
+            Assert.Contains("not a regular file", Assert.Single(Lines(error)));
+        }
+        Assert.True(FileKind.IsPresentAndNotRegular(pipe));
+        Assert.Equal("not a recording", File.ReadAllText(victim));
     }
 }

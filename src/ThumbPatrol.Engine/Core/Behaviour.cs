@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>A component that can be enabled and disabled, runs per frame and hosts routines and timed calls.</summary>
+[DynamicallyAccessedMembers(SettingFields.Members | BehaviourHookTable.Members)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace ThumbPatrol.Engine.Core;
@@ -16,6 +17,7 @@ namespace ThumbPatrol.Engine.Core;
 /// <item><see cref="OnDestroy"/> once, at the end of the frame in which it was destroyed, if it was awoken.</item>
 /// </list>
 /// </summary>
+[DynamicallyAccessedMembers(SettingFields.Members)]
 public abstract class Component
 {
     private GameObject? _gameObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Platform;
 
@@ -9,12 +10,15 @@ namespace ThumbPatrol.Engine.Core;
 /// and capsule queries, a navigation bake and path, pointer routing) in a private throwaway world,
 /// so the compiler's first pass over them happens before a game's first frames instead of in them.
 /// The world has its own clock, random generator and physics; it reads content and writes nothing.
+/// A native build has no compiler to get ahead of and skips it.
 /// </summary>
 public static class EngineWarmUp
 {
     /// <param name="contentRoot">The running game's content folder, so file look-ups go where they will go.</param>
     public static void Run(string? contentRoot)
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            return;
         var world = new GameWorld(new WorldOptions
         {
             Seed = 1,

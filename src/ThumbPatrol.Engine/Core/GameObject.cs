@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>A node of the scene graph: a name, a layer, an active flag, a transform and components.</summary>
@@ -98,7 +100,7 @@ public sealed class GameObject
         return component;
     }
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
             throw new ArgumentException($"'{type.Name}' is not a component type that can be added.", nameof(type));

@@ -1,4 +1,5 @@
 using System.Collections;
+using ThumbPatrol.Engine.Scenes;
 
 namespace ThumbPatrol.Engine.Core;
 
@@ -39,7 +40,7 @@ internal sealed class ObjectCloner
         {
             if (component is Transform || component.IsDestroyed)
                 continue;
-            var clone = (Component)Activator.CreateInstance(component.GetType())!;
+            var clone = NewComponentLike(component);
             copy.AttachStaged(clone);
             _map[component] = clone;
         }
@@ -48,6 +49,11 @@ internal sealed class ObjectCloner
             CloneTree(child.GameObject, copy.Transform);
         return copy;
     }
+
+    private Component NewComponentLike(Component component) =>
+        _world.Scenes.Types.TryGet(component.GetType(), out var entry)
+            ? entry.Create()
+            : throw new InvalidOperationException($"Cannot copy '{component.GameObject.Name}': {component.GetType().Name} is not in the list of scene types.");
 
     private void CopySettings(Component from, Component to)
     {
@@ -68,18 +74,18 @@ internal sealed class ObjectCloner
             case GameObject or Component:
                 return Map(value);
             case Array array:
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (int i = 0; i < array.Length; i++)
-                    copy.SetValue(CopyValue(array.GetValue(i)), i);
+                var copy = (Array)array.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                    copy.SetValue(CopyValue(copy.GetValue(i)), i);
                 return copy;
-            case IList list when value.GetType().IsGenericType:
-                var newList = (IList)Activator.CreateInstance(value.GetType())!;
+            case IList list when _world.Scenes.Types.TryGetCollection(value.GetType(), out var collection):
+                var items = new List<object?>(list.Count);
                 foreach (var item in list)
-                    newList.Add(CopyValue(item));
-                return newList;
-            case var record when SettingFields.IsRecord(record.GetType()):
-                var recordCopy = Activator.CreateInstance(record.GetType(), nonPublic: true)!;
-                foreach (var field in SettingFields.Of(record.GetType()))
+                    items.Add(CopyValue(item));
+                return collection.Make(items);
+            case var record when _world.Scenes.Types.TryGetRecord(record.GetType(), out var recordType):
+                var recordCopy = recordType.Create();
+                foreach (var field in SettingFields.Of(recordType.Type))
                     field.SetValue(recordCopy, CopyValue(field.GetValue(record)));
                 return recordCopy;
             case ICloneable cloneable:

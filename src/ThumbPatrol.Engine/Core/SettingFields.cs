@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ThumbPatrol.Engine.Core;
@@ -6,11 +7,15 @@ namespace ThumbPatrol.Engine.Core;
 /// <summary>The <see cref="SettingAttribute"/> fields of a component type, base types first, cached.</summary>
 internal static class SettingFields
 {
+    /// <summary>What a trimmed build must keep of a type whose settings scenes set and clones copy.</summary>
+    public const DynamicallyAccessedMemberTypes Members =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private static readonly ConcurrentDictionary<Type, IReadOnlyList<FieldInfo>> Cache = new();
 
-    public static IReadOnlyList<FieldInfo> Of(Type type) => Cache.GetOrAdd(type, Collect);
+    public static IReadOnlyList<FieldInfo> Of([DynamicallyAccessedMembers(Members)] Type type) => Cache.GetOrAdd(type, Collect);
 
-    public static FieldInfo? Find(Type type, string name)
+    public static FieldInfo? Find([DynamicallyAccessedMembers(Members)] Type type, string name)
     {
         foreach (var f in Of(type))
         {
@@ -20,15 +25,10 @@ internal static class SettingFields
         return null;
     }
 
-    /// <summary>
-    /// A plain class of settings held by a component's field (a request, say): scene files set its
-    /// fields one by one and clones get their own copy.
-    /// </summary>
-    public static bool IsRecord(Type type) =>
-        type.IsClass && !type.IsAbstract && type != typeof(string) && !typeof(Component).IsAssignableFrom(type)
-        && type != typeof(GameObject) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
-        && Of(type).Count > 0;
-
+    // The analysis cannot follow BaseType for private fields. Every type below Component carries
+    // Component's type-level annotation; settings records are registered by their own type.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each type on a component's chain is annotated through Component.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Each type on a component's chain is annotated through Component.")]
     private static IReadOnlyList<FieldInfo> Collect(Type type)
     {
         var chain = new Stack<Type>();

@@ -36,22 +36,6 @@ internal sealed class ColliderBody
 
     public bool IsDynamic { get; set; }
 
-    // Where the footprint grid keeps this body, and the last grid ray that tested it.
-    public GridState GridState;
-    public int GridX0;
-    public int GridZ0;
-    public int GridX1;
-    public int GridZ1;
-    public int GridStamp;
-
-    // An upright box, tested in the plane by the grid: its centre, the cosine and sine of its yaw, its half size.
-    public bool GridUprightBox;
-    public float GridX;
-    public float GridY;
-    public float GridZ;
-    public float GridCos;
-    public float GridSin;
-    public float GridHalfX;
-    public float GridHalfY;
-    public float GridHalfZ;
+    /// <summary>Where the footprint grid keeps this body, the last grid pass that met it, and its upright box; a field, to be changed in place.</summary>
+    public GridSlot Grid;
 }

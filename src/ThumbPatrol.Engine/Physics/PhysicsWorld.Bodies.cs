@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
         body.IsDynamic = false;
         body.SyncedVersion = -1;
         // The grid lets go of its bodies without telling them while it waits to be laid out anew.
-        body.GridState = GridState.None;
+        body.Grid.State = GridState.None;
         collider.ParkedBody = body;
     }
 

@@ -16,8 +16,9 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
     {
         hit = default;
-        if (!TryBeginRay(direction, maxDistance, mask, out var unit, out float maxLambda))
+        if (!TryBeginRay(direction, maxDistance, out var unit, out float maxLambda))
             return false;
+        _rayFilter = Filter(mask);
         if (!_jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxLambda, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
         hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, ((IColliderShape)proxy!).Owner);
@@ -34,16 +35,16 @@ public sealed partial class PhysicsWorld
         if (direction.Y != 0f || !MathUtil.IsFinite(origin))
             return Raycast(origin, direction, maxDistance, mask, out hit);
         hit = default;
-        if (!TryBeginRay(direction, maxDistance, mask, out var unit, out float maxLambda))
+        if (!TryBeginRay(direction, maxDistance, out var unit, out float maxLambda))
             return false;
-        if (!_footprints.Raycast(origin, unit, maxLambda, out var body, out var normal, out float lambda))
+        if (!_footprints.Raycast(Filter(mask), origin, unit, maxLambda, out var body, out var normal, out float lambda))
             return false;
         hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, body!.Owner);
         return true;
     }
 
-    /// <summary>Both casts refuse the same degenerate rays and see the world and mask the same way.</summary>
-    private bool TryBeginRay(Vector3 direction, float maxDistance, LayerMask mask, out Vector3 unit, out float maxLambda)
+    /// <summary>Both casts refuse the same degenerate rays and see the world the same way.</summary>
+    private bool TryBeginRay(Vector3 direction, float maxDistance, out Vector3 unit, out float maxLambda)
     {
         unit = default;
         maxLambda = 0f;
@@ -52,7 +53,6 @@ public sealed partial class PhysicsWorld
             return false;
         unit = direction / length;
         SyncTransforms();
-        _queryMask = mask;
         maxLambda = float.IsFinite(maxDistance) ? maxDistance : UnboundedRay;
         return true;
     }
@@ -65,7 +65,8 @@ public sealed partial class PhysicsWorld
 
     internal FootprintGrid Footprints => _footprints;
 
-    internal void BeginQuery(LayerMask mask) => _queryMask = mask;
+    /// <summary>What a query on <paramref name="mask"/> may meet, as the world stands now.</summary>
+    internal QueryFilter Filter(LayerMask mask) => new(mask, QueriesHitTriggers);
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
         Raycast(origin, direction, maxDistance, mask, out _);
@@ -99,7 +100,7 @@ public sealed partial class PhysicsWorld
             return;
         radius = MathF.Min(radius, UnboundedRay);
         SyncTransforms();
-        _queryMask = mask;
+        var filter = Filter(mask);
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
         var box = new JBoundingBox((centre - new Vector3(radius)).ToJitter(), (centre + new Vector3(radius)).ToJitter());
@@ -108,7 +109,7 @@ public sealed partial class PhysicsWorld
         var position = centre.ToJitter();
         foreach (var collider in _candidates)
         {
-            if (!Accepts(collider))
+            if (!filter.Accepts(collider))
                 continue;
             var body = collider.Body!;
             if (NarrowPhase.Overlap(sphere, body.Shape, JQuaternion.Identity, body.Rigid.Orientation, position, body.Rigid.Position))
@@ -116,9 +117,4 @@ public sealed partial class PhysicsWorld
         }
         ColliderOrder.Sort(found);
     }
-
-    internal bool Accepts(Collider collider) =>
-        collider.Body is not null
-        && _queryMask.Contains(collider.GameObject.Layer)
-        && (QueriesHitTriggers || !collider.IsTrigger);
 }

@@ -33,7 +33,8 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _nextId = 1;
     private int _dynamicCount;
-    private LayerMask _queryMask;
+    // The general ray's filter, read by the tree's callback: the one query state kept between calls.
+    private QueryFilter _rayFilter;
     // Colliders whose transforms changed since the last sync; the sync touches only these.
     private readonly List<Collider> _moved = new();
 
@@ -48,7 +49,7 @@ public sealed partial class PhysicsWorld
         Motor = new CharacterMotor(this);
         _footprints = new FootprintGrid(this);
         Layers = new Layers(world.Application.ContentRoot, world.Log);
-        _rayPre = proxy => proxy is IColliderShape shape && Accepts(shape.Owner);
+        _rayPre = proxy => proxy is IColliderShape shape && _rayFilter.Accepts(shape.Owner);
         _rayPost = result => result.Lambda > 0f;
     }
 

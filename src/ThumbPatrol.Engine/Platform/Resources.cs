@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Engine.Platform;
@@ -66,18 +67,11 @@ public sealed class Resources
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
 
-    /// <summary>A resource parsed as JSON into <typeparamref name="T"/>, or null when it does not exist.</summary>
+    /// <summary>A resource parsed as JSON through a source-generated <paramref name="info"/>, or null when it does not exist.</summary>
     /// <exception cref="JsonException">The resource is not valid JSON for <typeparamref name="T"/>.</exception>
-    public T? LoadJson<T>(string resourcePath) where T : class
+    public T? LoadJson<T>(string resourcePath, JsonTypeInfo<T> info) where T : class
     {
         string? text = LoadText(resourcePath);
-        return text is null ? null : JsonSerializer.Deserialize<T>(text, JsonOptions);
+        return text is null ? null : JsonSerializer.Deserialize(text, info);
     }
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 }

@@ -20,12 +20,12 @@ internal sealed class SceneFileReader
 
     private readonly GameWorld _world;
     private readonly PrefabLibrary _prefabs;
-    private readonly ComponentTypes _types;
+    private readonly SceneTypes _types;
     private readonly ObjectPaths _paths = new();
     private FieldBinder _binder = new("");
     private string _file = "";
 
-    public SceneFileReader(GameWorld world, PrefabLibrary prefabs, ComponentTypes types)
+    public SceneFileReader(GameWorld world, PrefabLibrary prefabs, SceneTypes types)
     {
         _world = world;
         _prefabs = prefabs;
@@ -221,7 +221,8 @@ internal sealed class SceneFileReader
         if (!entry.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
             throw Fail(jsonPath + ".type", null, "a component needs a \"type\" name");
         var type = _types.Find(typeElement.GetString()!, out var problem) ?? throw Fail(jsonPath + ".type", null, problem!);
-        var component = go.AddComponent(type);
+        var component = type.Create();
+        go.AttachStaged(component);
         if (entry.TryGetProperty("enabled", out var enabled))
         {
             const string reason = "only behaviours can be enabled, with true or false";
@@ -250,8 +251,8 @@ internal sealed class SceneFileReader
             {
                 string componentPath = $"{targetPath}.{componentEntry.Name}";
                 var type = _types.Find(componentEntry.Name, out var problem) ?? throw Fail(componentPath, null, problem!);
-                var component = node.GameObject.GetComponent(type)
-                    ?? throw Fail(componentPath, null, $"'{node.GameObject.Name}' has no {type.Name} component");
+                var component = node.GameObject.GetComponent(type.Type)
+                    ?? throw Fail(componentPath, null, $"'{node.GameObject.Name}' has no {type.Type.Name} component");
                 Expect(componentEntry.Value, JsonValueKind.Object, componentPath, "expected an object of field values");
                 _binder.Add(component, componentEntry.Value, componentPath);
             }

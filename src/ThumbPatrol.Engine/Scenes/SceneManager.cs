@@ -1,4 +1,3 @@
-using System.Reflection;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Engine.Scenes;
@@ -18,13 +17,14 @@ public sealed class SceneManager : IFrameSystem
     public SceneManager(GameWorld world)
     {
         _world = world;
-        Types = new ComponentTypes();
+        Types = EngineComponents.List();
         Prefabs = new PrefabLibrary(world, this);
     }
 
     FramePhase IFrameSystem.Phase => FramePhase.AfterLateUpdate;
 
-    internal ComponentTypes Types { get; }
+    /// <summary>What scene files may name: the engine's components here, the game's added by its module.</summary>
+    public SceneTypes Types { get; }
 
     public PrefabLibrary Prefabs { get; }
 
@@ -59,8 +59,6 @@ public sealed class SceneManager : IFrameSystem
 
     /// <summary>Raised after a scene has opened and its objects are awake.</summary>
     public event Action<Scene>? SceneLoaded;
-
-    public void RegisterAssembly(Assembly assembly) => Types.Register(assembly);
 
     public int GetBuildIndex(string name) => Build.IndexOf(name);
 

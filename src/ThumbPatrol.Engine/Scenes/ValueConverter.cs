@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Text.Json;
 using ThumbPatrol.Engine.Core;
@@ -25,7 +24,7 @@ internal sealed class ValueConverter
 
     /// <summary>
     /// The converted value; throws <see cref="FormatException"/> with the reason. A settings record
-    /// (<see cref="SettingFields.IsRecord"/>) given as an object starts from <paramref name="current"/>,
+    /// (<see cref="SceneTypes.AddRecord"/>) given as an object starts from <paramref name="current"/>,
     /// so an override names only the fields it changes.
     /// </summary>
     public object? Convert(JsonElement value, Type type, object? current = null)
@@ -75,22 +74,11 @@ internal sealed class ValueConverter
             return ResolveObject(value).Transform;
         if (typeof(Component).IsAssignableFrom(type) || type.IsInterface)
             return ResolveComponent(value, type);
-        if (type.IsArray)
-        {
-            Type element = type.GetElementType()!;
-            var items = Items(value, element);
-            var array = Array.CreateInstance(element, items.Count);
-            for (int k = 0; k < items.Count; k++)
-                array.SetValue(items[k], k);
-            return array;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in Items(value, type.GetGenericArguments()[0]))
-                list.Add(item);
-            return list;
-        }
+        var types = _world.Scenes.Types;
+        if (types.TryGetCollection(type, out var collection))
+            return collection.Make(Items(value, collection.Element));
+        if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
+            throw new FormatException($"{Describe(type)} is not in the scene types' list of collections");
         if (value.ValueKind == JsonValueKind.String)
         {
             string name = value.GetString()!;
@@ -98,13 +86,13 @@ internal sealed class ValueConverter
                 return asset;
             throw new FormatException($"no {Describe(type)} asset named '{name}'");
         }
-        if (value.ValueKind == JsonValueKind.Object && SettingFields.IsRecord(type))
-            return ConvertRecord(value, type, current);
-        if (value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+        if (value.ValueKind == JsonValueKind.Object && types.TryGetRecord(type, out var record))
+            return ConvertRecord(value, record, current);
+        if ((value.ValueKind is JsonValueKind.Object or JsonValueKind.Array) && types.TryGetJson(type, out var info))
         {
             try
             {
-                return JsonSerializer.Deserialize(value.GetRawText(), type, SceneJson.SerializerOptions)
+                return JsonSerializer.Deserialize(value.GetRawText(), info)
                     ?? throw new FormatException($"expected a {Describe(type)}");
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
@@ -116,9 +104,10 @@ internal sealed class ValueConverter
     }
 
     /// <summary>A fresh record, so a prefab's copies never share one that an override changes.</summary>
-    private object ConvertRecord(JsonElement value, Type type, object? current)
+    private object ConvertRecord(JsonElement value, SettingsRecordType recordType, object? current)
     {
-        var record = Activator.CreateInstance(type, nonPublic: true)!;
+        var type = recordType.Type;
+        var record = recordType.Create();
         if (current is not null && current.GetType() == type)
         {
             foreach (var field in SettingFields.Of(type))

@@ -46,7 +46,7 @@ public sealed class MonetaryRewardDispenser : Behaviour
     public Money? MoneyTemplate
     {
         get => _moneyTemplate;
-        set
+        internal set
         {
             if (value != _moneyTemplate)
                 _spareCoins.Clear();
@@ -57,14 +57,14 @@ public sealed class MonetaryRewardDispenser : Behaviour
     public AudioClip? AudioClip
     {
         get => _audioClip;
-        set => _audioClip = value;
+        internal set => _audioClip = value;
     }
 
     /// <summary>Starting flight speed of a payout, in units per second.</summary>
     public float Speed
     {
         get => _speed;
-        set => _speed = value;
+        internal set => _speed = value;
     }
 
     /// <summary>Takes the owner's sound emitter for the arrival sounds; without one the coins land silently.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Physics;
@@ -39,7 +38,7 @@ public sealed class ReceptionZone : Behaviour
     public AudioClip? CollectSound
     {
         get => _collectSound;
-        set => _collectSound = value;
+        internal set => _collectSound = value;
     }
 
     public ObjectForCollectType ObjectForCollectType => _objectForCollectType;
@@ -113,26 +112,17 @@ public sealed class ReceptionZone : Behaviour
     /// <summary>One object's arc from the sender's stack to the recipient, as a restartable routine.</summary>
     private sealed class Flight
     {
-        private const float Duration = 0.7f;
-        private const float RiseHeight = 1.5f;
-
         private readonly ReceptionZone _zone;
         private readonly StepRoutine _steps;
-        private readonly AnimationCurve _x = new();
-        private readonly AnimationCurve _y = new();
-        private readonly AnimationCurve _z = new();
+        private readonly ArcPath _path = new();
         private IObjectForCollect? _objectForCollect;
         private ISender? _sender;
         private Transform? _item;
-        private Vector3 _target;
-        private float _elapsed;
 
         public Flight(ReceptionZone zone)
         {
             _zone = zone;
             _steps = new StepRoutine(Step);
-            // Laid out once here, so the curves have room for their keys before the first flight.
-            Lay(Vector3.Zero, Vector3.Zero);
         }
 
         public StepRoutine Of(IObjectForCollect objectForCollect, ISender sender)
@@ -154,13 +144,13 @@ public sealed class ReceptionZone : Behaviour
             var item = _item!;
             if (!item.IsAlive)
                 return StepRoutine.Done;
-            _elapsed += _zone.Time.DeltaTime;
-            if (_elapsed <= Duration)
+            _path.Advance(_zone.Time.DeltaTime);
+            if (_path.IsUnderway)
             {
-                item.Position = new Vector3(_x.Evaluate(_elapsed), _y.Evaluate(_elapsed), _z.Evaluate(_elapsed));
+                item.Position = _path.Position;
                 return null;
             }
-            item.Position = _target;
+            item.Position = _path.End;
             item.LocalScale = Vector3.One;
             _objectForCollect!.Remove();
             _zone.ObjectAccepted?.Invoke(_sender!);
@@ -169,24 +159,15 @@ public sealed class ReceptionZone : Behaviour
 
         private void TakeOff()
         {
-            _elapsed = 0f;
-            _target = _zone._recipient!.Position;
+            // In world space: the object leaves the stack for the recipient.
+            var target = _zone._recipient!.Position;
             _item = _objectForCollect!.CurrentTransform;
             // Taking it off the collector is also what ends a pick-up flight still running on it.
             _item.SetParent(null, keepWorld: true);
             if (_zone._audioSource is not null && _zone._collectSound is not null)
                 _zone._audioSource.PlayOneShot(_zone._collectSound);
             _sender!.Bag.RemoveCollectObject(_objectForCollect);
-            Lay(_item.Position, _target);
-        }
-
-        private void Lay(Vector3 start, Vector3 target)
-        {
-            _x.SetEaseInOut(0f, start.X, Duration, target.X);
-            _y.SetEaseInOut(0f, start.Y, Duration, target.Y);
-            _y.AddKey(0.25f * Duration, RiseHeight);
-            _y.AddKey(0.5f * Duration, RiseHeight);
-            _z.SetEaseInOut(0f, start.Z, Duration, target.Z);
+            _path.Lay(_item.Position, target);
         }
     }
 }

@@ -138,7 +138,7 @@ public sealed class Enemy : Behaviour, IObjectForCollect, IShooter, ITargeter
             missing.Add(nameof(Animator));
         if (Weapon is null)
             missing.Add(nameof(Enemies.Weapon));
-        else if (Weapon.MissingParts() is string weaponParts)
+        else if (RequiredSettings.Missing(Weapon) is string weaponParts)
             missing.Add($"{nameof(Enemies.Weapon)} {weaponParts}");
         if (audio is null)
             missing.Add(nameof(EnemiesAudioSourse));

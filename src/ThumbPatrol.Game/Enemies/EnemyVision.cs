@@ -64,7 +64,7 @@ public sealed class EnemyVision : Behaviour
     private int _reservedSteps;
     private int _meshVersion = -1;
     // What the cone was last drawn from.
-    private (int, int, int, int, int, int, int)? _drawnSettings;
+    private ConeDrawKey? _drawnKey;
     private Matrix4x4 _drawnPose;
     private Quaternion _drawnRotation;
     private float[] _angles = Array.Empty<float>();
@@ -84,30 +84,30 @@ public sealed class EnemyVision : Behaviour
     public event Action? PlayerLost;
 
     /// <summary>Full opening angle, degrees.</summary>
-    public float Angle { get => _angle; set => _angle = value; }
+    public float Angle { get => _angle; internal set => _angle = value; }
 
-    public float Radius { get => _radius; set => _radius = value; }
+    public float Radius { get => _radius; internal set => _radius = value; }
 
-    public LayerMask TargetMask { get => _targetMask; set => _targetMask = value; }
+    public LayerMask TargetMask { get => _targetMask; internal set => _targetMask = value; }
 
-    public LayerMask ObstacleMask { get => _obstacleMask; set => _obstacleMask = value; }
+    public LayerMask ObstacleMask { get => _obstacleMask; internal set => _obstacleMask = value; }
 
     /// <summary>Cone rays per degree.</summary>
-    public float MeshRay { get => _meshRay; set => _meshRay = value; }
+    public float MeshRay { get => _meshRay; internal set => _meshRay = value; }
 
-    public int EdgeResolveIterations { get => edgeResolveIterations; set => edgeResolveIterations = value; }
+    public int EdgeResolveIterations { get => edgeResolveIterations; internal set => edgeResolveIterations = value; }
 
-    public float EdgeDstThreshold { get => edgeDstThreshold; set => edgeDstThreshold = value; }
+    public float EdgeDstThreshold { get => edgeDstThreshold; internal set => edgeDstThreshold = value; }
 
     /// <summary>Forward shift of the drawn outline, so the cone starts a little ahead of the robber.</summary>
-    public float MaskCutawayDst { get => maskCutawayDst; set => maskCutawayDst = value; }
+    public float MaskCutawayDst { get => maskCutawayDst; internal set => maskCutawayDst = value; }
 
     /// <summary>Holds the cone; its object carries the cone's renderer.</summary>
-    public MeshFilter? VisionMeshFilter { get => _visionMeshFilter; set => _visionMeshFilter = value; }
+    public MeshFilter? VisionMeshFilter { get => _visionMeshFilter; internal set => _visionMeshFilter = value; }
 
-    public Material? VisionMaterial { get => _visionMaterial; set => _visionMaterial = value; }
+    public Material? VisionMaterial { get => _visionMaterial; internal set => _visionMaterial = value; }
 
-    public Material? VisionDetectedMaterial { get => _visionDetectedMaterial; set => _visionDetectedMaterial = value; }
+    public Material? VisionDetectedMaterial { get => _visionDetectedMaterial; internal set => _visionDetectedMaterial = value; }
 
     public bool PlayerIsDetected => _playerIsDetected;
 
@@ -146,7 +146,7 @@ public sealed class EnemyVision : Behaviour
     /// settings, the mesh untouched since, and nothing on the obstacle mask changed within the fan's reach.
     /// </summary>
     private bool StillDrawn() =>
-        _drawnSettings == Settings() && SameBits(Transform.LocalToWorldMatrix, _drawnPose) && SameBits(Transform.Rotation, _drawnRotation)
+        _drawnKey == DrawKey() && SameBits(Transform.LocalToWorldMatrix, _drawnPose) && SameBits(Transform.Rotation, _drawnRotation)
         && _visionMesh!.Version == _meshVersion && _fan!.Holds(Transform.Position, _radius, _obstacleMask);
 
     /// <summary>Switches sight and cone off for good, without a report.</summary>
@@ -235,7 +235,7 @@ public sealed class EnemyVision : Behaviour
         Reserve(steps);
         Matrix4x4 pose = Transform.LocalToWorldMatrix;
         Quaternion rotation = Transform.Rotation;
-        var settings = Settings();
+        var key = DrawKey();
         float stepAngle = _angle / steps;
         float heading = Heading();
         AimedFan(heading);
@@ -272,12 +272,11 @@ public sealed class EnemyVision : Behaviour
             _outline.Add(_casts[i].Point);
         }
         BuildMesh();
-        (_drawnSettings, _drawnPose, _drawnRotation) = (settings, pose, rotation);
+        (_drawnKey, _drawnPose, _drawnRotation) = (key, pose, rotation);
     }
 
-    /// <summary>Everything the cone is drawn from besides the pose and the level, bit for bit.</summary>
-    private (int, int, int, int, int, int, int) Settings() =>
-        (Bits(_angle), Bits(_meshRay), Bits(_radius), _obstacleMask.Value, edgeResolveIterations, Bits(edgeDstThreshold), Bits(maskCutawayDst));
+    private ConeDrawKey DrawKey() =>
+        new(Bits(_angle), Bits(_meshRay), Bits(_radius), _obstacleMask.Value, edgeResolveIterations, Bits(edgeDstThreshold), Bits(maskCutawayDst));
 
     private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 

@@ -28,25 +28,25 @@ public sealed class Weapon : Behaviour
     public int Damage
     {
         get => _damage;
-        set => _damage = value;
+        internal set => _damage = value;
     }
 
     public GameObject? MuzzleTemplate
     {
         get => _muzzleTemplate;
-        set => _muzzleTemplate = value;
+        internal set => _muzzleTemplate = value;
     }
 
     public GameObject? MuzzlePosition
     {
         get => _muzzlePosition;
-        set => _muzzlePosition = value;
+        internal set => _muzzlePosition = value;
     }
 
     public AudioClip? GunShotClip
     {
         get => _gunShotClip;
-        set => _gunShotClip = value;
+        internal set => _gunShotClip = value;
     }
 
     /// <summary>Takes the level's gun emitter and makes the flash, hidden, as the level starts rather than at the first shot.</summary>
@@ -57,19 +57,6 @@ public sealed class Weapon : Behaviour
             return;
         _flash = Instantiate(_muzzleTemplate, _muzzlePosition.Transform.Position, MathUtil.Yaw(-90f), Transform).GetComponent<MuzzleFlash>()!;
         _flash.GameObject.SetActive(false);
-    }
-
-    /// <summary>What the weapon lacks to fire, for the robber's one error line; null when it has it all.</summary>
-    public string? MissingParts()
-    {
-        string? missing = null;
-        if (_muzzleTemplate is null)
-            missing = Join(missing, nameof(_muzzleTemplate));
-        if (_muzzlePosition is null)
-            missing = Join(missing, nameof(_muzzlePosition));
-        if (_gunShotClip is null)
-            missing = Join(missing, nameof(_gunShotClip));
-        return missing;
     }
 
     public void Fire(ITarget target)
@@ -87,6 +74,4 @@ public sealed class Weapon : Behaviour
         _source!.PlayShootAudio(_gunShotClip!, Random.Range(_audioPitch.X, _audioPitch.Y));
         target.TakeDamage(_damage);
     }
-
-    private static string Join(string? list, string name) => list is null ? name : list + ", " + name;
 }

@@ -1,18 +1,22 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Progress;
 
 namespace ThumbPatrol.Game.Flow;
 
 /// <summary>
 /// Knows the level being played and answers the end screens: restart loads it again, next loads the
 /// following one, and past the last level a random one. Adding a level scene to the build adds it
-/// to the rotation.
+/// to the rotation. A level chosen on the map is played again; the next level after a replay is
+/// the furthest one reached.
 /// </summary>
 public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
 {
     private const string levelSceneName = "Level_";
 
     private IUIAnswer? _uIAnswer;
+    private PlayerProgress? _progress;
     private int _currentLevel;
+    private int? _nextLevel;
 
     public event Action? LevelChanges;
 
@@ -22,6 +26,15 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
     public event Action? LevelStart;
 
     public int CurrentLevel => _currentLevel;
+
+    /// <summary>
+    /// The level Next opens. Past the last level it is drawn at the first ask (the win saves it) and
+    /// Next opens that same draw.
+    /// </summary>
+    public int NextLevel => _nextLevel ??= DrawNextLevel();
+
+    /// <summary>The levels that can be chosen on the map: those of the build.</summary>
+    public int LevelsInBuild => LevelCount();
 
     /// <summary>A level outside the build's levels is logged and replaced by the first level.</summary>
     public void Initialize(IUIAnswer uIAnswer, int currentLevel)
@@ -38,6 +51,21 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
         _uIAnswer.PressedNextButton += StartNextLevel;
     }
 
+    /// <summary>Where replays are kept; without it the map's choice is played and next goes on from it.</summary>
+    public void Follow(PlayerProgress progress) => _progress = progress;
+
+    /// <summary>Plays a level chosen on the map; the choice is refused beyond the build's levels.</summary>
+    public bool PlayLevel(int level)
+    {
+        if (level < 0 || level >= LevelCount())
+            return false;
+        _progress?.Choose(level);
+        LevelChanges?.Invoke();
+        _currentLevel = level;
+        StartLevel(level);
+        return true;
+    }
+
     protected override void OnDestroy()
     {
         if (_uIAnswer is null)
@@ -51,12 +79,24 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
     private void StartNextLevel()
     {
         LevelChanges?.Invoke();
-        _currentLevel++;
+        int next = NextLevel;
+        _nextLevel = null;
+        if (_progress is { Replaying: true })
+            _progress.EndReplay();
+        _currentLevel = next;
+        StartLevel(_currentLevel);
+    }
+
+    private int DrawNextLevel()
+    {
+        if (_progress is { Replaying: true } && _progress.FurthestLevel < LevelCount())
+            return _progress.FurthestLevel;
+        int next = _currentLevel + 1;
         // One more than the level count, so the draw below covers exactly the built levels.
         int sceneCount = LevelCount() + 1;
-        if (_currentLevel >= sceneCount - 1)
-            _currentLevel = Random.Range(0, sceneCount - 1);
-        StartLevel(_currentLevel);
+        if (next >= sceneCount - 1)
+            next = Random.Range(0, sceneCount - 1);
+        return next;
     }
 
     private void RestartLevel()

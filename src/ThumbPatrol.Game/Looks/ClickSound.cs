@@ -13,6 +13,12 @@ public sealed class ClickSound : Behaviour
     private Button? _button;
     private AudioSource? _source;
 
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set => _clip = value;
+    }
+
     protected override void Awake()
     {
         _button = GetComponent<Button>();

@@ -25,7 +25,7 @@ public sealed class Collector : Behaviour
     public Bag? Bag
     {
         get => _bag;
-        set => _bag = value;
+        internal set => _bag = value;
     }
 
     /// <summary>Makes a flight for every object the bag holds ahead, as the level starts, so no pick-up builds one in play.</summary>
@@ -56,28 +56,22 @@ public sealed class Collector : Behaviour
     /// <summary>One object's arc onto the stack, as a restartable routine.</summary>
     private sealed class Flight
     {
-        private const float Duration = 0.7f;
         private const float OffsetX = -0.05f;
         private const float EndYaw = 90f;
-        private const float RiseHeight = 1.5f;
 
         private readonly Collector _collector;
         private readonly StepRoutine _steps;
-        private readonly AnimationCurve _x = new();
-        private readonly AnimationCurve _y = new();
+        private readonly ArcPath _path = new();
         private readonly AnimationCurve _yaw = new();
-        private readonly AnimationCurve _z = new();
         private IObjectForCollect? _itemForCollect;
         private Transform? _item;
-        private Vector3 _target;
-        private float _elapsed;
 
         public Flight(Collector collector)
         {
             _collector = collector;
             _steps = new StepRoutine(Step);
-            // Laid out once here, so the curves have room for their keys before the first flight.
-            Lay(Vector3.Zero, Vector3.Zero);
+            // Laid out once here, so the curve has room for its keys before the first flight.
+            ArcPath.Ease(_yaw, 0f, EndYaw);
         }
 
         public StepRoutine To(IObjectForCollect itemForCollect)
@@ -97,16 +91,16 @@ public sealed class Collector : Behaviour
                 // A zone that takes the object off the collector before it lands flies it from then on.
                 if (!_item!.IsAlive || _item.Parent != _collector.Transform)
                     return StepRoutine.Done;
-                _elapsed += _collector.Time.DeltaTime;
+                _path.Advance(_collector.Time.DeltaTime);
             }
             var item = _item!;
-            if (_elapsed <= Duration)
+            if (_path.IsUnderway)
             {
-                item.LocalPosition = new Vector3(_x.Evaluate(_elapsed), _y.Evaluate(_elapsed), _z.Evaluate(_elapsed));
-                item.LocalRotation = MathUtil.Yaw(_yaw.Evaluate(_elapsed));
+                item.LocalPosition = _path.Position;
+                item.LocalRotation = MathUtil.Yaw(_yaw.Evaluate(_path.Elapsed));
                 return null;
             }
-            item.LocalPosition = new Vector3(_target.X + OffsetX, _target.Y, _target.Z);
+            item.LocalPosition = _path.End;
             item.LocalScale = Vector3.One;
             return StepRoutine.Done;
         }
@@ -114,24 +108,16 @@ public sealed class Collector : Behaviour
         private void TakeOff()
         {
             var bag = _collector._bag!;
-            _elapsed = 0f;
-            _target = bag.GetPositionFreeCall();
+            var target = bag.GetPositionFreeCall();
             _item = _itemForCollect!.CurrentTransform;
             _item.SetParent(_collector.Transform, keepWorld: true);
             _itemForCollect.SetStateCollected();
             bag.AddObject(_itemForCollect);
-            Lay(_item.LocalPosition, _target);
-        }
-
-        private void Lay(Vector3 start, Vector3 target)
-        {
-            _x.SetEaseInOut(0f, start.X, Duration, target.X + OffsetX);
-            _y.SetEaseInOut(0f, start.Y, Duration, target.Y);
-            _y.AddKey(0.25f * Duration, RiseHeight);
-            _y.AddKey(0.5f * Duration, RiseHeight);
+            var start = _item.LocalPosition;
+            // Local to the stack: the object lands in the slot it reserved, a touch to the side.
+            _path.Lay(start, new Vector3(target.X + OffsetX, target.Y, target.Z));
             // The yaw deliberately starts from the start height, read as degrees.
-            _yaw.SetEaseInOut(0f, start.Y, Duration, EndYaw);
-            _z.SetEaseInOut(0f, start.Z, Duration, target.Z);
+            ArcPath.Ease(_yaw, start.Y, EndYaw);
         }
     }
 }

@@ -44,14 +44,14 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
     public PlayerDisplay? Display
     {
         get => _display;
-        set => _display = value;
+        internal set => _display = value;
     }
 
     /// <summary>Maximum and starting health.</summary>
     public int Health
     {
         get => _health;
-        set => _health = value;
+        internal set => _health = value;
     }
 
     public int CurrentHealth => _currentHealth;
@@ -91,6 +91,33 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
 
     protected override void Update() => _stateMachine?.CurrentState?.UpdateLogic();
 
+    /// <summary>
+    /// Bought upgrades: room in the bag, a faster walk, more health (a hit taken stays taken). Before
+    /// <see cref="Initialize"/> they are simply part of the start; after it the display shows the new room or health at once.
+    /// </summary>
+    public void Strengthen(int extraCapacity, float extraSpeed, int extraHealth)
+    {
+        Bag.Capacity += extraCapacity;
+        if (_movement is not null)
+            _movement.SpeedMove += extraSpeed;
+        _health += extraHealth;
+        if (_stateMachine is null)
+            return;
+        _currentHealth += extraHealth;
+        if (extraCapacity != 0)
+        {
+            _collector!.Prepare(Bag.Capacity);
+            _display!.Initialize(Bag.Capacity);
+            _display.UpdateBag(Bag.AmountObjects);
+            _display.ShowBagCapacity();
+        }
+        if (extraHealth != 0)
+        {
+            _display!.UpdateHealth((float)_currentHealth / _health);
+            _display.ShowHealth();
+        }
+    }
+
     public void TakeDamage(int damage)
     {
         // A player that could not start has said so already.
@@ -119,9 +146,10 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
         var parts = new (object? Part, string Name)[]
         {
             (_animator, nameof(Animator)), (_movement, nameof(PlayerMovement)), (_animatorOverrider, nameof(PlayerAnimatorOverrider)),
-            (_collector, nameof(Collector)), (_wallet, nameof(PlayerWallet)), (Bag, nameof(Bag)), (_display, nameof(_display)),
+            (_collector, nameof(Collector)), (_wallet, nameof(PlayerWallet)), (Bag, nameof(Bag)),
         };
         var missing = parts.Where(p => p.Part is null).Select(p => p.Name).ToList();
+        RequiredSettings.AddMissing(this, missing);
         return missing.Count == 0 ? null : string.Join(", ", missing);
     }
 

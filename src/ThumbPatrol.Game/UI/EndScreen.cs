@@ -20,7 +20,7 @@ public abstract class EndScreen : Behaviour
     public RewardDisplay? RewardDisplay
     {
         get => _rewardDisplay;
-        set => _rewardDisplay = value;
+        internal set => _rewardDisplay = value;
     }
 
     protected float DurationShowAnimation { get; } = 0.5f;

@@ -35,7 +35,7 @@ public sealed class RewardDisplay : Behaviour
     public Text? AmountLabel
     {
         get => _amountMoney;
-        set => _amountMoney = value;
+        internal set => _amountMoney = value;
     }
 
     public void Initialize(float durationShowAnimation, float durationIncrementAnimation)

@@ -1,27 +1,28 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.UI;
+using ThumbPatrol.Game.Progress;
 
 namespace ThumbPatrol.Game.UI;
 
-/// <summary>The menu's shop entry. There is no shop yet, so a click says so rather than doing nothing.</summary>
+/// <summary>The menu's shop entry: a click opens the shop.</summary>
 public sealed class ShopButton : Behaviour
 {
     [Setting(Required = true)]
-    private Text? _textSoon;
+    private ShopScreen? _shopScreen;
 
     private Button? _button;
 
-    public Text? TextSoon
+    public ShopScreen? ShopScreen
     {
-        get => _textSoon;
-        set => _textSoon = value;
+        get => _shopScreen;
+        internal set => _shopScreen = value;
     }
 
     public void Show() => GameObject.SetActive(true);
 
     public void Hide() => GameObject.SetActive(false);
 
-    public void OnButtonClicked() => _textSoon!.GameObject.SetActive(true);
+    public void OnButtonClicked() => _shopScreen!.Open();
 
     protected override void Awake() => _button = GetComponent<Button>();
 

@@ -29,7 +29,7 @@ public static class SmokeProgram
         var world = SmokeScene.CreateWorld(Path.GetDirectoryName(Path.GetFullPath(screenshot))!);
         world.Log.AddSink(new Engine.Core.ConsoleLogSink());
         SmokeScene.Build(world);
-        return DesktopHost.Run(world, new DesktopOptions
+        return new DesktopSession(world.Log, new DesktopOptions
         {
             Width = width,
             Height = height,
@@ -37,6 +37,6 @@ public static class SmokeProgram
             ScreenshotFrame = SmokeScene.ShotFrame,
             FixedDeltaTime = 1f / 60f,
             MaxFrames = maxFrames,
-        });
+        }).Run(() => world.Application.ContentRoot, () => world);
     }
 }

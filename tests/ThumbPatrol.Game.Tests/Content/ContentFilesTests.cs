@@ -1,4 +1,3 @@
-using System.Reflection;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.TestSupport;
@@ -69,13 +68,13 @@ public class ContentFilesTests
         {
             root.Walk(node =>
             {
+                var empty = new List<string>();
                 foreach (var component in node.Components)
                 {
-                    foreach (var field in EngineAccess.SettingFieldsOf(component.GetType()))
-                    {
-                        if (field.GetCustomAttribute<SettingAttribute>()!.Required && field.GetValue(component) is null)
-                            missing.Add($"{file}: '{node.Name}' {component.GetType().Name}.{field.Name}");
-                    }
+                    empty.Clear();
+                    RequiredSettings.AddMissing(component, empty);
+                    foreach (string field in empty)
+                        missing.Add($"{file}: '{node.Name}' {component.GetType().Name}.{field}");
                 }
             });
         }

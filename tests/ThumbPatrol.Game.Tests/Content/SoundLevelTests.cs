@@ -20,8 +20,8 @@ public class SoundLevelTests
         var data = new TheoryData<string>();
         foreach (string name in Directory.EnumerateFiles(Path.Combine(ContentRoot, AudioAssets.Folder))
                      .Where(f => f.EndsWith(".wav") || f.EndsWith(".json"))
-                     .Select(Path.GetFileNameWithoutExtension).Distinct().Order())
-            data.Add(name!);
+                     .Select(f => Path.GetFileNameWithoutExtension(f)).Distinct().Order())
+            data.Add(name);
         return data;
     }
 

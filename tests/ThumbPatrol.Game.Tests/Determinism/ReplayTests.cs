@@ -31,7 +31,8 @@ public sealed class ReplayTests
                 using var stream = new MemoryStream();
                 recorder.Finish(stream);
                 recording = stream.ToArray();
-            });
+            }
+            );
         });
         InputPlayer? player = null;
         var replayed = Run(world =>

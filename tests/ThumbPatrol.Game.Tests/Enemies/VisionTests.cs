@@ -113,7 +113,7 @@ public class VisionTests
         target.IsDead = true;
         rig.Play.Advance(0.3f);
 
-        Assert.Equal(new[]
+        Assert.Equal(new (string, Engine.Rendering.Material?, bool, Type?)[]
         {
             ("detected", vision.VisionMaterial, false, typeof(Game.Enemies.States.ShootStateEnemy)),
             ("lost", vision.VisionDetectedMaterial, true, typeof(Game.Enemies.States.WantedStateEnemy)),

@@ -19,12 +19,11 @@ public sealed class LayoutTests
         using var rig = new ScreensRig(levelIndex: 98);
         rig.Play.World.Screen.Resize(width, height);
         var menu = rig.Menu;
-        Apart(width, height, menu.WalletDisplay!, menu.ShopButton!, menu.LevelHeader!);
-        Apart(width, height, menu.ShopButton!.TextSoon!, menu.LevelHeader!);
+        Apart(width, height, menu.WalletDisplay!, menu.ShopButton!, menu.LevelMapButton!, menu.LevelHeader!);
         var fps = rig.Root.GetComponentInChildren<FpsDisplay>(includeInactive: true)!;
         fps.GameObject.SetActive(true);
         var ring = rig.Joystick.Transform.Find("Background")!;
-        Apart(width, height, fps, ring, menu.WalletDisplay!, menu.ShopButton!, menu.LevelHeader!);
+        Apart(width, height, fps, ring, menu.WalletDisplay!, menu.ShopButton!, menu.LevelMapButton!, menu.LevelHeader!);
 
         rig.Level.Win();
         rig.Advance(0.6f);

@@ -23,7 +23,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void The_first_touch_on_the_joystick_clears_the_shop_button_and_the_header_but_not_the_balance()
+    public void The_first_touch_on_the_joystick_clears_the_shop_and_map_buttons_and_the_header_but_not_the_balance()
     {
         using var rig = new ScreensRig();
         rig.Frame();
@@ -33,26 +33,12 @@ public sealed class MainMenuTests
 
         Assert.False(rig.Menu.ShopButton!.GameObject.ActiveSelf);
         Assert.False(rig.Menu.LevelHeader!.GameObject.ActiveSelf);
+        Assert.False(rig.Menu.LevelMapButton!.GameObject.ActiveSelf);
         Assert.True(rig.Menu.WalletDisplay!.GameObject.ActiveInHierarchy);
         rig.Pointer(PointerEventKind.Up, OpenGround);
         rig.Pointer(PointerEventKind.Down, OpenGround);
         Assert.False(rig.Menu.LevelHeader.GameObject.ActiveSelf);
         Assert.True(rig.Menu.WalletDisplay.GameObject.ActiveInHierarchy);
-    }
-
-    [Fact]
-    public void The_shop_button_says_it_is_coming_soon_and_is_not_a_touch_of_the_joystick()
-    {
-        using var rig = new ScreensRig();
-        var shop = rig.Menu.ShopButton!;
-        Assert.False(shop.TextSoon!.GameObject.ActiveSelf);
-
-        rig.Click(shop);
-
-        Assert.True(shop.TextSoon.GameObject.ActiveInHierarchy);
-        Assert.True(rig.Menu.LevelHeader!.GameObject.ActiveSelf);
-        Assert.True(RectTransform.Of(shop.TextSoon.GameObject).TryGetScreenRect(out Rect soon));
-        Assert.True(soon.Y >= 0f && soon.Y + soon.Height <= 960f && soon.X >= 0f);
     }
 
     [Theory]

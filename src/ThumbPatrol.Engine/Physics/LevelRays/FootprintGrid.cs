@@ -14,31 +14,20 @@ namespace ThumbPatrol.Engine.Physics.LevelRays;
 /// </summary>
 internal sealed class FootprintGrid
 {
-    private const float MinCell = 0.5f;
-    private const float MaxCell = 16f;
-    private const int MaxCellsPerSide = 512;
     private const int MaxCellsPerEntry = 256;
     internal const float Margin = 1e-3f;
 
     private readonly PhysicsWorld _physics;
     private readonly List<ColliderBody> _loose = new();
+    private readonly CellVersions _cellVersions = new();
     private FootprintCell[] _cells = Array.Empty<FootprintCell>();
-    // By cell and by layer (folded to LayerGroups), the version at which the cell last gained or lost a
-    // body of that layer: what a fan gathered from cells that kept theirs on its mask still holds, as
-    // characters off the mask walk through.
-    private const int LayerGroups = 16;
-    private int[] _cellVersions = Array.Empty<int>();
-    private int _columns;
-    private int _rows;
-    private float _minX;
-    private float _minZ;
-    private float _cellSize = 1f;
-    private float _inverseCell = 1f;
+    private GridLayout _layout;
     private bool _built;
     // The most room a cell has grown to: every cell of a later layout starts with it, so that what crowded
     // one cell before (a pile of coins, characters passing) grows none on the next level or after a re-layout.
     private int _cellRoom = FootprintCell.Room;
     private bool _stale = true;
+    // Generation counter of the passes (one ray, one gather): a body in several cells is met once per pass.
     private int _stamp;
 
     public FootprintGrid(PhysicsWorld physics) => _physics = physics;
@@ -60,53 +49,36 @@ internal sealed class FootprintGrid
     /// Whether anything on <paramref name="mask"/> in the cells from (x0, z0) to (x1, z1), or anything beyond
     /// any cell, changed after <paramref name="version"/>.
     /// </summary>
-    public bool ChangedSince(int version, int wideVersion, int x0, int z0, int x1, int z1, LayerMask mask)
-    {
-        if (_stale || wideVersion != WideVersion)
-            return true;
-        uint groups = ((uint)mask.Value & 0xFFFFu) | ((uint)mask.Value >> LayerGroups);
-        for (int row = z0; row <= z1; row++)
-        {
-            for (int column = x0; column <= x1; column++)
-            {
-                int cell = (row * _columns + column) * LayerGroups;
-                for (uint left = groups; left != 0; left &= left - 1)
-                {
-                    if (_cellVersions[cell + BitOperations.TrailingZeroCount(left)] - version > 0)
-                        return true;
-                }
-            }
-        }
-        return false;
-    }
+    public bool ChangedSince(int version, int wideVersion, int x0, int z0, int x1, int z1, LayerMask mask) =>
+        _stale || wideVersion != WideVersion || _cellVersions.ChangedSince(version, _layout.Columns, x0, z0, x1, z1, mask);
 
     /// <summary>
-    /// Hands <paramref name="fan"/> every body the query under way accepts whose footprint comes within
+    /// Hands <paramref name="fan"/> every body <paramref name="filter"/> accepts whose footprint comes within
     /// <paramref name="reach"/> of <paramref name="origin"/> at its height, with how near it comes and the
     /// wedge of directions it covers.
     /// </summary>
-    public void Gather(LevelRayFan fan, Vector3 origin, float reach, out int x0, out int z0, out int x1, out int z1)
+    public void Gather(LevelRayFan fan, QueryFilter filter, Vector3 origin, float reach, out int x0, out int z0, out int x1, out int z1)
     {
         if (_stale)
             Build();
         int stamp = ++_stamp;
         for (int i = 0; i < _loose.Count; i++)
-            FootprintWedge.Consider(_physics, fan, _loose[i], origin, reach, stamp);
+            FootprintWedge.Consider(filter, fan, _loose[i], origin, reach, stamp);
         (x0, z0, x1, z1) = (0, 0, -1, -1);
-        if (_columns == 0)
+        if (_layout.Columns == 0)
             return;
         fan.Bounds(origin, reach, out float minX, out float minZ, out float maxX, out float maxZ);
-        x0 = Math.Max(0, (int)MathF.Floor((minX - Margin - _minX) * _inverseCell));
-        z0 = Math.Max(0, (int)MathF.Floor((minZ - Margin - _minZ) * _inverseCell));
-        x1 = Math.Min(_columns - 1, (int)MathF.Floor((maxX + Margin - _minX) * _inverseCell));
-        z1 = Math.Min(_rows - 1, (int)MathF.Floor((maxZ + Margin - _minZ) * _inverseCell));
+        x0 = Math.Max(0, _layout.Column(minX - Margin));
+        z0 = Math.Max(0, _layout.Row(minZ - Margin));
+        x1 = Math.Min(_layout.Columns - 1, _layout.Column(maxX + Margin));
+        z1 = Math.Min(_layout.Rows - 1, _layout.Row(maxZ + Margin));
         for (int row = z0; row <= z1; row++)
         {
             for (int column = x0; column <= x1; column++)
             {
-                ref FootprintCell cell = ref _cells[row * _columns + column];
+                ref FootprintCell cell = ref _cells[_layout.Index(column, row)];
                 for (int i = 0; i < cell.Count; i++)
-                    FootprintWedge.Consider(_physics, fan, cell.Items[i], origin, reach, stamp);
+                    FootprintWedge.Consider(filter, fan, cell.Items[i], origin, reach, stamp);
             }
         }
     }
@@ -130,10 +102,10 @@ internal sealed class FootprintGrid
     }
 
     /// <summary>
-    /// The nearest accepted collider a ray along the ground plane meets before <paramref name="maxDistance"/>
-    /// (exclusive); a collider the ray starts inside is not met.
+    /// The nearest collider <paramref name="filter"/> accepts that a ray along the ground plane meets before
+    /// <paramref name="maxDistance"/> (exclusive); a collider the ray starts inside is not met.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 unit, float maxDistance, out ColliderBody? hitBody, out JVector hitNormal, out float hitLambda)
+    public bool Raycast(QueryFilter filter, Vector3 origin, Vector3 unit, float maxDistance, out ColliderBody? hitBody, out JVector hitNormal, out float hitLambda)
     {
         if (_stale)
             Build();
@@ -144,65 +116,30 @@ internal sealed class FootprintGrid
         hitBody = null;
         hitNormal = default;
         for (int i = 0; i < _loose.Count; i++)
-            Test(_loose[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
-
-        if (_columns > 0 && ClipToGrid(origin, unit, best, out float t, out float tEnd))
-            Walk(origin, unit, t, tEnd, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+            Test(filter, _loose[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+        if (_layout.Columns > 0 && _layout.Clip(origin, unit, best, out float t, out float tEnd))
+        {
+            var walk = new GridWalk(_layout, origin, unit, t);
+            do
+            {
+                ref FootprintCell cell = ref _cells[walk.Cell];
+                for (int i = 0; i < cell.Count; i++)
+                    Test(filter, cell.Items[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+            }
+            while (walk.Next(MathF.Min(best, tEnd)));
+        }
         hitLambda = best;
         return hitBody is not null;
     }
 
-    private void Walk(Vector3 origin, Vector3 unit, float t, float tEnd, int stamp, JVector jOrigin, JVector jDirection,
+    private static void Test(QueryFilter filter, ColliderBody body, Vector3 origin, Vector3 unit, int stamp, JVector jOrigin, JVector jDirection,
         ref float best, ref ColliderBody? hitBody, ref JVector hitNormal)
     {
-        float x = (origin.X + unit.X * t - _minX) * _inverseCell;
-        float z = (origin.Z + unit.Z * t - _minZ) * _inverseCell;
-        int column = Math.Clamp((int)MathF.Floor(x), 0, _columns - 1);
-        int row = Math.Clamp((int)MathF.Floor(z), 0, _rows - 1);
-        int stepX = unit.X > 0f ? 1 : unit.X < 0f ? -1 : 0;
-        int stepZ = unit.Z > 0f ? 1 : unit.Z < 0f ? -1 : 0;
-        // Ray distance to the next column and row boundary, and between boundaries.
-        float deltaX = stepX != 0 ? _cellSize / MathF.Abs(unit.X) : float.PositiveInfinity;
-        float deltaZ = stepZ != 0 ? _cellSize / MathF.Abs(unit.Z) : float.PositiveInfinity;
-        float nextX = stepX > 0 ? t + (column + 1 - x) * deltaX : stepX < 0 ? t + (x - column) * deltaX : float.PositiveInfinity;
-        float nextZ = stepZ > 0 ? t + (row + 1 - z) * deltaZ : stepZ < 0 ? t + (z - row) * deltaZ : float.PositiveInfinity;
-        while (true)
-        {
-            ref FootprintCell cell = ref _cells[row * _columns + column];
-            for (int i = 0; i < cell.Count; i++)
-                Test(cell.Items[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
-            float leave = MathF.Min(nextX, nextZ);
-            // Every point of a later cell lies farther than this cell's exit.
-            if (leave >= best || leave >= tEnd)
-                return;
-            if (nextX < nextZ)
-            {
-                column += stepX;
-                nextX += deltaX;
-                if ((uint)column >= (uint)_columns)
-                    return;
-            }
-            else
-            {
-                row += stepZ;
-                nextZ += deltaZ;
-                if ((uint)row >= (uint)_rows)
-                    return;
-            }
-        }
-    }
-
-    private void Test(ColliderBody body, Vector3 origin, Vector3 unit, int stamp, JVector jOrigin, JVector jDirection,
-        ref float best, ref ColliderBody? hitBody, ref JVector hitNormal)
-    {
-        if (body.GridStamp == stamp)
+        if (body.Grid.Stamp == stamp)
             return;
-        body.GridStamp = stamp;
-        LevelShapeRay.Test(_physics, body, origin, unit, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+        body.Grid.Stamp = stamp;
+        LevelShapeRay.Test(filter, body, origin, unit, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
     }
-
-    private bool ClipToGrid(Vector3 origin, Vector3 unit, float length, out float enter, out float exit)
-        => RectangleClip.Clip(origin, unit, length, _minX, _minZ, _minX + _columns * _cellSize, _minZ + _rows * _cellSize, out enter, out exit);
 
     private void Build()
     {
@@ -218,7 +155,7 @@ internal sealed class FootprintGrid
         for (int i = 0; i < colliders.Count; i++)
         {
             var body = colliders[i].Body!;
-            body.GridState = GridState.None;
+            body.Grid.State = GridState.None;
             if (body.IsDynamic)
                 continue;
             JBoundingBox box = body.Shape.WorldBoundingBox;
@@ -228,32 +165,20 @@ internal sealed class FootprintGrid
             maxZ = MathF.Max(maxZ, box.Max.Z);
             counted++;
         }
+        ClearCells();
         if (counted == 0)
         {
-            ClearCells();
-            _columns = _rows = 0;
+            _layout = default;
             PlaceAll(colliders);
             return;
         }
-        float width = maxX - minX, depth = maxZ - minZ;
-        // About one footprint per cell: a ray crosses few cells and meets few footprints in each.
-        float cell = Math.Clamp(MathF.Sqrt(MathF.Max(width * depth, 1f) / counted), MinCell, MaxCell);
-        cell = MathF.Max(cell, MathF.Max(width, depth) / MaxCellsPerSide);
-        _cellSize = cell;
-        _inverseCell = 1f / cell;
-        _minX = minX - Margin;
-        _minZ = minZ - Margin;
-        _columns = Math.Max(1, (int)MathF.Ceiling((width + 2 * Margin) * _inverseCell));
-        _rows = Math.Max(1, (int)MathF.Ceiling((depth + 2 * Margin) * _inverseCell));
-        ClearCells();
-        if (_cells.Length < _columns * _rows)
-        {
-            _cells = new FootprintCell[_columns * _rows];
-            _cellVersions = new int[_columns * _rows * LayerGroups];
-        }
+        _layout = GridLayout.Around(minX, minZ, maxX, maxZ, counted);
+        if (_cells.Length < _layout.Cells)
+            _cells = new FootprintCell[_layout.Cells];
+        _cellVersions.Reserve(_layout.Cells);
         // Bodies switched off may all come back into one cell (a payout's coins landing in a pile).
         int room = Math.Max(_cellRoom, FootprintCell.Room + _physics.ParkedCount);
-        for (int i = 0; i < _columns * _rows; i++)
+        for (int i = 0; i < _layout.Cells; i++)
             _cells[i].Prepare(room);
         PlaceAll(colliders);
     }
@@ -277,17 +202,17 @@ internal sealed class FootprintGrid
 
     private void Place(ColliderBody body)
     {
-        if (body.IsDynamic || _columns == 0)
+        if (body.IsDynamic || _layout.Columns == 0)
         {
             AddLoose(body);
             return;
         }
         JBoundingBox box = body.Shape.WorldBoundingBox;
-        int x0 = (int)MathF.Floor((box.Min.X - Margin - _minX) * _inverseCell);
-        int z0 = (int)MathF.Floor((box.Min.Z - Margin - _minZ) * _inverseCell);
-        int x1 = (int)MathF.Floor((box.Max.X + Margin - _minX) * _inverseCell);
-        int z1 = (int)MathF.Floor((box.Max.Z + Margin - _minZ) * _inverseCell);
-        if (!(box.Min.X >= _minX && box.Min.Z >= _minZ) || x1 >= _columns || z1 >= _rows)
+        int x0 = _layout.Column(box.Min.X - Margin);
+        int z0 = _layout.Row(box.Min.Z - Margin);
+        int x1 = _layout.Column(box.Max.X + Margin);
+        int z1 = _layout.Row(box.Max.Z + Margin);
+        if (!(box.Min.X >= _layout.MinX && box.Min.Z >= _layout.MinZ) || x1 >= _layout.Columns || z1 >= _layout.Rows)
         {
             // Outside the grid (or not finite): lay the grid out again round everything at the next ray.
             if (float.IsFinite(box.Min.X + box.Min.Z + box.Max.X + box.Max.Z))
@@ -305,21 +230,19 @@ internal sealed class FootprintGrid
             AddLoose(body);
             return;
         }
-        body.GridState = GridState.Cells;
-        LevelShapeRay.DescribeUprightBox(body);
-        body.GridX0 = x0;
-        body.GridZ0 = z0;
-        body.GridX1 = x1;
-        body.GridZ1 = z1;
-        int group = LayerGroup(body);
+        body.Grid.State = GridState.Cells;
+        body.Grid.Box = UprightBox.Of(body);
+        (body.Grid.X0, body.Grid.Z0, body.Grid.X1, body.Grid.Z1) = (x0, z0, x1, z1);
+        int group = CellVersions.Group(body);
         for (int row = z0; row <= z1; row++)
         {
             for (int column = x0; column <= x1; column++)
             {
-                ref FootprintCell cell = ref _cells[row * _columns + column];
+                int index = _layout.Index(column, row);
+                ref FootprintCell cell = ref _cells[index];
                 cell.Add(body);
                 _cellRoom = Math.Max(_cellRoom, cell.Items.Length);
-                _cellVersions[(row * _columns + column) * LayerGroups + group] = Version;
+                _cellVersions.Mark(index, group, Version);
             }
         }
     }
@@ -327,14 +250,15 @@ internal sealed class FootprintGrid
     private void AddLoose(ColliderBody body)
     {
         WideVersion++;
-        body.GridUprightBox = false;
-        body.GridState = GridState.Loose;
+        body.Grid.Box = default;
+        body.Grid.State = GridState.Loose;
         _loose.Add(body);
     }
 
     private void Take(ColliderBody body)
     {
-        switch (body.GridState)
+        ref GridSlot slot = ref body.Grid;
+        switch (slot.State)
         {
             case GridState.Loose:
                 _loose.Remove(body);
@@ -342,19 +266,18 @@ internal sealed class FootprintGrid
                 break;
             case GridState.Cells:
                 // A layer changed since the body was placed widened the version already: every gather is then redone.
-                int group = LayerGroup(body);
-                for (int row = body.GridZ0; row <= body.GridZ1; row++)
+                int group = CellVersions.Group(body);
+                for (int row = slot.Z0; row <= slot.Z1; row++)
                 {
-                    for (int column = body.GridX0; column <= body.GridX1; column++)
+                    for (int column = slot.X0; column <= slot.X1; column++)
                     {
-                        _cells[row * _columns + column].Remove(body);
-                        _cellVersions[(row * _columns + column) * LayerGroups + group] = Version;
+                        int index = _layout.Index(column, row);
+                        _cells[index].Remove(body);
+                        _cellVersions.Mark(index, group, Version);
                     }
                 }
                 break;
         }
-        body.GridState = GridState.None;
+        slot.State = GridState.None;
     }
-
-    private static int LayerGroup(ColliderBody body) => body.Owner.GameObject.Layer & (LayerGroups - 1);
 }

@@ -6,14 +6,14 @@ namespace ThumbPatrol.Engine.Physics.LevelRays;
 /// <summary>How a fan sees one body: whether it is level with and within reach of the fan's point, and the wedge of directions its footprint covers.</summary>
 internal static class FootprintWedge
 {
-    public static void Consider(PhysicsWorld physics, LevelRayFan fan, ColliderBody body, Vector3 origin, float reach, int stamp)
+    public static void Consider(QueryFilter filter, LevelRayFan fan, ColliderBody body, Vector3 origin, float reach, int stamp)
     {
-        if (body.GridStamp == stamp)
+        if (body.Grid.Stamp == stamp)
             return;
-        body.GridStamp = stamp;
+        body.Grid.Stamp = stamp;
         JBoundingBox box = body.Shape.WorldBoundingBox;
-        bool level = body.GridUprightBox
-            ? MathF.Abs(origin.Y - body.GridY) <= body.GridHalfY
+        bool level = body.Grid.Box.IsBox
+            ? MathF.Abs(origin.Y - body.Grid.Box.Y) <= body.Grid.Box.HalfY
             : origin.Y >= box.Min.Y - FootprintGrid.Margin && origin.Y <= box.Max.Y + FootprintGrid.Margin;
         if (!level)
             return;
@@ -23,7 +23,7 @@ internal static class FootprintWedge
         float gapZ = MathF.Max(0f, MathF.Max(minZ, -maxZ));
         float distance = MathF.Sqrt(gapX * gapX + gapZ * gapZ);
         // The mask last: most bodies of a cell are out of reach or out of level, and these are cheaper to tell.
-        if (distance >= reach || !physics.Accepts(body.Owner))
+        if (distance >= reach || !filter.Accepts(body.Owner))
             return;
         // From inside or right beside a footprint its directions span half the circle or more: test every ray.
         if (distance <= 10f * FootprintGrid.Margin)

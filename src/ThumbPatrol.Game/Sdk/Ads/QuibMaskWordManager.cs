@@ -56,7 +56,7 @@ public sealed class QuibMaskWordManager
         QuibMaskWordManager? loaded = null;
         try
         {
-            loaded = resources.LoadJson<QuibMaskWordManager>(ResourcePath);
+            loaded = resources.LoadJson(ResourcePath, WordListJson.Default.QuibMaskWordManager);
             if (loaded is null)
                 log.Error($"Blocked-word list '{ResourcePath}' is missing; no word is blocked.");
         }

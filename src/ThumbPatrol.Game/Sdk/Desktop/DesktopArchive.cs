@@ -34,7 +34,7 @@ internal sealed class DesktopArchive
     }
 
     private static string Answer(string result, string version, string archive) =>
-        JsonSerializer.Serialize(new ArchiveAnswer(result, version, archive), DesktopJson.Options);
+        JsonSerializer.Serialize(new ArchiveAnswer(result, version, archive), DesktopJson.Channel.ArchiveAnswer);
 
-    private sealed record ArchiveAnswer(string Result, string GameArchiveVersion, string GameArchive);
+    internal sealed record ArchiveAnswer(string Result, string GameArchiveVersion, string GameArchive);
 }

@@ -245,11 +245,11 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
     {
         bool valid = code.Trim().Length > 0;
         var answer = valid ? new RedeemAnswer(100, "coin", "兑换成功") : new RedeemAnswer(0, "none", "兑换码无效");
-        return JsonSerializer.Serialize(answer, DesktopJson.Options);
+        return JsonSerializer.Serialize(answer, DesktopJson.Channel.RedeemAnswer);
     }
 
     private void Send(int type, string msg) =>
         World.Native.SendMessage(VunoSDKCallback.ReceiverName, VunoSDKCallback.EntryPoint, DesktopJson.Message(type, msg));
 
-    private sealed record RedeemAnswer(int PropNumber, string PropType, string Msg);
+    internal sealed record RedeemAnswer(int PropNumber, string PropType, string Msg);
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Game.Sdk.Ads;
 
 namespace ThumbPatrol.Game.Sdk.Desktop;
 
@@ -42,7 +43,7 @@ internal sealed class DesktopWordList
         _loaded = true;
         try
         {
-            var file = _resources.LoadJson<WordFile>(ResourcePath);
+            var file = _resources.LoadJson(ResourcePath, WordListJson.Default.WordFile);
             if (file?.DataArray is null)
             {
                 _log.Error($"Desktop channel: no blocked-word list at resources/{ResourcePath}; the check reports failure.");
@@ -63,12 +64,12 @@ internal sealed class DesktopWordList
         }
     }
 
-    private sealed class WordFile
+    internal sealed class WordFile
     {
         public List<WordEntry?>? DataArray { get; set; }
     }
 
-    private sealed class WordEntry
+    internal sealed class WordEntry
     {
         public string? Field { get; set; }
     }

@@ -24,9 +24,14 @@ internal static class RecordingBytes
             frames[^1] = change(frames[^1]);
         return new InputRecording
         {
-            Seed = 42, FixedDeltaTime = 1f / 60f, StartScene = "Sample", ScreenWidth = 540, ScreenHeight = 960,
+            Seed = 42,
+            FixedDeltaTime = 1f / 60f,
+            StartScene = "Sample",
+            ScreenWidth = 540,
+            ScreenHeight = 960,
             DataFiles = [new RecordedFile(fileName, [0, 1, 2, 3]), new RecordedFile("settings.json", "{}"u8.ToArray())],
-            Frames = frames, FinalFingerprint = 7,
+            Frames = frames,
+            FinalFingerprint = 7,
         };
     }
 

@@ -68,9 +68,14 @@ public class ReplayTests
         }
         var changed = new InputRecording
         {
-            Seed = recording.Seed, FixedDeltaTime = recording.FixedDeltaTime, StartScene = recording.StartScene,
-            ScreenWidth = recording.ScreenWidth, ScreenHeight = recording.ScreenHeight, DataFiles = recording.DataFiles,
-            Frames = frames, FinalFingerprint = recording.FinalFingerprint,
+            Seed = recording.Seed,
+            FixedDeltaTime = recording.FixedDeltaTime,
+            StartScene = recording.StartScene,
+            ScreenWidth = recording.ScreenWidth,
+            ScreenHeight = recording.ScreenHeight,
+            DataFiles = recording.DataFiles,
+            Frames = frames,
+            FinalFingerprint = recording.FinalFingerprint,
         };
         var (t, _) = ReplayRig.Build(seed);
         using (t)

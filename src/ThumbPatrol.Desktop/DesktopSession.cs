@@ -1,0 +1,205 @@
+using Raylib_cs;
+using ThumbPatrol.Desktop.Audio;
+using ThumbPatrol.Desktop.Controls;
+using ThumbPatrol.Desktop.Rendering;
+using ThumbPatrol.Desktop.Window;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Desktop;
+
+/// <summary>
+/// Runs a world in a window: input in, one engine frame of real time, the 3D view and the UI out,
+/// sound through the audio device. The game sees a portrait view, letterboxed in whatever shape
+/// the window has. F11 toggles full screen, M the sound (kept in the settings). Nothing here is
+/// touched by headless runs, so they never load raylib. The world is made and its frame 0 stepped
+/// on a worker while the window opens; <see cref="DesktopStartUp"/> holds every hand-over.
+/// </summary>
+public sealed class DesktopSession
+{
+    /// <summary>Longest frame the engine is stepped by; a stall (a dragged window) does not become one huge step.</summary>
+    private const float MaxFrameTime = 1f / 3f;
+
+    private static readonly Raylib_cs.Color BarColor = new(11, 14, 18, 255);
+
+    private readonly Log _log;
+    private readonly DesktopOptions _options;
+    private readonly FrameTimings? _timings;
+    // Set by the window's thread before the start-up worker steps frame 0 with them.
+    private WindowAudio? _audio;
+    private int _frameRate;
+    private Letterbox _view;
+    // Frames stepped; frame 0 by the start-up worker.
+    private int _frames;
+
+    /// <param name="log">The window's own lines, until the world and its log are there.</param>
+    public DesktopSession(Log log, DesktopOptions options)
+    {
+        _log = log;
+        _options = options;
+        _timings = options.ReportTimings ? new FrameTimings() : null;
+    }
+
+    /// <summary>
+    /// Runs until the window closes, the world quits, the frame limit or the screenshot: 0, or 1 when
+    /// there is no window, no world, or an asked-for screenshot was not written.
+    /// <paramref name="makeWorld"/> (null when the run cannot start) runs on the start-up worker at
+    /// once, while the window opens; <paramref name="contentRoot"/> is asked for on a worker too. The
+    /// world is the calling thread's again when this returns.
+    /// </summary>
+    public int Run(Func<string> contentRoot, Func<GameWorld?> makeWorld)
+    {
+        var startUp = new DesktopStartUp(makeWorld, StepFirst);
+        try
+        {
+            return OpenWindow(startUp, contentRoot);
+        }
+        finally
+        {
+            startUp.Join();
+        }
+    }
+
+    private int OpenWindow(DesktopStartUp startUp, Func<string> contentRoot)
+    {
+        using (var display = DisplayCheck.TryOpen(out string? reason))
+        {
+            if (display is null)
+            {
+                _log.Error($"Desktop: the window could not be opened ({reason}); --headless runs without one.");
+                return 1;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            startUp.Prepare(_log, contentRoot);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            startUp.Prepared().Dispose();
+            _log.Error("Desktop: the window could not be opened (is there a display?).");
+            return 1;
+        }
+        _timings?.WindowOpen();
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            _frameRate = refresh > 0 ? refresh : 60;
+            Raylib.SetTargetFPS(_frameRate);
+            if (_options.Fullscreen)
+                Raylib.ToggleBorderlessWindowed();
+            return Show(startUp);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Show(DesktopStartUp startUp)
+    {
+        var prepared = startUp.Prepared();
+        using var audio = new WindowAudio(prepared.TakeAudio());
+        _audio = audio;
+        _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        startUp.WindowReady();
+        WindowIcon.Set(prepared.TakeIcon());
+        using var renderers = new WindowRenderers(_log, prepared);
+        // Only while the world is still being made: the first frame would do the same work.
+        if (!startUp.Done)
+            renderers.WarmUp();
+        if (startUp.Join() is not { } world)
+            return 1;
+        return Frames(world, audio, renderers);
+    }
+
+    // On the start-up worker while the window's renderers are made. Frame 0 has no input to pump:
+    // none is polled before the first frame is shown.
+    private void StepFirst(GameWorld world)
+    {
+        _timings?.WorldReady();
+        world.Screen.TargetFrameRate = _frameRate;
+        _audio!.Attach(world);
+        TryStep(world, 0f, input: null);
+    }
+
+    // Each pass draws the frame last stepped, then steps the next.
+    private int Frames(GameWorld world, WindowAudio audio, WindowRenderers renderers)
+    {
+        var input = new RaylibInput(world.Input);
+        while (_frames > 0)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            // A replay keeps its recorded screen size: its pixels are stretched onto the view.
+            ViewScope.Begin(_view, world.Screen.Width, world.Screen.Height);
+            renderers.Draw(world);
+            ViewScope.End();
+            if (_options.ScreenshotPath is { } shot && _frames >= _options.ScreenshotFrame)
+                return Screenshot(world, shot);
+            Raylib.EndDrawing();
+            _timings?.Shown();
+            if (_frames % 60 == 0)
+                renderers.Sweep(world.Clock.FrameCount);
+            if (_options.MaxFrames is int max && _frames >= max)
+                break;
+            if (Raylib.WindowShouldClose() || world.QuitRequested)
+                break;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.M))
+                audio.ToggleMute();
+            _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!TryStep(world, Math.Min(Raylib.GetFrameTime(), MaxFrameTime), input))
+                break;
+        }
+        if (_timings is not null)
+            world.Log.Info(_timings.Summary());
+        if (_options.ScreenshotPath is { } missed)
+        {
+            world.Log.Error($"Desktop: the run ended after frame {_frames}, before the screenshot of frame {_options.ScreenshotFrame} ('{missed}') was taken.");
+            return 1;
+        }
+        return 0;
+    }
+
+    // A replay's step comes with its input queued; false when it is over. Otherwise the window's
+    // input and view reach the world, and the step is the fixed one or the frame's real time.
+    private bool TryStep(GameWorld world, float frameTime, RaylibInput? input)
+    {
+        float step;
+        if (_options.ScriptedStep is { } scripted)
+        {
+            if (scripted() is not float next)
+                return false;
+            step = next;
+        }
+        else
+        {
+            input?.Pump(_view);
+            world.Screen.Resize(_view.Width, _view.Height);
+            step = _options.FixedDeltaTime ?? frameTime;
+        }
+        _timings?.BeginStep();
+        world.Step(step);
+        _timings?.EndStep();
+        _frames++;
+        return true;
+    }
+
+    // Inside the frame's drawing, which it ends: the picture is read from the back buffer.
+    private int Screenshot(GameWorld world, string path)
+    {
+        bool written = ScreenshotWriter.Write(path, out string? error);
+        Raylib.EndDrawing();
+        if (!written)
+        {
+            world.Log.Error($"Desktop: cannot write the screenshot '{path}': {error}");
+            return 1;
+        }
+        world.Log.Info($"Desktop: screenshot of frame {_frames} written to {Path.GetFullPath(path)}");
+        return 0;
+    }
+}

@@ -1,0 +1,45 @@
+using ThumbPatrol.Desktop.Fonts;
+using ThumbPatrol.Desktop.Rendering;
+using ThumbPatrol.Desktop.UI;
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Desktop;
+
+/// <summary>What draws a world in the window: the 3D scene, then the UI with its fonts, over the textures both share.</summary>
+internal sealed class WindowRenderers : IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly SceneRenderer _scene;
+    private readonly FontLibrary _fonts;
+    private readonly UiRenderer _ui;
+
+    public WindowRenderers(Log log, PreparedDesktop prepared)
+    {
+        _scene = new SceneRenderer(log, _textures);
+        _fonts = new FontLibrary(prepared.ContentRoot, log, prepared.TakeFont());
+        _ui = new UiRenderer(_fonts, _textures);
+    }
+
+    /// <summary>Has the software GL build the draw paths' shader code ahead of the first frame.</summary>
+    public void WarmUp()
+    {
+        _scene.WarmUp();
+        _ui.WarmUp();
+    }
+
+    public void Draw(GameWorld world)
+    {
+        _scene.Draw(world);
+        _ui.Draw(world);
+    }
+
+    /// <summary>Frees the GPU copies of textures no longer drawn.</summary>
+    public void Sweep(int frame) => _textures.Sweep(frame);
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+    }
+}

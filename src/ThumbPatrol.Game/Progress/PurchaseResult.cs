@@ -1,0 +1,8 @@
+namespace ThumbPatrol.Game.Progress;
+
+public enum PurchaseResult
+{
+    Bought,
+    TooPoor,
+    AllBought,
+}
