@@ -28,7 +28,7 @@ internal static class GameSetup
             LogSinks = sinks,
         });
         GameModule.Install(world);
-        if (plan.Behaviour.Language is string language)
+        if (plan.Language is string language)
             GameTexts.Of(world).UseLanguage(language);
         // The SDK singletons outlive a world; a run in the same process must not meet the last one's.
         SdkHost.Reset();
