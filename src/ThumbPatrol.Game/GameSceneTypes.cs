@@ -5,6 +5,7 @@ using ThumbPatrol.Game.Data;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Enemies;
 using ThumbPatrol.Game.Flow;
+using ThumbPatrol.Game.Guidance;
 using ThumbPatrol.Game.Looks;
 using ThumbPatrol.Game.Players;
 using ThumbPatrol.Game.Progress;
@@ -141,6 +142,8 @@ internal static class GameSceneTypes
         types.Add<TransitionScreen>();
         types.Add<UIManager>();
         types.Add<WinScreen>();
+
+        types.Add<GuidanceHud>();
 
         types.Add<LevelMapScreen>();
         types.Add<ShopScreen>();
