@@ -164,4 +164,50 @@ public sealed class ProgramTests : IDisposable
     }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [Theory]
+    [InlineData("--log", "Save.dat")]
+    [InlineData("--log", "settings.json")]
+    [InlineData("--log", "a new file.log")]
+    [InlineData("--record", "Save.dat")]
+    [InlineData("--screenshot", "settings.json")]
+    [InlineData("--log", "link to Save.dat")]
+    [InlineData("--log", "linked folder/Save.dat")]
+    public void An_output_file_in_the_data_folder_is_refused_and_the_save_kept(string option, string where)
+    {
+        Directory.CreateDirectory(_data);
+        string save = Path.Combine(_data, "Save.dat");
+        var (_, _, seeded) = ProgramRun.Run("--headless", "--autoplay", "--frames", "700", "--seed", "2", "--data-dir", _data);
+        Assert.Empty(Lines(seeded));
+        byte[] before = File.ReadAllBytes(save);
+        string outside = _data + "-outside";
+        Directory.CreateDirectory(outside);
+        try
+        {
+            string path = where switch
+            {
+                "link to Save.dat" => Path.Combine(outside, "game.log"),
+                "linked folder/Save.dat" => Path.Combine(outside, "data", "Save.dat"),
+                _ => Path.Combine(_data, where),
+            };
+            if (where == "link to Save.dat")
+                File.CreateSymbolicLink(path, save);
+            if (where == "linked folder/Save.dat")
+                Directory.CreateSymbolicLink(Path.Combine(outside, "data"), _data);
+            var args = new List<string> { "--frames", "30", "--data-dir", _data, option, path };
+            if (option != "--screenshot")
+                args.Insert(0, "--headless");
+
+            var (code, _, error) = ProgramRun.Run(args.ToArray());
+
+            Assert.Equal(2, code);
+            Assert.Contains("is in the data folder", Assert.Single(Lines(error)));
+            Assert.Equal(before, File.ReadAllBytes(save));
+            Assert.False(File.Exists(Path.Combine(_data, "a new file.log")));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
 }
