@@ -210,4 +210,14 @@ public sealed class ProgramTests : IDisposable
             Directory.Delete(outside, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_log_file_whose_writes_fail_costs_one_line_and_the_run_ends_cleanly()
+    {
+        var (code, output, error) = ProgramRun.Run("--headless", "--frames", "5", "--data-dir", _data, "--log", "/dev/full");
+
+        Assert.Equal(0, code);
+        Assert.Contains("FileLogSink failed (No space left on device", Assert.Single(Lines(error)));
+        Assert.Contains("Headless run ended after 5 frames", output);
+    }
 }

@@ -32,4 +32,21 @@ public class LogTests
         string notice = Assert.Single(memory.Errors, e => e.StartsWith("Log:"));
         Assert.Contains("FullDiskSink failed (No space left on device)", notice);
     }
+
+    [Fact]
+    public void A_log_file_on_a_device_that_refuses_writes_is_dropped_and_closes_without_a_throw()
+    {
+        var log = new Log();
+        var memory = new MemoryLogSink();
+        var file = new FileLogSink("/dev/full");
+        log.AddSink(file);
+        log.AddSink(memory);
+
+        log.Info("first");
+        log.Info("second");
+
+        Assert.Contains("FileLogSink failed", Assert.Single(memory.Errors));
+        Assert.Equal(2, memory.Entries.Count(e => e.Level == LogLevel.Info));
+        Assert.Null(Record.Exception(file.Dispose));
+    }
 }
