@@ -11,7 +11,7 @@ public sealed class Text : Graphic
     [Setting]
     private string _text = "";
 
-    [Setting]
+    [Setting(Min = 1, Max = 500)]
     private float _fontSize = 40f;
 
     [Setting]
