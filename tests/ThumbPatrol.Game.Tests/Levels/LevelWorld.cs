@@ -14,10 +14,13 @@ public sealed class LevelWorld : IDisposable
 {
     private readonly TempDirectory _data = new();
     private readonly int _seed;
+    private readonly string? _content;
 
-    public LevelWorld(int seed = 1, float step = 1f / 60f)
+    /// <param name="content">A content folder in place of the repository's (a copy with edited scenes).</param>
+    public LevelWorld(int seed = 1, float step = 1f / 60f, string? content = null)
     {
         _seed = seed;
+        _content = content;
         Step = step;
         World = NewWorld();
     }
@@ -69,7 +72,9 @@ public sealed class LevelWorld : IDisposable
     private GameWorld NewWorld()
     {
         Log = new MemoryLogSink();
-        var world = TestWorld.Builder().RepositoryContent().WithGame().WithSeed(_seed).WithStep(Step)
+        var builder = TestWorld.Builder();
+        builder = _content is null ? builder.RepositoryContent() : builder.ContentAt(_content);
+        var world = builder.WithGame().WithSeed(_seed).WithStep(Step)
             .WithScreen(540, 960).WithDataFolder(_data.Path).WithLog(Log).Build().World;
         SdkHost.Reset();
         SdkHost.Attach(world);
