@@ -168,7 +168,8 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("--log", "Save.dat")]
     [InlineData("--log", "settings.json")]
-    [InlineData("--log", "a new file.log")]
+    [InlineData("--log", "Save.dat.corrupt")]
+    [InlineData("--record", "Progress.json")]
     [InlineData("--record", "Save.dat")]
     [InlineData("--screenshot", "settings.json")]
     [InlineData("--log", "link to Save.dat")]
@@ -201,9 +202,10 @@ public sealed class ProgramTests : IDisposable
             var (code, _, error) = ProgramRun.Run(args.ToArray());
 
             Assert.Equal(2, code);
-            Assert.Contains("is in the data folder", Assert.Single(Lines(error)));
+            Assert.Contains("is one of the data folder's files", Assert.Single(Lines(error)));
             Assert.Equal(before, File.ReadAllBytes(save));
-            Assert.False(File.Exists(Path.Combine(_data, "a new file.log")));
+            Assert.False(File.Exists(Path.Combine(_data, "Save.dat.corrupt")));
+            Assert.False(File.Exists(Path.Combine(_data, "Progress.json")) && File.ReadAllText(Path.Combine(_data, "Progress.json")).StartsWith("TPREPLAY", StringComparison.Ordinal));
         }
         finally
         {
