@@ -1,3 +1,4 @@
+using ThumbPatrol.Engine.Platform;
 using System.Globalization;
 
 namespace ThumbPatrol;
@@ -167,7 +168,7 @@ internal sealed class ProgramOptions
                 case "--window":
                     string? size = Value();
                     var parts = size?.Split('x', 'X');
-                    if (parts is not { Length: 2 } || !TryPositiveInt(parts[0], out int w) || !TryPositiveInt(parts[1], out int h) || w > 10000 || h > 10000)
+                    if (parts is not { Length: 2 } || !TryPositiveInt(parts[0], out int w) || !TryPositiveInt(parts[1], out int h) || w > ScreenInfo.MaxSide || h > ScreenInfo.MaxSide)
                         return Fail(out error, "--window needs a size like 540x960");
                     o.WindowWidth = w;
                     o.WindowHeight = h;

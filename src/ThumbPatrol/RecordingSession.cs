@@ -4,29 +4,25 @@ using ThumbPatrol.Engine.Platform;
 namespace ThumbPatrol;
 
 /// <summary>
-/// --record: takes the data folder's files before the scene opens, records every frame, and writes
-/// the recording beside its name and renames it over it at the end, so an older recording of that
-/// name stays whole until the new one is.
+/// --record: takes the data folder's files before the scene opens, records every frame, and at the
+/// end replaces the file whole (<see cref="AtomicFile"/>), so an older recording of that name stays
+/// whole until the new one is.
 /// </summary>
-internal sealed class RecordingSession : IDisposable
+internal sealed class RecordingSession
 {
     private readonly string _path;
-    private readonly string _temporary;
     private readonly GameWorld _world;
     private readonly int _seed;
     private readonly float _fixedStep;
     private readonly string _scene;
     private readonly IReadOnlyList<RecordedFile> _dataFiles;
     private readonly IReadOnlyList<string> _runOptions;
-    private FileStream? _output;
     private InputRecorder? _recorder;
 
-    private RecordingSession(string path, FileStream output, GameWorld world, int seed, float fixedStep, string scene, IReadOnlyList<RecordedFile> dataFiles, IReadOnlyList<string> runOptions)
+    private RecordingSession(string path, GameWorld world, int seed, float fixedStep, string scene, IReadOnlyList<RecordedFile> dataFiles, IReadOnlyList<string> runOptions)
     {
         _runOptions = runOptions;
         _path = path;
-        _temporary = output.Name;
-        _output = output;
         _world = world;
         _seed = seed;
         _fixedStep = fixedStep;
@@ -50,8 +46,8 @@ internal sealed class RecordingSession : IDisposable
         }
         try
         {
-            var output = new FileStream(path + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None);
-            return new RecordingSession(path, output, world, seed, fixedStep, scene, files, runOptions);
+            AtomicFile.CheckWritable(path);
+            return new RecordingSession(path, world, seed, fixedStep, scene, files, runOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -66,14 +62,13 @@ internal sealed class RecordingSession : IDisposable
     /// <summary>Writes the recording; false (and one error line) when it could not be written.</summary>
     public bool Finish()
     {
-        if (_recorder is null || _output is null)
+        if (_recorder is null)
             return false;
         try
         {
-            _recorder.Finish(_output);
-            _output.Dispose();
-            _output = null;
-            File.Move(_temporary, _path, overwrite: true);
+            using var bytes = new MemoryStream();
+            _recorder.Finish(bytes);
+            AtomicFile.WriteAllBytes(_path, bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
             _world.Log.Info($"Recording: {_recorder.FrameCount} frames (seed {_seed}, scene '{_scene}') written to '{Path.GetFullPath(_path)}'.");
             return true;
         }
@@ -81,22 +76,6 @@ internal sealed class RecordingSession : IDisposable
         {
             _world.Log.Error($"Recording: cannot write '{_path}': {e.Message}");
             return false;
-        }
-    }
-
-    public void Dispose()
-    {
-        if (_output is null)
-            return;
-        _output.Dispose();
-        _output = null;
-        try
-        {
-            File.Delete(_temporary);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only an unfinished recording is lost, and it was never usable.
         }
     }
 }

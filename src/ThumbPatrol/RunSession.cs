@@ -31,8 +31,9 @@ internal sealed class RunSession : IDisposable
     public StartResult Start() => _started = MakeWorld();
 
     /// <summary>
-    /// Saves the settings, writes the recording and says how the replay went: <paramref name="code"/>,
-    /// or 1 when one of those failed. A run that never started prints its one line and exits with its code.
+    /// Shuts the world down (what must outlast the run is saved, then the settings), writes the
+    /// recording and says how the replay went: <paramref name="code"/>, the world's own exit code
+    /// when it asked for one, or 1 when one of those failed. A run that never started prints its one line and exits with its code.
     /// </summary>
     public int Finish(int code)
     {
@@ -41,7 +42,9 @@ internal sealed class RunSession : IDisposable
             Console.Error.WriteLine($"ThumbPatrol: {_started.Error}");
             return _started.Code;
         }
-        world.Settings.Save();
+        world.Shutdown();
+        if (code == 0)
+            code = world.ExitCode;
         if (_recording is not null && !_recording.Finish())
             code = code == 0 ? 1 : code;
         if (Plan.Replay is { } replay && !replay.Conclude())
@@ -49,11 +52,7 @@ internal sealed class RunSession : IDisposable
         return code;
     }
 
-    public void Dispose()
-    {
-        _recording?.Dispose();
-        Plan.Replay?.Dispose();
-    }
+    public void Dispose() => Plan.Replay?.Dispose();
 
     private StartResult MakeWorld()
     {

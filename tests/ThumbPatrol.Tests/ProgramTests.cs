@@ -116,15 +116,19 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_plays_from_the_log_in_through_level_0_and_the_save_holds_level_1()
+    public void The_bot_plays_from_the_log_in_and_a_run_ending_on_a_win_screen_keeps_that_win()
     {
         var (code, output, error) = ProgramRun.Run("--headless", "--autoplay", "--frames", "1500", "--seed", "2", "--data-dir", _data);
 
         Assert.Equal(0, code);
         Assert.Empty(Lines(error));
         Assert.Matches(@"\[info\] Autoplay: level 0 won in [0-9]+\.[0-9] s, earned 20, balance 20", output);
+        Assert.Matches(@"\[info\] Autoplay: level 1 won in [0-9]+\.[0-9] s, earned 30, balance 50", output);
+        // The run ends on level 1's win screen, Next not pressed: the win is kept all the same.
         Assert.Contains("in scene 'Level_1'.", output);
-        Assert.Equal(1, BitConverter.ToInt32(File.ReadAllBytes(Path.Combine(_data, "Save.dat")), 165));
+        byte[] save = File.ReadAllBytes(Path.Combine(_data, "Save.dat"));
+        Assert.Equal(2, BitConverter.ToInt32(save, 165));
+        Assert.Equal(50, BitConverter.ToInt32(save, 169));
     }
 
     [Fact]

@@ -142,9 +142,11 @@ public sealed class ReplayProgramTests : IDisposable
     [Fact]
     public void A_recording_that_cannot_be_written_keeps_an_older_one_whole()
     {
-        var (recording, data, _) = Record();
+        // The longest name a folder takes leaves no room for the temporary file's longer name, also for root.
+        var (made, data, _) = Record();
+        string recording = In(new string('r', 250));
+        File.Move(made, recording);
         byte[] older = File.ReadAllBytes(recording);
-        Directory.CreateDirectory(recording + ".tmp");
 
         var (code, _, error) = ProgramRun.Run("--headless", "--frames", "10", "--start-scene", "Sample", "--data-dir", data, "--record", recording);
 
@@ -152,5 +154,26 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.StartsWith($"ThumbPatrol: cannot record to '{recording}': ", Assert.Single(Lines(error)));
         Assert.Equal(older, File.ReadAllBytes(recording));
         Assert.Equal("TPREPLAY", Encoding.UTF8.GetString(older[..8]));
+    }
+
+    [Fact]
+    public void A_recording_is_never_written_onto_a_pipe_or_through_a_link()
+    {
+        string pipe = In("pipe.rec");
+        SpecialFiles.MakePipe(pipe);
+        string victim = In("victim");
+        File.WriteAllText(victim, "not a recording");
+        string link = In("link.rec");
+        File.CreateSymbolicLink(link, victim);
+
+        foreach (string target in new[] { pipe, link })
+        {
+            var (code, _, error) = ProgramRun.Run("--headless", "--frames", "10", "--start-scene", "Sample", "--data-dir", In("data"), "--record", target);
+
+            Assert.Equal(2, code);
+            Assert.Contains("not a regular file", Assert.Single(Lines(error)));
+        }
+        Assert.True(FileKind.IsPresentAndNotRegular(pipe));
+        Assert.Equal("not a recording", File.ReadAllText(victim));
     }
 }

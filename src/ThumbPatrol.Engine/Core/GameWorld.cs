@@ -20,6 +20,7 @@ public sealed partial class GameWorld
     private readonly List<IFrameSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<Action> _endOfFrame = new();
+    private bool _shutDown;
 
     public GameWorld(WorldOptions? options = null)
     {
@@ -124,7 +125,46 @@ public sealed partial class GameWorld
     /// <summary>Set when the program should end (a quit request or a closed window).</summary>
     public bool QuitRequested { get; private set; }
 
-    public void Quit() => QuitRequested = true;
+    /// <summary>The program's exit code asked for by <see cref="Quit"/>: 0 unless the run cannot go on.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Raised once by <see cref="Shutdown"/>: what must outlast the run is written here.</summary>
+    public event Action? Quitting;
+
+    public void Quit() => Quit(0);
+
+    public void Quit(int exitCode)
+    {
+        QuitRequested = true;
+        ExitCode = Math.Max(ExitCode, exitCode);
+    }
+
+    /// <summary>
+    /// Ends the run however it ended (a closed window, a confirmed exit, the last frame): raises
+    /// <see cref="Quitting"/>, then writes the settings. Later calls do nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+            return;
+        _shutDown = true;
+        if (Quitting is { } handlers)
+        {
+            // One listener that fails must not keep the others from saving.
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action)handler)();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception($"Quitting listener {handler.Method.DeclaringType?.Name}.{handler.Method.Name}", e);
+                }
+            }
+        }
+        Settings.Save();
+    }
 
     // ---- services and systems ----
 

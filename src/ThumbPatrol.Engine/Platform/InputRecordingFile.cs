@@ -258,7 +258,7 @@ public static class InputRecordingFile
     }
 
     private static int ScreenSize(int pixels) =>
-        pixels is >= 1 and <= 100_000 ? pixels : throw new FormatException($"screen size {pixels} is not 1 to 100000 pixels");
+        pixels is >= 1 and <= ScreenInfo.MaxSide ? pixels : throw new FormatException($"screen size {pixels} is not 1 to {ScreenInfo.MaxSide} pixels");
 
     private static bool IsPlainFileName(string name) =>
         name.Length > 0 && name != "." && name != ".." && Path.GetFileName(name) == name

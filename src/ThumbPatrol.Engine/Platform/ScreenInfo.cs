@@ -3,6 +3,9 @@ namespace ThumbPatrol.Engine.Platform;
 /// <summary>Size of the drawing surface in pixels, reported by the backend.</summary>
 public sealed class ScreenInfo
 {
+    /// <summary>The widest and tallest screen a run may ask for (a window, a recording): larger ones make the display server fail.</summary>
+    public const int MaxSide = 10_000;
+
     public ScreenInfo(int width, int height) => Resize(width, height);
 
     public int Width { get; private set; }

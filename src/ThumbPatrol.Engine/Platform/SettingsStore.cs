@@ -8,7 +8,7 @@ namespace ThumbPatrol.Engine.Platform;
 /// <summary>
 /// The persistent key-value store: ints, floats and strings by key in one JSON file of the data folder.
 /// Changes are written at the end of the frame in which they were made (and by <see cref="Save"/>),
-/// through a temporary file and a rename so a failed write never damages the stored values.
+/// replacing the file whole (<see cref="AtomicFile"/>) so a failed write never damages the stored values.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -99,12 +99,7 @@ public sealed class SettingsStore
                     ["value"] = value,
                 };
             }
-            string? directory = Path.GetDirectoryName(_path);
-            if (!string.IsNullOrEmpty(directory))
-                Directory.CreateDirectory(directory);
-            string temp = _path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temp, _path, overwrite: true);
+            AtomicFile.WriteAllText(_path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             IsDirty = false;
             _writeFailing = false;
         }

@@ -13,11 +13,11 @@ public sealed class ReadCSVExcel : Behaviour
 
     public Dictionary<string, List<string>> stringList = new();
 
-    public string ExcelFile { get => excelFile; set => excelFile = value; }
+    public string ExcelFile { get => excelFile; internal set => excelFile = value; }
 
-    public string DataCodeField { get => dataCodeField; set => dataCodeField = value; }
+    public string DataCodeField { get => dataCodeField; internal set => dataCodeField = value; }
 
-    public List<string> DataKindField { get => dataKindField; set => dataKindField = value; }
+    public List<string> DataKindField { get => dataKindField; internal set => dataKindField = value; }
 
     /// <summary>Reads the table; a later row with the same key replaces an earlier one.</summary>
     public void ReadExcelData()

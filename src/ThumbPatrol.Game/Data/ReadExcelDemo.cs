@@ -14,7 +14,7 @@ public sealed class ReadExcelDemo : Behaviour
 
     public Dictionary<string, string[]> stringList = new();
 
-    public string FileName { get => fileName; set => fileName = value; }
+    public string FileName { get => fileName; internal set => fileName = value; }
 
     protected override void Start()
     {

@@ -22,13 +22,13 @@ public class Receiver : Behaviour
     public Transform? ReceptionPoint
     {
         get => _receptionPoint;
-        set => _receptionPoint = value;
+        internal set => _receptionPoint = value;
     }
 
     public ReceptionZone? ReceptionZone
     {
         get => _receptionZone;
-        set => _receptionZone = value;
+        internal set => _receptionZone = value;
     }
 
     public ObjectForCollectType ObjectForCollectType => _objectForCollectType;

@@ -20,19 +20,19 @@ public sealed class RequestDisplay : Behaviour
     public Text? NumberOfTargetsView
     {
         get => _numberOfTargetsView;
-        set => _numberOfTargetsView = value;
+        internal set => _numberOfTargetsView = value;
     }
 
     public Image? TargetIcon
     {
         get => _targetIcon;
-        set => _targetIcon = value;
+        internal set => _targetIcon = value;
     }
 
     public Image? CompletedIcon
     {
         get => _completedIcon;
-        set => _completedIcon = value;
+        internal set => _completedIcon = value;
     }
 
     public void Initialize(int numberOfTargets, Sprite? spriteOfTarget)

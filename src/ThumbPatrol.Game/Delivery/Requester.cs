@@ -42,19 +42,19 @@ public abstract class Requester : Behaviour
     public Request Request
     {
         get => _request;
-        set => _request = value;
+        internal set => _request = value;
     }
 
     public RequestDisplay? RequestDisplay
     {
         get => _requestDisplay;
-        set => _requestDisplay = value;
+        internal set => _requestDisplay = value;
     }
 
     public Receiver? Receiver
     {
         get => _receiver;
-        set => _receiver = value;
+        internal set => _receiver = value;
     }
 
     /// <summary>The most it can pay, once initialised: a reward for every object of its kind in the level.</summary>

@@ -28,7 +28,7 @@ public sealed class WalletDisplay : Behaviour
     public Text? Label
     {
         get => _amountMoney;
-        set => _amountMoney = value;
+        internal set => _amountMoney = value;
     }
 
     public PlayerWallet? Wallet => _playerWallet;

@@ -14,7 +14,7 @@ public sealed class EnemiesAudioSourse : Behaviour
     public AudioClip? AudioCollected
     {
         get => _audioCollected;
-        set => _audioCollected = value;
+        internal set => _audioCollected = value;
     }
 
     protected override void Awake()

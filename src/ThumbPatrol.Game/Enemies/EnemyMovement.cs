@@ -45,43 +45,43 @@ public sealed class EnemyMovement : Behaviour
     public PatroleType Patrole
     {
         get => _patruleType;
-        set => _patruleType = value;
+        internal set => _patruleType = value;
     }
 
     public LoopPoint[] PathTargetList
     {
         get => _pathTargetList;
-        set => _pathTargetList = value ?? Array.Empty<LoopPoint>();
+        internal set => _pathTargetList = value ?? Array.Empty<LoopPoint>();
     }
 
     public float DelayLoop
     {
         get => _delayLoop;
-        set => _delayLoop = value;
+        internal set => _delayLoop = value;
     }
 
     public float DelayTurn
     {
         get => _delayTurn;
-        set => _delayTurn = value;
+        internal set => _delayTurn = value;
     }
 
     public float WalkSpeed
     {
         get => _walkSpeed;
-        set => _walkSpeed = value;
+        internal set => _walkSpeed = value;
     }
 
     public float RunSpeed
     {
         get => _runSpeed;
-        set => _runSpeed = value;
+        internal set => _runSpeed = value;
     }
 
     public float RotateSpeed
     {
         get => _rotateSpeed;
-        set => _rotateSpeed = value;
+        internal set => _rotateSpeed = value;
     }
 
     /// <summary>The agent on the same object; null when it has none.</summary>

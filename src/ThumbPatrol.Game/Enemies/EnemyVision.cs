@@ -84,30 +84,30 @@ public sealed class EnemyVision : Behaviour
     public event Action? PlayerLost;
 
     /// <summary>Full opening angle, degrees.</summary>
-    public float Angle { get => _angle; set => _angle = value; }
+    public float Angle { get => _angle; internal set => _angle = value; }
 
-    public float Radius { get => _radius; set => _radius = value; }
+    public float Radius { get => _radius; internal set => _radius = value; }
 
-    public LayerMask TargetMask { get => _targetMask; set => _targetMask = value; }
+    public LayerMask TargetMask { get => _targetMask; internal set => _targetMask = value; }
 
-    public LayerMask ObstacleMask { get => _obstacleMask; set => _obstacleMask = value; }
+    public LayerMask ObstacleMask { get => _obstacleMask; internal set => _obstacleMask = value; }
 
     /// <summary>Cone rays per degree.</summary>
-    public float MeshRay { get => _meshRay; set => _meshRay = value; }
+    public float MeshRay { get => _meshRay; internal set => _meshRay = value; }
 
-    public int EdgeResolveIterations { get => edgeResolveIterations; set => edgeResolveIterations = value; }
+    public int EdgeResolveIterations { get => edgeResolveIterations; internal set => edgeResolveIterations = value; }
 
-    public float EdgeDstThreshold { get => edgeDstThreshold; set => edgeDstThreshold = value; }
+    public float EdgeDstThreshold { get => edgeDstThreshold; internal set => edgeDstThreshold = value; }
 
     /// <summary>Forward shift of the drawn outline, so the cone starts a little ahead of the robber.</summary>
-    public float MaskCutawayDst { get => maskCutawayDst; set => maskCutawayDst = value; }
+    public float MaskCutawayDst { get => maskCutawayDst; internal set => maskCutawayDst = value; }
 
     /// <summary>Holds the cone; its object carries the cone's renderer.</summary>
-    public MeshFilter? VisionMeshFilter { get => _visionMeshFilter; set => _visionMeshFilter = value; }
+    public MeshFilter? VisionMeshFilter { get => _visionMeshFilter; internal set => _visionMeshFilter = value; }
 
-    public Material? VisionMaterial { get => _visionMaterial; set => _visionMaterial = value; }
+    public Material? VisionMaterial { get => _visionMaterial; internal set => _visionMaterial = value; }
 
-    public Material? VisionDetectedMaterial { get => _visionDetectedMaterial; set => _visionDetectedMaterial = value; }
+    public Material? VisionDetectedMaterial { get => _visionDetectedMaterial; internal set => _visionDetectedMaterial = value; }
 
     public bool PlayerIsDetected => _playerIsDetected;
 

@@ -28,25 +28,25 @@ public sealed class Weapon : Behaviour
     public int Damage
     {
         get => _damage;
-        set => _damage = value;
+        internal set => _damage = value;
     }
 
     public GameObject? MuzzleTemplate
     {
         get => _muzzleTemplate;
-        set => _muzzleTemplate = value;
+        internal set => _muzzleTemplate = value;
     }
 
     public GameObject? MuzzlePosition
     {
         get => _muzzlePosition;
-        set => _muzzlePosition = value;
+        internal set => _muzzlePosition = value;
     }
 
     public AudioClip? GunShotClip
     {
         get => _gunShotClip;
-        set => _gunShotClip = value;
+        internal set => _gunShotClip = value;
     }
 
     /// <summary>Takes the level's gun emitter and makes the flash, hidden, as the level starts rather than at the first shot.</summary>

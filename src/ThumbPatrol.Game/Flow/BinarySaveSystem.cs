@@ -1,16 +1,16 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
 
 namespace ThumbPatrol.Game.Flow;
 
 /// <summary>
-/// Keeps the progress in "Save.dat" in the application's data folder. A save is written beside it
-/// and renamed over it, so a failed write never leaves a short file; an unreadable file is moved
-/// aside and the game starts from the beginning instead of failing.
+/// Keeps the progress in "Save.dat" in the application's data folder. A save replaces the file
+/// whole (<see cref="AtomicFile"/>), so a failed write never leaves a short file; an unreadable file
+/// is moved aside and the game starts from the beginning instead of failing.
 /// </summary>
 public sealed class BinarySaveSystem : ISaveSystem
 {
     public const string FileName = "Save.dat";
-    public const string TemporarySuffix = ".tmp";
     public const string CorruptSuffix = ".corrupt";
 
     /// <summary>Larger files are refused unread.</summary>
@@ -28,29 +28,9 @@ public sealed class BinarySaveSystem : ISaveSystem
     public string FilePath => _filePath;
 
     /// <exception cref="IOException">The file could not be written (also <see cref="UnauthorizedAccessException"/>); the previous save is untouched.</exception>
-    public void Save(SaveData data)
-    {
-        byte[] bytes = SaveFileFormat.Encode(data);
-        string temporary = _filePath + TemporarySuffix;
-        Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, _filePath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
+    public void Save(SaveData data) => AtomicFile.WriteAllBytes(_filePath, SaveFileFormat.Encode(data));
 
-    /// <summary>The saved progress; level 0 and money 0 without a save file or with an unreadable one.</summary>
-    /// <exception cref="IOException">The file exists but could not be opened or read.</exception>
+    /// <summary>The saved progress; level 0 and money 0 without a save file or with an unreadable one, which is moved aside.</summary>
     public SaveData Load()
     {
         if (Directory.Exists(_filePath))
@@ -64,8 +44,9 @@ public sealed class BinarySaveSystem : ISaveSystem
         {
             return SaveFileFormat.Decode(ReadSmall());
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
+            // A link to nowhere, a link loop, a read error or no permission is as lost as damaged bytes.
             _log.Error($"Save file '{_filePath}' is unreadable: {Printable(e.Message)}; {MoveAside()}; starting at level 0 with no money.");
             return new SaveData(0, 0);
         }
@@ -74,6 +55,10 @@ public sealed class BinarySaveSystem : ISaveSystem
     // A file far larger than any save is not read into memory at all.
     private byte[] ReadSmall()
     {
+        // A pipe or a device would block the read or never end it.
+        string real = File.ResolveLinkTarget(_filePath, returnFinalTarget: true)?.FullName ?? _filePath;
+        if (FileKind.IsPresentAndNotRegular(real))
+            throw new InvalidDataException($"'{real}' is not a regular file");
         using var stream = new FileStream(_filePath, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > MaxFileBytes)
             throw new InvalidDataException($"it is {stream.Length} bytes, a save has {SaveFileFormat.Length}");
@@ -96,18 +81,6 @@ public sealed class BinarySaveSystem : ISaveSystem
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"could not move it aside ({e.Message})";
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The failure being reported is the write; a stray temporary file is replaced next time.
         }
     }
 }

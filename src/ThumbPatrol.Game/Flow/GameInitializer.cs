@@ -38,26 +38,29 @@ public sealed class GameInitializer : Behaviour
     [Setting(Required = true)]
     private Joystick? _joystick;
 
+    private const string LevelScenePrefix = "Level_";
+
     private BinarySaveSystem? _saveSystem;
     private PlayerProgress? _progress;
     private float _startTime;
     private bool _subscribed;
+    private bool _won;
 
-    public LevelsSwitcher? LevelsSwitcher { get => _levelsSwitcher; set => _levelsSwitcher = value; }
+    public LevelsSwitcher? LevelsSwitcher { get => _levelsSwitcher; internal set => _levelsSwitcher = value; }
 
-    public UIManager? UIManager { get => _uIManager; set => _uIManager = value; }
+    public UIManager? UIManager { get => _uIManager; internal set => _uIManager = value; }
 
-    public RequestsHandler? RequestsHandler { get => _requestsHandler; set => _requestsHandler = value; }
+    public RequestsHandler? RequestsHandler { get => _requestsHandler; internal set => _requestsHandler = value; }
 
-    public EnemiesProvider? EnemiesProvider { get => _enemiesProvider; set => _enemiesProvider = value; }
+    public EnemiesProvider? EnemiesProvider { get => _enemiesProvider; internal set => _enemiesProvider = value; }
 
-    public PlayerProvider? PlayerProvider { get => _playerProvider; set => _playerProvider = value; }
+    public PlayerProvider? PlayerProvider { get => _playerProvider; internal set => _playerProvider = value; }
 
-    public CameraFollower? CameraFollower { get => _cameraFollower; set => _cameraFollower = value; }
+    public CameraFollower? CameraFollower { get => _cameraFollower; internal set => _cameraFollower = value; }
 
-    public HostageProvider? HostageProvider { get => _hostageProvider; set => _hostageProvider = value; }
+    public HostageProvider? HostageProvider { get => _hostageProvider; internal set => _hostageProvider = value; }
 
-    public Joystick? Joystick { get => _joystick; set => _joystick = value; }
+    public Joystick? Joystick { get => _joystick; internal set => _joystick = value; }
 
     protected override void Start()
     {
@@ -84,9 +87,10 @@ public sealed class GameInitializer : Behaviour
         _saveSystem = new BinarySaveSystem(World.Application.PersistentDataPath, Log);
         var unsaved = UnsavedProgress.Of(World);
         SaveData saved = unsaved.Pending ?? _saveSystem.Load();
-        _levelsSwitcher!.Initialize(_uIManager!, saved.Level);
+        _levelsSwitcher!.Initialize(_uIManager!, LevelToPlay(saved));
         _levelsSwitcher.Follow(_progress);
-        _progress.Reach(_levelsSwitcher.CurrentLevel);
+        if (_levelsSwitcher.CurrentLevel == saved.Level)
+            _progress.Reach(_levelsSwitcher.CurrentLevel);
         var uIInputData = new UIInputData(_levelsSwitcher, player.Wallet, _joystick!);
         _uIManager!.Initialize(_requestsHandler, player, uIInputData, player.Wallet);
         player.Wallet.Initialize(saved.Money);
@@ -96,6 +100,7 @@ public sealed class GameInitializer : Behaviour
         _levelsSwitcher.LevelStart += OnLevelStart;
         _requestsHandler.AllRequestsCompleted += OnAllRequestsCompleted;
         _progress.Bought += OnBought;
+        World.Quitting += OnQuitting;
         _subscribed = true;
     }
 
@@ -106,34 +111,57 @@ public sealed class GameInitializer : Behaviour
         _levelsSwitcher!.LevelStart -= OnLevelStart;
         _requestsHandler!.AllRequestsCompleted -= OnAllRequestsCompleted;
         _progress!.Bought -= OnBought;
+        World.Quitting -= OnQuitting;
+        if (_won)
+            Wallet.AmountMoneyChanged -= OnWonBalanceChanged;
     }
 
+    // A won level is progress even if Next is never pressed: the level Next opens and the balance
+    // with the payout are saved now, and again whenever the balance changes (the bonus video).
     private void OnAllRequestsCompleted()
     {
         var player = _playerProvider!.Player!;
         _progress!.RecordWin(_levelsSwitcher!.CurrentLevel, Time.Time - _startTime, player.CurrentHealth >= player.Health);
+        _won = true;
+        Wallet.AmountMoneyChanged += OnWonBalanceChanged;
+        Save(Reached);
     }
+
+    private void OnWonBalanceChanged(int balance) => Save(Reached);
 
     /// <summary>A step bought acts at once, and the balance it cost is saved with it.</summary>
     private void OnBought(UpgradeKind kind)
     {
         UpgradeCatalog.Strengthen(_playerProvider!.Player!, kind, 1);
-        Save();
+        Save(Reached);
     }
 
     private void OnLevelStart()
     {
         _progress!.Reach(_levelsSwitcher!.CurrentLevel);
-        Save();
+        Save(new SaveData(_levelsSwitcher.CurrentLevel, Wallet.AmountMoney));
     }
 
-    /// <summary>
-    /// A save that cannot be written costs only the save: the switch goes on, the next level starts
-    /// from the progress kept in memory, and the next switch tries again.
-    /// </summary>
-    private void Save()
+    // Leaving the game saves what is not on the disk yet; a level not won has nothing new to keep.
+    private void OnQuitting()
     {
-        var data = new SaveData(_levelsSwitcher!.CurrentLevel, _playerProvider!.Player!.Wallet.AmountMoney);
+        if (_won)
+            Save(Reached);
+        else if (UnsavedProgress.Of(World).Pending is SaveData pending)
+            Save(pending);
+    }
+
+    /// <summary>The progress as it stands: once the level is won, the level Next opens.</summary>
+    private SaveData Reached => new(_won ? _levelsSwitcher!.NextLevel : _levelsSwitcher!.CurrentLevel, Wallet.AmountMoney);
+
+    private PlayerWallet Wallet => _playerProvider!.Player!.Wallet;
+
+    /// <summary>
+    /// A save that cannot be written costs only the save: the game goes on, the next level starts
+    /// from the progress kept in memory, and the next save tries again.
+    /// </summary>
+    private void Save(SaveData data)
+    {
         var unsaved = UnsavedProgress.Of(World);
         try
         {
@@ -143,7 +171,14 @@ public sealed class GameInitializer : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             unsaved.Keep(data);
-            Log.Error($"Progress not saved to '{_saveSystem!.FilePath}': {e.Message}; the game goes on and saves at the next level switch.");
+            Log.Error($"Progress not saved to '{_saveSystem!.FilePath}': {e.Message}; the game goes on and saves at the next chance.");
         }
     }
+
+    /// <summary>
+    /// A level scene opened by name (a start scene given on the command line) plays as itself; only the
+    /// level switch that leaves it writes that down.
+    /// </summary>
+    private int LevelToPlay(SaveData saved) =>
+        LevelScenes.LevelOf(World.Scenes, World.Scenes.ActiveSceneName, LevelScenePrefix) ?? saved.Level;
 }

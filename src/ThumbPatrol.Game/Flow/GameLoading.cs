@@ -1,10 +1,15 @@
 using System.Collections;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Scenes;
 using ThumbPatrol.Engine.UI;
 
 namespace ThumbPatrol.Game.Flow;
 
-/// <summary>The loading scene: reads the saved level and loads its scene in the background behind a filling bar.</summary>
+/// <summary>
+/// The loading scene: reads the saved level and loads its scene in the background behind a filling
+/// bar. A level that does not load gives way to the level before it, then to level 0, so every start
+/// reaches a level; with none loadable the run ends with exit code 1.
+/// </summary>
 public sealed class GameLoading : Behaviour
 {
     private const string levelSceneName = "Level_";
@@ -16,7 +21,7 @@ public sealed class GameLoading : Behaviour
 
     private BinarySaveSystem? _saveSystem;
 
-    public Image? LoadSlider { get => _loadSlider; set => _loadSlider = value; }
+    public Image? LoadSlider { get => _loadSlider; internal set => _loadSlider = value; }
 
     protected override void Start()
     {
@@ -30,12 +35,30 @@ public sealed class GameLoading : Behaviour
             Log.Error($"Saved level {level} is not in the build ({levels} levels); loading level 0.");
             level = 0;
         }
-        StartRoutine(LoadAsync(levelSceneName + level));
+        StartRoutine(LoadFirstLoadable(level));
     }
 
-    private IEnumerator LoadAsync(string name)
+    private IEnumerator LoadFirstLoadable(int saved)
     {
-        var operation = World.Scenes.LoadSceneAsync(name);
+        int[] candidates = saved > 0 ? new[] { saved, saved - 1, 0 } : new[] { saved };
+        for (int i = 0; i < candidates.Length; i++)
+        {
+            if (i > 0 && candidates[i] == candidates[i - 1])
+                continue;
+            // The level scene plays as the level its name says, so a fallback needs no more than its load.
+            if (i > 0)
+                Log.Info($"Loading: {levelSceneName}{candidates[i - 1]} could not be loaded; loading {levelSceneName}{candidates[i]} instead.");
+            var operation = World.Scenes.LoadSceneAsync(levelSceneName + candidates[i]);
+            yield return LoadAsync(operation);
+            if (operation.Error is null)
+                yield break;
+        }
+        Log.Error($"Loading: no level could be loaded (tried {string.Join(", ", candidates.Distinct().Select(c => levelSceneName + c))}); the game cannot start.");
+        World.Quit(1);
+    }
+
+    private IEnumerator LoadAsync(SceneLoadOperation operation)
+    {
         while (!operation.IsDone)
         {
             if (_loadSlider is not null)

@@ -15,7 +15,7 @@ public sealed class HostageProvider : Behaviour
     public AudioSource? AudioSource
     {
         get => _audioSource;
-        set => _audioSource = value;
+        internal set => _audioSource = value;
     }
 
     public IReadOnlyList<Hostage> Hostages => _hostages;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ThumbPatrol.Engine.Scenes;
 
 namespace ThumbPatrol.Game.Flow;
@@ -11,5 +12,16 @@ internal static class LevelScenes
         while (scenes.GetBuildIndex(prefix + count) >= 0)
             count++;
         return count;
+    }
+
+    /// <summary>The level a scene of that name plays, or null when it is not one of the build's levels.</summary>
+    public static int? LevelOf(SceneManager scenes, string sceneName, string prefix)
+    {
+        if (!sceneName.StartsWith(prefix, StringComparison.Ordinal)
+            || !int.TryParse(sceneName.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+            || prefix + level.ToString(CultureInfo.InvariantCulture) != sceneName
+            || level >= CountIn(scenes, prefix))
+            return null;
+        return level;
     }
 }

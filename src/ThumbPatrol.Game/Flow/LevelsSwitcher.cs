@@ -16,6 +16,7 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
     private IUIAnswer? _uIAnswer;
     private PlayerProgress? _progress;
     private int _currentLevel;
+    private int? _nextLevel;
 
     public event Action? LevelChanges;
 
@@ -25,6 +26,12 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
     public event Action? LevelStart;
 
     public int CurrentLevel => _currentLevel;
+
+    /// <summary>
+    /// The level Next opens. Past the last level it is drawn at the first ask (the win saves it) and
+    /// Next opens that same draw.
+    /// </summary>
+    public int NextLevel => _nextLevel ??= DrawNextLevel();
 
     /// <summary>The levels that can be chosen on the map: those of the build.</summary>
     public int LevelsInBuild => LevelCount();
@@ -72,22 +79,24 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
     private void StartNextLevel()
     {
         LevelChanges?.Invoke();
+        int next = NextLevel;
+        _nextLevel = null;
         if (_progress is { Replaying: true })
-        {
-            int furthest = _progress.EndReplay();
-            if (furthest < LevelCount())
-            {
-                _currentLevel = furthest;
-                StartLevel(_currentLevel);
-                return;
-            }
-        }
-        _currentLevel++;
+            _progress.EndReplay();
+        _currentLevel = next;
+        StartLevel(_currentLevel);
+    }
+
+    private int DrawNextLevel()
+    {
+        if (_progress is { Replaying: true } && _progress.FurthestLevel < LevelCount())
+            return _progress.FurthestLevel;
+        int next = _currentLevel + 1;
         // One more than the level count, so the draw below covers exactly the built levels.
         int sceneCount = LevelCount() + 1;
-        if (_currentLevel >= sceneCount - 1)
-            _currentLevel = Random.Range(0, sceneCount - 1);
-        StartLevel(_currentLevel);
+        if (next >= sceneCount - 1)
+            next = Random.Range(0, sceneCount - 1);
+        return next;
     }
 
     private void RestartLevel()

@@ -23,7 +23,7 @@ public sealed class CapacityBagDisplay : TimedHideDisplay
     public Text? Label
     {
         get => _capacity;
-        set => _capacity = value;
+        internal set => _capacity = value;
     }
 
     public void UpdateAmount(int amount)

@@ -16,7 +16,7 @@ public sealed class HealthBarDisplay : TimedHideDisplay
     public Image? Fill
     {
         get => _fill;
-        set => _fill = value;
+        internal set => _fill = value;
     }
 
     /// <summary>The image keeps the fraction within 0..1.</summary>

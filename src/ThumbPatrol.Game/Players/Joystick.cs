@@ -47,43 +47,43 @@ public class Joystick : Behaviour, IFirstTapHandler, IPointerDownHandler, IDragH
     public float HandleRange
     {
         get => handleRange;
-        set => handleRange = MathF.Abs(value);
+        internal set => handleRange = MathF.Abs(value);
     }
 
     public float DeadZone
     {
         get => deadZone;
-        set => deadZone = MathF.Abs(value);
+        internal set => deadZone = MathF.Abs(value);
     }
 
     public AxisOptions AxisOptions
     {
         get => axisOptions;
-        set => axisOptions = value;
+        internal set => axisOptions = value;
     }
 
     public bool SnapX
     {
         get => snapX;
-        set => snapX = value;
+        internal set => snapX = value;
     }
 
     public bool SnapY
     {
         get => snapY;
-        set => snapY = value;
+        internal set => snapY = value;
     }
 
     public RectTransform? Background
     {
         get => background;
-        set => background = value;
+        internal set => background = value;
     }
 
     public RectTransform? Handle
     {
         get => handle;
-        set => handle = value;
+        internal set => handle = value;
     }
 
     public float Horizontal => snapX ? JoystickMath.SnapFloat(CurrentInput.X, AxisOptions.Horizontal, axisOptions, CurrentInput) : CurrentInput.X;

@@ -44,14 +44,14 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
     public PlayerDisplay? Display
     {
         get => _display;
-        set => _display = value;
+        internal set => _display = value;
     }
 
     /// <summary>Maximum and starting health.</summary>
     public int Health
     {
         get => _health;
-        set => _health = value;
+        internal set => _health = value;
     }
 
     public int CurrentHealth => _currentHealth;

@@ -21,13 +21,13 @@ public sealed class PlayerAnimatorOverrider : Behaviour
     public RuntimeAnimatorController? NormalAnimations
     {
         get => _normalAnimations;
-        set => _normalAnimations = value;
+        internal set => _normalAnimations = value;
     }
 
     public RuntimeAnimatorController? CarryingAnimations
     {
         get => _carryingAnimations;
-        set => _carryingAnimations = value;
+        internal set => _carryingAnimations = value;
     }
 
     public void Initialize(Animator animator, Bag bag)

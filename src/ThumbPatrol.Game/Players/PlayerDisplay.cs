@@ -14,13 +14,13 @@ public sealed class PlayerDisplay : Behaviour
     public HealthBarDisplay? HealthBar
     {
         get => _healthBarDisplay;
-        set => _healthBarDisplay = value;
+        internal set => _healthBarDisplay = value;
     }
 
     public CapacityBagDisplay? CapacityBag
     {
         get => _capacityBagDisplay;
-        set => _capacityBagDisplay = value;
+        internal set => _capacityBagDisplay = value;
     }
 
     /// <summary>Shows the empty bag's label for a moment.</summary>

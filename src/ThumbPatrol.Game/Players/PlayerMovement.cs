@@ -29,7 +29,7 @@ public sealed class PlayerMovement : Behaviour
     public float SpeedRotation
     {
         get => _speedRotation;
-        set => _speedRotation = value;
+        internal set => _speedRotation = value;
     }
 
     protected override void Awake()

@@ -20,7 +20,7 @@ public abstract class EndScreen : Behaviour
     public RewardDisplay? RewardDisplay
     {
         get => _rewardDisplay;
-        set => _rewardDisplay = value;
+        internal set => _rewardDisplay = value;
     }
 
     protected float DurationShowAnimation { get; } = 0.5f;
@@ -58,10 +58,8 @@ public abstract class EndScreen : Behaviour
             case 0:
                 ShowTitle(_numberCurrentLevel);
                 return _rewardDisplay!.Show(_amountMoneyPerLevel);
-            case 1:
-                ShowButtons();
-                return StepRoutine.Done;
             default:
+                ShowButtons();
                 return StepRoutine.Done;
         }
     }

@@ -27,25 +27,25 @@ public sealed class FpsDisplay : Behaviour
     public Text? AverageLabel
     {
         get => _averageLabel;
-        set => _averageLabel = value;
+        internal set => _averageLabel = value;
     }
 
     public Text? HighestLabel
     {
         get => _highestLabel;
-        set => _highestLabel = value;
+        internal set => _highestLabel = value;
     }
 
     public Text? LowestLabel
     {
         get => _lowestLabel;
-        set => _lowestLabel = value;
+        internal set => _lowestLabel = value;
     }
 
     public FPSColor[] FpsColors
     {
         get => _fpsColors;
-        set => _fpsColors = value;
+        internal set => _fpsColors = value;
     }
 
     protected override void Awake()

@@ -12,7 +12,7 @@ public sealed class FpsDisplayToggle : Behaviour
     public GameObject? Display
     {
         get => _display;
-        set => _display = value;
+        internal set => _display = value;
     }
 
     protected override void Update()

@@ -19,13 +19,13 @@ public sealed class LevelFailedTitle : Behaviour
     public Text? TitleLevel
     {
         get => _titleLevel;
-        set => _titleLevel = value;
+        internal set => _titleLevel = value;
     }
 
     public Text? TitleFailed
     {
         get => _titleFailed;
-        set => _titleFailed = value;
+        internal set => _titleFailed = value;
     }
 
     public void Initialize(float durationShowAnimation) => _durationShowAnimation = durationShowAnimation;

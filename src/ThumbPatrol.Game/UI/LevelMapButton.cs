@@ -15,7 +15,7 @@ public sealed class LevelMapButton : Behaviour
     public LevelMapScreen? LevelMap
     {
         get => _levelMap;
-        set => _levelMap = value;
+        internal set => _levelMap = value;
     }
 
     public void Show() => GameObject.SetActive(true);

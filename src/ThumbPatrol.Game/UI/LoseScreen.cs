@@ -14,13 +14,13 @@ public sealed class LoseScreen : EndScreen
     public LevelFailedTitle? Title
     {
         get => _title;
-        set => _title = value;
+        internal set => _title = value;
     }
 
     public RestartButton? RestartButton
     {
         get => _restartButton;
-        set => _restartButton = value;
+        internal set => _restartButton = value;
     }
 
     public event Action? PressedRestartButton;

@@ -31,25 +31,25 @@ public sealed class MainMenu : Behaviour
     public WalletDisplay? WalletDisplay
     {
         get => _walletDisplay;
-        set => _walletDisplay = value;
+        internal set => _walletDisplay = value;
     }
 
     public ShopButton? ShopButton
     {
         get => _shopButton;
-        set => _shopButton = value;
+        internal set => _shopButton = value;
     }
 
     public LevelHeader? LevelHeader
     {
         get => _levelHeader;
-        set => _levelHeader = value;
+        internal set => _levelHeader = value;
     }
 
     public LevelMapButton? LevelMapButton
     {
         get => _levelMapButton;
-        set => _levelMapButton = value;
+        internal set => _levelMapButton = value;
     }
 
     /// <summary>Sets up the shop and the level map behind the menu's buttons.</summary>

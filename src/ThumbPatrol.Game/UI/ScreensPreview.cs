@@ -40,43 +40,43 @@ public sealed class ScreensPreview : Behaviour, IRequestsReporter, IPlayerEvents
     public int CurrentLevel
     {
         get => _levelIndex;
-        set => _levelIndex = value;
+        internal set => _levelIndex = value;
     }
 
     public UIManager? UIManager
     {
         get => _uiManager;
-        set => _uiManager = value;
+        internal set => _uiManager = value;
     }
 
     public PlayerWallet? Wallet
     {
         get => _wallet;
-        set => _wallet = value;
+        internal set => _wallet = value;
     }
 
     public Joystick? Joystick
     {
         get => _joystick;
-        set => _joystick = value;
+        internal set => _joystick = value;
     }
 
     public int Balance
     {
         get => _balance;
-        set => _balance = value;
+        internal set => _balance = value;
     }
 
     public int Earned
     {
         get => _earned;
-        set => _earned = value;
+        internal set => _earned = value;
     }
 
     public ScreensPreviewEnding Ending
     {
         get => _ending;
-        set => _ending = value;
+        internal set => _ending = value;
     }
 
     protected override void Start()

@@ -15,7 +15,7 @@ public sealed class ShopButton : Behaviour
     public ShopScreen? ShopScreen
     {
         get => _shopScreen;
-        set => _shopScreen = value;
+        internal set => _shopScreen = value;
     }
 
     public void Show() => GameObject.SetActive(true);

@@ -16,7 +16,7 @@ public sealed class TransitionScreen : Behaviour
     public Image? ImageTransition
     {
         get => _imageTransition;
-        set => _imageTransition = value;
+        internal set => _imageTransition = value;
     }
 
     public void Show()

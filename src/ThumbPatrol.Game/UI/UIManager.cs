@@ -30,25 +30,25 @@ public sealed class UIManager : Behaviour, IUIAnswer
     public MainMenu? MainMenu
     {
         get => _mainMenu;
-        set => _mainMenu = value;
+        internal set => _mainMenu = value;
     }
 
     public LoseScreen? LoseScreen
     {
         get => _loseScreen;
-        set => _loseScreen = value;
+        internal set => _loseScreen = value;
     }
 
     public WinScreen? WinScreen
     {
         get => _winScreen;
-        set => _winScreen = value;
+        internal set => _winScreen = value;
     }
 
     public TransitionScreen? TransitionScreen
     {
         get => _transitionScreen;
-        set => _transitionScreen = value;
+        internal set => _transitionScreen = value;
     }
 
     public event Action? PressedRestartButton;

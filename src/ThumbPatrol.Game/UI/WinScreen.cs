@@ -18,19 +18,19 @@ public sealed class WinScreen : EndScreen
     public LevelCompletedTitle? Title
     {
         get => _title;
-        set => _title = value;
+        internal set => _title = value;
     }
 
     public NextButton? NextButton
     {
         get => _nextButton;
-        set => _nextButton = value;
+        internal set => _nextButton = value;
     }
 
     public RewardButton? RewardButton
     {
         get => _rewardButton;
-        set => _rewardButton = value;
+        internal set => _rewardButton = value;
     }
 
     public event Action? PressedNextButton;

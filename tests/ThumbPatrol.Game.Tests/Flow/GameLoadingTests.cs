@@ -124,4 +124,41 @@ public sealed class GameLoadingTests : IDisposable
         Assert.Equal("Level_0", _flow.World.Scenes.ActiveSceneName);
         Assert.Contains("_loadSlider", Assert.Single(_flow.Log.Errors));
     }
+
+    [Theory]
+    [InlineData(3, new[] { 3 }, "Level_2")]
+    [InlineData(3, new[] { 3, 2 }, "Level_0")]
+    [InlineData(1, new[] { 1 }, "Level_0")]
+    [InlineData(4, new[] { 3 }, "Level_4")]
+    public void A_saved_level_that_does_not_load_falls_back_to_the_one_before_then_to_level_0(int saved, int[] broken, string opened)
+    {
+        SaveFile(SaveFileFormat.Encode(new SaveData(saved, 40)));
+        foreach (int level in broken)
+            _flow.WriteScene("Level_" + level, """{ "objects": [ { "name": "x", "components": [ { "type": "NoSuchType" } ] } ] }""");
+
+        RunLoadingScene();
+
+        Assert.Equal(opened, _flow.World.Scenes.ActiveSceneName);
+        var errors = _flow.Log.Errors.ToList();
+        Assert.Equal(broken.Count(b => b >= int.Parse(opened["Level_".Length..])), errors.Count);
+        Assert.All(errors, e => Assert.StartsWith("Scene 'Level_", e));
+        Assert.False(_flow.World.QuitRequested);
+        Assert.Equal(new SaveData(saved, 40), SaveFileFormat.Decode(File.ReadAllBytes(_flow.SavePath)));
+    }
+
+    [Fact]
+    public void With_no_loadable_level_the_run_ends_with_one_line_and_exit_code_1()
+    {
+        SaveFile(SaveFileFormat.Encode(new SaveData(2, 0)));
+        foreach (int level in new[] { 0, 1, 2 })
+            _flow.WriteScene("Level_" + level, "{ broken");
+
+        RunLoadingScene();
+
+        Assert.Equal("Loading", _flow.World.Scenes.ActiveSceneName);
+        Assert.True(_flow.World.QuitRequested);
+        Assert.Equal(1, _flow.World.ExitCode);
+        Assert.Equal(3, _flow.Log.Errors.Count(e => e.StartsWith("Scene 'Level_", StringComparison.Ordinal)));
+        Assert.Contains("no level could be loaded", _flow.Log.Errors.Last());
+    }
 }

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.Versioning;
 using System.Text;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Game.Flow;
 
 namespace ThumbPatrol.Game.Tests.Flow;
@@ -154,30 +155,122 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_leaves_the_previous_save()
+    public void Leftover_temporary_files_are_ignored_and_removed_once_stale()
     {
         _saves.Save(new SaveData(3, 250));
-        Directory.CreateDirectory(SavePath + ".tmp");
-
-        var failure = Record.Exception(() => _saves.Save(new SaveData(4, 0)));
-
-        Assert.True(failure is IOException or UnauthorizedAccessException, failure?.ToString());
-
-        Assert.Equal(Hex(Level3Money250), File.ReadAllBytes(SavePath));
-        Assert.Equal(new SaveData(3, 250), _saves.Load());
-    }
-
-    [Fact]
-    public void A_leftover_partial_write_is_ignored_and_replaced()
-    {
-        _saves.Save(new SaveData(3, 250));
-        File.WriteAllBytes(SavePath + ".tmp", new byte[] { 0x00, 0x01 });
+        string legacy = SavePath + AtomicFile.TemporaryExtension;
+        string stale = SavePath + ".00112233445566ff" + AtomicFile.TemporaryExtension;
+        string fresh = SavePath + ".ffeeddccbbaa9988" + AtomicFile.TemporaryExtension;
+        string foreign = SavePath + ".mine" + AtomicFile.TemporaryExtension;
+        foreach (string file in new[] { legacy, stale, fresh, foreign })
+            File.WriteAllBytes(file, new byte[] { 0x00, 0x01 });
+        foreach (string file in new[] { legacy, stale, foreign })
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddHours(-1));
 
         Assert.Equal(new SaveData(3, 250), _saves.Load());
         _saves.Save(new SaveData(4, 260));
 
         Assert.Equal(new SaveData(4, 260), _saves.Load());
-        Assert.False(File.Exists(SavePath + ".tmp"));
+        Assert.False(File.Exists(legacy));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh), "a temporary file of a write still under way is left alone");
+        Assert.True(File.Exists(foreign), "a file the game did not make is left alone");
+    }
+
+    [Fact]
+    public void A_link_planted_at_a_temporary_name_is_never_written_through()
+    {
+        using var elsewhere = new TempDirectory();
+        string victim = elsewhere.File("victim");
+        File.WriteAllText(victim, "not the game's");
+        File.CreateSymbolicLink(SavePath + AtomicFile.TemporaryExtension, victim);
+
+        _saves.Save(new SaveData(3, 250));
+
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Equal(Hex(Level3Money250), File.ReadAllBytes(SavePath));
+        Assert.DoesNotContain(Directory.GetFiles(_dir.Path, "Save.dat.*" + AtomicFile.TemporaryExtension), f => new FileInfo(f).LinkTarget is null);
+    }
+
+    public static TheoryData<string> NotRegularTargets() => new() { "a pipe", "a link to a file elsewhere", "a link to nowhere" };
+
+    [Theory]
+    [MemberData(nameof(NotRegularTargets))]
+    public void A_save_is_never_written_onto_what_is_not_a_regular_file(string what)
+    {
+        using var elsewhere = new TempDirectory();
+        string victim = elsewhere.File("victim");
+        File.WriteAllText(victim, "not the game's");
+        switch (what)
+        {
+            case "a pipe":
+                SpecialFiles.MakePipe(SavePath);
+                break;
+            case "a link to a file elsewhere":
+                File.CreateSymbolicLink(SavePath, victim);
+                break;
+            default:
+                File.CreateSymbolicLink(SavePath, elsewhere.File("nothing"));
+                break;
+        }
+
+        var failure = Record.Exception(() => _saves.Save(new SaveData(3, 250)));
+
+        Assert.IsAssignableFrom<IOException>(failure);
+        Assert.Contains("not a regular file", failure!.Message);
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.False(File.Exists(elsewhere.File("nothing")));
+        Assert.True(FileKind.IsPresentAndNotRegular(SavePath));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*" + AtomicFile.TemporaryExtension));
+    }
+
+    public static TheoryData<string> UnreadableSaves() => new() { "a link to nowhere", "a link loop", "a pipe", "a link to a pipe" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSaves))]
+    public void An_unreadable_save_is_set_aside_and_play_starts_at_level_0(string what)
+    {
+        string pipe = _dir.File("pipe");
+        switch (what)
+        {
+            case "a link to nowhere":
+                File.CreateSymbolicLink(SavePath, _dir.File("nothing"));
+                break;
+            case "a link loop":
+                File.CreateSymbolicLink(SavePath, _dir.File("loop"));
+                File.CreateSymbolicLink(_dir.File("loop"), SavePath);
+                break;
+            case "a pipe":
+                SpecialFiles.MakePipe(SavePath);
+                break;
+            default:
+                SpecialFiles.MakePipe(pipe);
+                File.CreateSymbolicLink(SavePath, pipe);
+                break;
+        }
+
+        Assert.Equal(new SaveData(0, 0), _saves.Load());
+
+        string error = Assert.Single(_log.Errors);
+        Assert.Contains(SavePath, error);
+        Assert.Contains("starting at level 0", error);
+        Assert.True(new FileInfo(SavePath + BinarySaveSystem.CorruptSuffix) is { } aside && (aside.Exists || aside.LinkTarget is not null));
+        _saves.Save(new SaveData(2, 5));
+        Assert.Equal(new SaveData(2, 5), _saves.Load());
+        Assert.Single(_log.Errors);
+    }
+
+    [UnlessRootFact]
+    [SupportedOSPlatform("linux")]
+    public void A_save_without_read_permission_is_set_aside_and_play_starts_at_level_0()
+    {
+        _saves.Save(new SaveData(3, 250));
+        File.SetUnixFileMode(SavePath, UnixFileMode.None);
+
+        Assert.Equal(new SaveData(0, 0), _saves.Load());
+
+        Assert.Contains(SavePath, Assert.Single(_log.Errors));
+        Assert.True(File.Exists(SavePath + BinarySaveSystem.CorruptSuffix));
     }
 
     [Theory]
@@ -220,7 +313,7 @@ public sealed class SaveFileTests : IDisposable
                 Assert.IsAssignableFrom<IOException>(failure);
                 Assert.Contains("is a folder", Assert.Single(_log.Errors));
                 Assert.Equal("mine", File.ReadAllText(path + "/keep.txt"));
-                Assert.False(File.Exists(path + ".tmp"));
+                Assert.Empty(Directory.GetFiles(folder, "*" + AtomicFile.TemporaryExtension));
                 break;
             default:
                 Assert.IsAssignableFrom<IOException>(failure);

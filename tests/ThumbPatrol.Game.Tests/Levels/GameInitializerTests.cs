@@ -1,8 +1,11 @@
 using System.Runtime.Versioning;
+using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.UI;
+using ThumbPatrol.Game.Autoplay;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Flow;
 using ThumbPatrol.Game.Players;
+using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Tests.Flow;
 using ThumbPatrol.Game.Tests.Sdk;
 using ThumbPatrol.Game.UI;
@@ -36,6 +39,41 @@ public sealed class GameInitializerTests : IDisposable
         Assert.Equal(0, Wallet.AmountMoney);
         Assert.Equal("0", _game.World.FindObjectOfType<WalletDisplay>()!.Label!.Value);
         Assert.False(File.Exists(_game.SavePath));
+        Assert.Empty(_game.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(3, -1)]
+    [InlineData(5, 1)]
+    public void A_level_scene_opened_by_name_plays_as_that_level_and_writes_nothing_until_the_switch(int level, int savedLevel)
+    {
+        if (savedLevel >= 0)
+            WriteSave(savedLevel, 40);
+        int money = savedLevel >= 0 ? 40 : 0;
+        _game.Load("Level_" + level);
+        _game.Frames(2);
+
+        Assert.Equal($"关卡 {level + 1}", Header);
+        Assert.Equal(level, _game.World.FindObjectOfType<LevelsSwitcher>()!.CurrentLevel);
+        Assert.Equal(money, Wallet.AmountMoney);
+        if (savedLevel < 0)
+            Assert.False(File.Exists(_game.SavePath));
+
+        Screens.OnAllRequestsCompleted();
+        _game.Frames(2);
+        Assert.Equal($"level {level + 1}\ncompleted", _game.World.FindObjectOfType<LevelCompletedTitle>()!.GetComponent<Text>()!.Value);
+        Screens.OnPressedRestartButton();
+        _game.Frames(2);
+
+        Assert.Equal("Level_" + level, _game.World.ActiveScene.Name);
+        Assert.Equal(new SaveData(level, money), ReadSave());
+        Assert.Equal($"关卡 {level + 1}", Header);
+
+        Screens.OnPressedNextButton();
+        _game.Frames(2);
+
+        Assert.Equal("Level_" + (level + 1), _game.World.ActiveScene.Name);
+        Assert.Equal(new SaveData(level + 1, money), ReadSave());
         Assert.Empty(_game.Log.Errors);
     }
 
@@ -78,7 +116,7 @@ public sealed class GameInitializerTests : IDisposable
         _game.Load("Level_0");
         _game.Frames(2);
         Assert.Equal(250, Wallet.AmountMoney);
-        Assert.False(File.Exists(_game.SavePath + BinarySaveSystem.TemporarySuffix));
+        Assert.Empty(Directory.GetFiles(_game.DataDirectory, "*" + AtomicFile.TemporaryExtension));
 
         Wallet.AddMoney(7);
         Screens.OnPressedRestartButton();
@@ -118,13 +156,13 @@ public sealed class GameInitializerTests : IDisposable
     public void A_save_that_cannot_be_written_is_one_error_line_and_the_switch_goes_on()
     {
         WriteSave(0, 100);
-        // A folder where the save is written first stands for a full or read-only disk, also for root.
-        string blocker = _game.SavePath + BinarySaveSystem.TemporarySuffix;
-        Directory.CreateDirectory(blocker);
         _game.Load("Level_0");
         _game.Frames(2);
         var first = _game.World.FindObjectOfType<GameInitializer>();
         Wallet.AddMoney(20);
+        // A folder in the save's place stands for a full or read-only disk, also for root.
+        File.Delete(_game.SavePath);
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(_game.SavePath).FullName, "keep.txt"), "mine");
 
         Screens.OnPressedRestartButton();
         _game.Frames(2);
@@ -134,15 +172,87 @@ public sealed class GameInitializerTests : IDisposable
         Assert.NotSame(first, _game.World.FindObjectOfType<GameInitializer>());
         Assert.Equal("Level_0", _game.World.ActiveScene.Name);
         Assert.Equal(120, Wallet.AmountMoney);
-        Assert.Equal(new SaveData(0, 100), ReadSave());
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(_game.SavePath, "keep.txt")));
 
-        Directory.Delete(blocker);
+        Directory.Delete(_game.SavePath, recursive: true);
         Wallet.AddMoney(5);
         Screens.OnPressedRestartButton();
         _game.Frames(2);
 
         Assert.Equal(new SaveData(0, 125), ReadSave());
         Assert.Single(_game.Log.Errors);
+    }
+
+    private AutoplayBot WinWithoutNext(int level)
+    {
+        var bot = AutoplayBot.Attach(_game.World, 1);
+        bot.PressNext = false;
+        _game.Load("Level_" + level);
+        Assert.True(_game.RunUntil(() => bot.Results.Count > 0, 200f), "the level was not won");
+        Assert.True(bot.Results[0].Won, bot.Results[0].ToString());
+        return bot;
+    }
+
+    [Fact]
+    public void A_won_level_is_saved_at_the_win_and_again_with_the_bonus_before_Next_is_pressed()
+    {
+        var bot = WinWithoutNext(0);
+        int earned = bot.Results[0].Earned;
+
+        Assert.Equal(new SaveData(1, earned), ReadSave());
+
+        var reward = _game.World.FindObjectOfType<RewardButton>()!;
+        reward.GetComponent<Button>()!.Clicked.Invoke();
+        VunoSDKInterface.Instance.OnRewardVideo!("1");
+
+        Assert.Equal(new SaveData(1, earned * 10), ReadSave());
+        _game.Reopen();
+        _game.Load("Loading");
+        Assert.True(_game.RunUntil(() => _game.World.FindObjectOfType<Player>()?.CurrentState is not null, 5f));
+        Assert.Equal("Level_1", _game.World.ActiveScene.Name);
+        Assert.Equal(earned * 10, Wallet.AmountMoney);
+        Assert.Empty(_game.Log.Errors);
+    }
+
+    [Fact]
+    public void Next_opens_the_random_level_drawn_and_saved_at_the_win_of_the_last_level()
+    {
+        int last = LevelScenes.CountIn(_game.World.Scenes, "Level_") - 1;
+        WriteSave(last, 0);
+        WinWithoutNext(last);
+        int drawn = ReadSave().Level;
+
+        Screens.OnPressedNextButton();
+        _game.Frames(2);
+
+        Assert.Equal("Level_" + drawn, _game.World.ActiveScene.Name);
+        Assert.Equal(drawn, ReadSave().Level);
+    }
+
+    [Fact]
+    public void A_won_level_whose_save_failed_is_written_when_the_game_closes()
+    {
+        Directory.CreateDirectory(_game.SavePath);
+        var bot = WinWithoutNext(0);
+        Assert.Contains(_game.Log.Errors, e => e.StartsWith($"Progress not saved to '{_game.SavePath}'", StringComparison.Ordinal));
+        Directory.Delete(_game.SavePath);
+
+        _game.World.Shutdown();
+
+        Assert.Equal(new SaveData(1, bot.Results[0].Earned), ReadSave());
+    }
+
+    [Fact]
+    public void Closing_a_level_that_is_not_won_writes_nothing_new()
+    {
+        WriteSave(0, 30);
+        _game.Load("Level_0");
+        _game.Frames(2);
+        Wallet.AddMoney(5);
+
+        _game.World.Shutdown();
+
+        Assert.Equal(new SaveData(0, 30), ReadSave());
     }
 
     [UnlessRootFact]

@@ -14,10 +14,13 @@ public sealed class LevelWorld : IDisposable
 {
     private readonly TempDirectory _data = new();
     private readonly int _seed;
+    private readonly string[]? _sceneFiles;
 
-    public LevelWorld(int seed = 1, float step = 1f / 60f)
+    /// <param name="sceneFiles">Scene files to play instead of the shipped scenes, over the shipped prefabs and build.</param>
+    public LevelWorld(int seed = 1, float step = 1f / 60f, string[]? sceneFiles = null)
     {
         _seed = seed;
+        _sceneFiles = sceneFiles;
         Step = step;
         World = NewWorld();
     }
@@ -69,7 +72,8 @@ public sealed class LevelWorld : IDisposable
     private GameWorld NewWorld()
     {
         Log = new MemoryLogSink();
-        var world = TestWorld.Builder().RepositoryContent().WithGame().WithSeed(_seed).WithStep(Step)
+        var content = _sceneFiles is null ? TestWorld.Builder().RepositoryContent() : TestWorld.Builder().RepositoryContentWithScenes(_sceneFiles);
+        var world = content.WithGame().WithSeed(_seed).WithStep(Step)
             .WithScreen(540, 960).WithDataFolder(_data.Path).WithLog(Log).Build().World;
         SdkHost.Reset();
         SdkHost.Attach(world);

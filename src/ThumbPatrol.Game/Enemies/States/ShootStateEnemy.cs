@@ -56,19 +56,22 @@ public sealed class ShootStateEnemy : BaseState
     // Aim, then fire whenever the delay since the last shot is over, checked every frame.
     private object? ShootStep(int step)
     {
-        if (step == 0)
+        switch (step)
         {
-            _animator.SetBool(EnemyAnimationInfo.Shoot, true);
-            return _aiming;
+            case 0:
+                _animator.SetBool(EnemyAnimationInfo.Shoot, true);
+                return _aiming;
+            default:
+                // Then every frame: a shot whenever the delay since the last has passed.
+                float now = _mono.Time.Time;
+                if (now >= _timeLastFired + _shootDelay)
+                {
+                    _timeLastFired = now;
+                    var weapon = _shooter.Weapon;
+                    weapon.Fire(_shooter.Target);
+                }
+                return null;
         }
-        float now = _mono.Time.Time;
-        if (now >= _timeLastFired + _shootDelay)
-        {
-            _timeLastFired = now;
-            var weapon = _shooter.Weapon;
-            weapon.Fire(_shooter.Target);
-        }
-        return null;
     }
 
     private object? FollowStep(int step)

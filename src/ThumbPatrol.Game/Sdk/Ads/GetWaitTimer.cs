@@ -10,7 +10,7 @@ public sealed class GetWaitTimer : Behaviour
 
     [Setting(Required = true)] private Text? wait;
 
-    public Text? Wait { get => wait; set => wait = value; }
+    public Text? Wait { get => wait; internal set => wait = value; }
 
     protected override void OnEnable()
     {

@@ -16,7 +16,7 @@ public sealed class QuibLogoAdaptive : Behaviour
 
     private RectTransform? logoTransform;
 
-    public GameObject? FirstInObject { get => FirstIn; set => FirstIn = value; }
+    public GameObject? FirstInObject { get => FirstIn; internal set => FirstIn = value; }
 
     protected override void Awake() => logoTransform = GetComponent<RectTransform>();
 

@@ -41,7 +41,7 @@ public sealed class QuibManager : Behaviour
     }
 
     /// <summary>Whether the manager writes its log lines.</summary>
-    public bool CanQuibDebug { get => canQuibDebug; set => canQuibDebug = value; }
+    public bool CanQuibDebug { get => canQuibDebug; internal set => canQuibDebug = value; }
 
     internal static void Reset() => _instance = null;
 

@@ -8,7 +8,7 @@ public sealed class QuibShowAgeTips : Behaviour
 {
     [Setting] private float hideWaitTime = 3f;
 
-    public float HideWaitTime { get => hideWaitTime; set => hideWaitTime = value; }
+    public float HideWaitTime { get => hideWaitTime; internal set => hideWaitTime = value; }
 
     protected override void Start() => StartRoutine(HideLater());
 

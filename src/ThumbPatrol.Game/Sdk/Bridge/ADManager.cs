@@ -20,13 +20,13 @@ public sealed class ADManager : Behaviour, IClientEventListener
     [Setting] private GameObject? video;
     [Setting] private GameObject? bigNative;
 
-    public GameObject? Banner { get => banner; set => banner = value; }
+    public GameObject? Banner { get => banner; internal set => banner = value; }
 
-    public GameObject? Inter { get => inter; set => inter = value; }
+    public GameObject? Inter { get => inter; internal set => inter = value; }
 
-    public GameObject? Video { get => video; set => video = value; }
+    public GameObject? Video { get => video; internal set => video = value; }
 
-    public GameObject? BigNative { get => bigNative; set => bigNative = value; }
+    public GameObject? BigNative { get => bigNative; internal set => bigNative = value; }
 
     protected override void Start()
     {

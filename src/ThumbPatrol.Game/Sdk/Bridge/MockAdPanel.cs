@@ -8,7 +8,7 @@ public sealed class MockAdPanel : Behaviour
 {
     [Setting(Required = true)] private Button? _closeButton;
 
-    public Button? CloseButton { get => _closeButton; set => _closeButton = value; }
+    public Button? CloseButton { get => _closeButton; internal set => _closeButton = value; }
 
     protected override void Awake() => _closeButton?.Clicked.AddListener(Close);
 

@@ -20,7 +20,7 @@ public sealed class DemoLogView : Behaviour, ILogSink
     private readonly object _gate = new();
     private bool _dirty;
 
-    public Text? Label { get => _text; set => _text = value; }
+    public Text? Label { get => _text; internal set => _text = value; }
 
     protected override void OnEnable() => World.Log.AddSink(this);
 

@@ -13,7 +13,7 @@ public sealed class DemoTab : Behaviour
 
     private Image? _image;
 
-    public GameObject? Panel { get => _panel; set => _panel = value; }
+    public GameObject? Panel { get => _panel; internal set => _panel = value; }
 
     protected override void Awake() => _image = GetComponent<Image>();
 

@@ -9,9 +9,9 @@ public sealed class MainPanelButton : Behaviour
     [Setting(Required = true)] private MainPanel? _panel;
     [Setting] private MainPanelAction _action;
 
-    public MainPanel? Panel { get => _panel; set => _panel = value; }
+    public MainPanel? Panel { get => _panel; internal set => _panel = value; }
 
-    public MainPanelAction Action { get => _action; set => _action = value; }
+    public MainPanelAction Action { get => _action; internal set => _action = value; }
 
     protected override void Awake() => GetComponent<Button>()?.Clicked.AddListener(Run);
 

@@ -30,6 +30,8 @@ public class BadRecordingTests
             case "an unknown pointer event": return RecordingBytes.Bytes(RecordingBytes.Sample(f => f with { PointerEvents = [new PointerEvent((PointerEventKind)9, 0, Vector2.One)] }));
             case "a pointer at infinity": return RecordingBytes.Bytes(RecordingBytes.Sample(f => f with { PointerEvents = [new PointerEvent(PointerEventKind.Move, 0, new Vector2(float.PositiveInfinity, 0))] }));
             case "a screen of no pixels": return RecordingBytes.Bytes(RecordingBytes.Sample(f => f with { ScreenWidth = 0 }));
+            case "a screen of 40000 x 40000": return RecordingBytes.Bytes(RecordingBytes.Sample(f => f with { ScreenWidth = 40_000, ScreenHeight = 40_000 }));
+            case "a screen one past the window's bound": return RecordingBytes.Bytes(RecordingBytes.Sample(f => f with { ScreenHeight = ScreenInfo.MaxSide + 1 }));
             case "a file claiming more bytes than there are":
                 copy[firstFileName + 9] = 0xFF;
                 copy[firstFileName + 10] = 0x7F;
@@ -70,6 +72,8 @@ public class BadRecordingTests
     [InlineData("an unknown pointer event", "frame 90 has a pointer event that is not")]
     [InlineData("a pointer at infinity", "frame 90 has a pointer event that is not")]
     [InlineData("a screen of no pixels", "screen size 0")]
+    [InlineData("a screen of 40000 x 40000", "screen size 40000 is not 1 to 10000 pixels")]
+    [InlineData("a screen one past the window's bound", "screen size 10001 is not 1 to 10000 pixels")]
     [InlineData("a file claiming more bytes than there are", "damaged (a count of")]
     [InlineData("a count that is no number", "damaged (a count is not a 7-bit encoded number)")]
     [InlineData("stray bytes before the end mark", "damaged (3 stray bytes after the last frame)")]
