@@ -128,6 +128,7 @@ public sealed class TestWorld : IDisposable
             DataDirectory = Data,
             ScreenWidth = _setup.ScreenWidth,
             ScreenHeight = _setup.ScreenHeight,
+            SystemLanguage = _setup.SystemLanguage,
             LogSinks = new ILogSink[] { Log },
         });
         AssemblySceneTypes.AddAll(world.Scenes.Types, _testAssembly);

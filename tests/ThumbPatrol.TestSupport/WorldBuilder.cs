@@ -27,6 +27,8 @@ public sealed class WorldBuilder
 
     internal MemoryLogSink? Log { get; private set; }
 
+    internal string SystemLanguage { get; private set; } = "";
+
     /// <summary>An empty content folder of the test's own.</summary>
     public WorldBuilder TemporaryContent()
     {
@@ -90,6 +92,13 @@ public sealed class WorldBuilder
     public WorldBuilder WithLog(MemoryLogSink log)
     {
         Log = log;
+        return this;
+    }
+
+    /// <summary>The platform's language as a locale name; none by default, so the game starts in Chinese.</summary>
+    public WorldBuilder WithSystemLanguage(string locale)
+    {
+        SystemLanguage = locale;
         return this;
     }
 
