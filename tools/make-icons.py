@@ -303,10 +303,70 @@ def pill():
     im.save("Pill")
 
 
+def hand():
+    """A pointing hand, finger up, white with an ink outline: it shows the first drag over the joystick."""
+    im = Image(128)
+    palm = rounded_box(34, 62, 98, 120, 18)
+    finger = capsule(52, 70, 52, 14, 11)
+    knuckles = [capsule(x, 74, x, 58, 9) for x in (72, 88)]
+    thumb = capsule(38, 92, 22, 72, 9)
+    shapes = [palm, finger, thumb] + knuckles
+    for shape in shapes:
+        im.fill(outline(shape, 7), INK)
+    for shape in shapes:
+        im.fill(shape, WHITE)
+    im.fill(capsule(46, 16, 58, 16, 2), (0.80, 0.84, 0.90, 1.0))
+    im.save("Hand")
+
+
+def arrow():
+    """An arrow pointing up, for tinting: the edge arrow and the off-screen markers turn it."""
+    im = Image(128)
+    head = polygon([(64, 8), (116, 66), (84, 66), (84, 120), (44, 120), (44, 66), (12, 66)])
+    im.fill(head, WHITE)
+    im.fill(outline(head, 5), (0.85, 0.85, 0.85, 1.0))
+    im.save("Arrow")
+
+
+def vignette():
+    """Clear in the middle, opaque towards the edges, for tinting: the flash of a hit."""
+    w, h = 128, 228
+    im = Image(w, h)
+    for y in range(h):
+        for x in range(w):
+            dx, dy = (x + 0.5) / w * 2 - 1, (y + 0.5) / h * 2 - 1
+            d = math.sqrt(dx * dx * 0.9 + dy * dy * 0.9)
+            t = max(0.0, min(1.0, (d - 0.55) / 0.6))
+            im.px[y * w + x] = [1.0, 1.0, 1.0, t * t * (3 - 2 * t)]
+    im.save("Vignette")
+
+
+def stack():
+    """Three bodies lying one on the other: the bag's count on the capacity pill."""
+    im = Image(128)
+    for i, y in enumerate((92, 64, 36)):
+        body = capsule(28, y, 100, y, 13)
+        im.fill(body, (0.20, 0.22, 0.30, 1.0) if i != 1 else (0.30, 0.33, 0.44, 1.0))
+        im.fill(circle(100, y, 12), SKIN)
+        im.fill(outline(body, 4), WHITE)
+    im.save("Stack")
+
+
+def burst():
+    """A ring of short rays, for tinting: the flash around a catch."""
+    im = Image(128)
+    for i in range(8):
+        a = math.pi * 2 * i / 8
+        c, s = math.cos(a), math.sin(a)
+        im.fill(capsule(64 + c * 30, 64 + s * 30, 64 + c * 56, 64 + s * 56, 6), WHITE)
+    im.fill(ring(64, 64, 18, 6), WHITE)
+    im.save("Burst")
+
+
 if __name__ == "__main__":
     if len(sys.argv) == 3 and sys.argv[1] == "--app":
         app_icons(sys.argv[2])
         sys.exit(0)
     os.makedirs(OUT, exist_ok=True)
-    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill):
+    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill, hand, arrow, vignette, stack, burst):
         draw()
