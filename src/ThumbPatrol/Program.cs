@@ -19,6 +19,12 @@ if (options.ShowVersion)
     return 0;
 }
 
+if (DataFolderGuard.Check(options) is string refused)
+{
+    Console.Error.WriteLine($"ThumbPatrol: {refused}");
+    return 2;
+}
+
 var replay = options.ReplayFile is { } replayFile ? ReplaySession.Open(replayFile, options.DataDirectory, out error) : null;
 if (options.ReplayFile is not null && replay is null)
 {

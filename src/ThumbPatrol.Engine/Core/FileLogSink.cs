@@ -22,5 +22,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _writer.WriteLine(entry.ToString());
     }
 
-    public void Dispose() => _writer.Dispose();
+    /// <summary>Closes the file; lines a failing disk would not take are dropped, not thrown at the end of the run.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The log already said the file failed; its handle closes with the process.
+        }
+    }
 }
