@@ -69,9 +69,11 @@ internal static class GameSceneTypes
         types.Add<PlayerProvider>();
 
         types.Add<ClickSound>();
+        types.Add<CatchBurst>();
         types.Add<CoinSpin>();
         types.Add<DashedLine>();
         types.Add<GroundShadow>();
+        types.Add<HitFlash>();
         types.Add<PavingGrid>();
         types.Add<PavingTint>();
         types.Add<PosePreview>();
@@ -143,7 +145,11 @@ internal static class GameSceneTypes
         types.Add<UIManager>();
         types.Add<WinScreen>();
 
+        types.Add<DragHand>();
+        types.Add<EdgeArrow>();
         types.Add<GuidanceHud>();
+        types.Add<HintCard>();
+        types.Add<SignMarker>();
 
         types.Add<LevelMapScreen>();
         types.Add<ShopScreen>();

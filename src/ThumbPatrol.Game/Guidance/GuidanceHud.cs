@@ -22,6 +22,7 @@ public sealed class GuidanceHud : Behaviour
     public const string DragKey = "hint.drag";
     public const string ConesKey = "hint.cones";
     public const string DeliverKey = "hint.deliver";
+    public const string WantsKey = "hint.wants";
     // Seconds the level's goal and a hint stay up.
     public const float GoalSeconds = 4.5f;
     public const float HintSeconds = 3.5f;
@@ -218,7 +219,7 @@ public sealed class GuidanceHud : Behaviour
                 Color.White, null, catchesPointer: false);
             icon.Sprite = sprite;
             var count = ScreenKit.Label(World, "Count", panel.Transform, new Vector2(0.5f), new Vector2(x + 50f, rowY), new Vector2(120f, 90f), 66f, Color.White);
-            count.Value = "×" + requester.Request.NumberOfTargets.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            count.SetKey(WantsKey, requester.Request.NumberOfTargets.ToString(System.Globalization.CultureInfo.InvariantCulture));
             card.AddPart(icon);
             card.AddPart(count);
             x += 260f;

@@ -90,7 +90,11 @@ public sealed class Collector : Behaviour
                 default:
                     // A zone that takes the object off the collector before it lands flies it from then on.
                     if (!_item!.IsAlive || _item.Parent != _collector.Transform)
+                    {
+                        if (_item.IsAlive)
+                            _item.LocalScale = Vector3.One;
                         return StepRoutine.Done;
+                    }
                     _path.Advance(_collector.Time.DeltaTime);
                     return Pose();
             }
