@@ -1,12 +1,16 @@
 #!/usr/bin/env python3
 """Draws the game's icons into content/sprites/*.png (standard library only).
 
+With --app DIR it draws the program's icon instead, from the logo: icon-64/128/256.png, ThumbPatrol.ico
+(Windows) and ThumbPatrol.icns (macOS) in DIR; tools/package.sh calls it so.
+
 Shapes are signed distance functions; a pixel's coverage is 0.5 minus its distance to the edge,
 which gives one-pixel anti-aliasing without supersampling. Run again after changing a drawing.
 """
 import math
 import os
 import struct
+import sys
 import zlib
 
 OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "sprites")
@@ -39,6 +43,10 @@ class Image:
                 p[3] = out
 
     def save(self, name):
+        with open(os.path.join(OUT, name + ".png"), "wb") as f:
+            f.write(self.png())
+
+    def png(self):
         rows = []
         prev = bytes(self.size * 4)
         for y in range(self.height):
@@ -50,9 +58,7 @@ class Image:
             prev = row
         data = zlib.compress(b"".join(rows), 9)
         header = struct.pack(">IIBBBBB", self.size, self.height, 8, 6, 0, 0, 0)
-        png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", data) + chunk(b"IEND", b"")
-        with open(os.path.join(OUT, name + ".png"), "wb") as f:
-            f.write(png)
+        return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", data) + chunk(b"IEND", b"")
 
 
 def chunk(kind, data):
@@ -222,15 +228,52 @@ def joystick_knob():
     im.save("JoystickKnob")
 
 
-def logo():
-    im = Image(256)
-    shield = polygon([(128, 14), (226, 50), (214, 150), (128, 242), (42, 150), (30, 50)])
+def draw_logo(size):
+    """The shield and star, drawn on a 256 grid scaled to size so small icons stay sharp."""
+    k = size / 256
+    im = Image(size)
+    shield = polygon([(128 * k, 14 * k), (226 * k, 50 * k), (214 * k, 150 * k), (128 * k, 242 * k), (42 * k, 150 * k), (30 * k, 50 * k)])
     im.fill(shield, (0.14, 0.28, 0.68, 1.0))
-    im.fill(outline(shield, 12), (1.0, 0.80, 0.16, 1.0))
-    im.fill(star(128, 122, 70, 30), (1.0, 0.84, 0.22, 1.0))
-    im.fill(outline(star(128, 122, 70, 30), 4), (0.86, 0.58, 0.06, 1.0))
-    im.fill(circle(128, 122, 14), (0.14, 0.28, 0.68, 1.0))
-    im.save("Logo")
+    im.fill(outline(shield, 12 * k), (1.0, 0.80, 0.16, 1.0))
+    im.fill(star(128 * k, 122 * k, 70 * k, 30 * k), (1.0, 0.84, 0.22, 1.0))
+    im.fill(outline(star(128 * k, 122 * k, 70 * k, 30 * k), 4 * k), (0.86, 0.58, 0.06, 1.0))
+    im.fill(circle(128 * k, 122 * k, 14 * k), (0.14, 0.28, 0.68, 1.0))
+    return im
+
+
+def logo():
+    draw_logo(256).save("Logo")
+
+
+def ico(pngs):
+    """A Windows icon of PNG images (read by Windows Vista and later), sizes up to 256."""
+    out = struct.pack("<HHH", 0, 1, len(pngs))
+    offset = 6 + 16 * len(pngs)
+    for size, data in pngs:
+        out += struct.pack("<BBBBHHII", size % 256, size % 256, 0, 0, 1, 32, len(data), offset)
+        offset += len(data)
+    return out + b"".join(data for _, data in pngs)
+
+
+ICNS_TYPES = {64: b"icp6", 128: b"ic07", 256: b"ic08", 512: b"ic09"}
+
+
+def icns(pngs):
+    """A macOS icon family of PNG images."""
+    body = b"".join(ICNS_TYPES[size] + struct.pack(">I", 8 + len(data)) + data for size, data in pngs)
+    return b"icns" + struct.pack(">I", 8 + len(body)) + body
+
+
+def app_icons(folder):
+    os.makedirs(folder, exist_ok=True)
+    pngs = {size: draw_logo(size).png() for size in (16, 32, 48, 64, 128, 256, 512)}
+    for size in (64, 128, 256):
+        with open(os.path.join(folder, "icon-%d.png" % size), "wb") as f:
+            f.write(pngs[size])
+    with open(os.path.join(folder, "ThumbPatrol.ico"), "wb") as f:
+        f.write(ico([(size, pngs[size]) for size in (16, 32, 48, 64, 128, 256)]))
+    with open(os.path.join(folder, "ThumbPatrol.icns"), "wb") as f:
+        f.write(icns([(size, pngs[size]) for size in (64, 128, 256, 512)]))
 
 
 def button():
@@ -321,6 +364,9 @@ def burst():
 
 
 if __name__ == "__main__":
+    if len(sys.argv) == 3 and sys.argv[1] == "--app":
+        app_icons(sys.argv[2])
+        sys.exit(0)
     os.makedirs(OUT, exist_ok=True)
     for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill, hand, arrow, vignette, stack, burst):
         draw()

@@ -7,12 +7,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
 
-    public FileLogSink(string path)
+    /// <param name="append">False to start the file afresh.</param>
+    public FileLogSink(string path, bool append = true)
     {
         string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
             Directory.CreateDirectory(directory);
-        _writer = new StreamWriter(path, append: true, new UTF8Encoding(false)) { AutoFlush = true };
+        _writer = new StreamWriter(path, append, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
     public void Write(LogEntry entry)
