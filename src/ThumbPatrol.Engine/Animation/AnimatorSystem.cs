@@ -18,6 +18,9 @@ public sealed class AnimatorSystem : IFrameSystem
 
     public AnimatorSystem(GameWorld world) => _world = world;
 
+    /// <summary>True poses every figure, in view or not: for runs that compare whole worlds, bones included.</summary>
+    public bool PosesOutOfView { get; set; }
+
     FramePhase IFrameSystem.Phase => FramePhase.AfterUpdate;
 
     internal void Register(Animator animator)
@@ -41,7 +44,7 @@ public sealed class AnimatorSystem : IFrameSystem
                 continue;
             try
             {
-                animator.Advance(dt, !animator.InWorld || _world.Renderables.MayShow(animator.Transform.Position, FigureReach));
+                animator.Advance(dt, PosesOutOfView || !animator.InWorld || _world.Renderables.MayShow(animator.Transform.Position, FigureReach));
             }
             catch (Exception e)
             {

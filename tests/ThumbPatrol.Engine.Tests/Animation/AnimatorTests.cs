@@ -1,6 +1,7 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.Tests.Support;
 
@@ -356,6 +357,18 @@ public class AnimatorTests : IDisposable
 
         Assert.True(probe.LastShown);
         Assert.Equal(_walk.Bindings[0].Curve.Evaluate(_walk.LocalTime(_animator.StateTime)), Arm.LocalEulerAngles.X, 2);
+        Assert.True(Arm.LocalEulerAngles.X > 1f);
+    }
+
+    [Fact]
+    public void Under_a_recorder_figures_out_of_view_are_posed_too_for_the_fingerprints_hash_their_bones()
+    {
+        _t.World.CreateObject("Camera").AddComponent<Camera>();
+        _ = new InputRecorder(_t.World, 1, 1f / 60f, "Scene", Array.Empty<RecordedFile>());
+        _animator.Transform.Position = new Vector3(0f, 0f, -20f);
+        _animator.SetBool("move", true);
+        _t.Advance(0.25f);
+
         Assert.True(Arm.LocalEulerAngles.X > 1f);
     }
 
