@@ -61,7 +61,7 @@ public sealed class GameInitializerTests : IDisposable
 
         Screens.OnAllRequestsCompleted();
         _game.Frames(2);
-        Assert.Equal($"level {level + 1}\ncompleted", _game.World.FindObjectOfType<LevelCompletedTitle>()!.GetComponent<Text>()!.Value);
+        Assert.Equal($"第 {level + 1} 关\n完成", _game.World.FindObjectOfType<LevelCompletedTitle>()!.GetComponent<Text>()!.Value);
         Screens.OnPressedRestartButton();
         _game.Frames(2);
 
