@@ -39,6 +39,7 @@ public static class LevelCheck
             return problems;
         }
         var root = roots[0];
+        CheckRequired(world, problems);
         Check(root.LevelsSwitcher is not null && root.UIManager is not null && root.RequestsHandler is not null && root.EnemiesProvider is not null
             && root.PlayerProvider is not null && root.CameraFollower is not null && root.Joystick is not null, "a GameInitializer reference is empty", root);
         Check(world.FindObjectsOfType<LevelsSwitcher>().Length == 1, "not exactly one LevelsSwitcher", root);
@@ -100,6 +101,25 @@ public static class LevelCheck
         var logged = errors.ToList();
         Check(logged.Count == 0, "errors: " + string.Join("; ", logged));
         return problems;
+    }
+
+    // A reference the scene must fill and left empty: the reader builds such a level, but it cannot be played.
+    private static void CheckRequired(GameWorld world, List<LevelProblem> problems)
+    {
+        var empty = new List<string>();
+        foreach (var top in world.ActiveScene.RootObjects)
+        {
+            top.Walk(node =>
+            {
+                foreach (var component in node.Components)
+                {
+                    empty.Clear();
+                    RequiredSettings.AddMissing(component, empty);
+                    foreach (string field in empty)
+                        problems.Add(new LevelProblem($"{node.Name}: the reference {component.GetType().Name}.{field} is empty", node));
+                }
+            });
+        }
     }
 
     private static void CheckStart(GameWorld world, Player player, Enemy[] robbers, Hostage[] hostages, Requester[] requesters, Action<bool, string, Component?> check)
