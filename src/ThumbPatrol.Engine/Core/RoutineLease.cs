@@ -7,19 +7,18 @@ namespace ThumbPatrol.Engine.Core;
 /// </summary>
 public abstract class RoutineLease
 {
+    private readonly Behaviour _host;
     private readonly StepRoutine _steps;
     private Routine _handle;
     private bool _starting;
 
     protected RoutineLease(Behaviour host)
     {
-        Host = host;
+        _host = host;
         _steps = new StepRoutine(Step);
         // Made with the lease, so a lease made ahead has all it needs to run.
         _handle = host.EndedRoutine();
     }
-
-    protected Behaviour Host { get; }
 
     /// <summary>Neither running nor starting: its pool may lend it again.</summary>
     public bool IsFree => !_starting && _handle.IsDone;
@@ -29,13 +28,10 @@ public abstract class RoutineLease
     {
         // The first step may take another lease from the same pool: this one is not free till it returns.
         _starting = true;
-        _handle = Host.RestartRoutine(_handle, _steps.Restart());
+        _handle = _host.RestartRoutine(_handle, _steps.Restart());
         _starting = false;
     }
 
     /// <summary>The routine's body, as for <see cref="StepRoutine"/>: step n runs up to what it yields there.</summary>
     protected abstract object? Step(int step);
-
-    /// <summary>Yields <paramref name="yielded"/> and goes on at <paramref name="step"/>: the end of a loop's body.</summary>
-    protected object? RepeatFrom(int step, object? yielded) => _steps.RepeatFrom(step, yielded);
 }

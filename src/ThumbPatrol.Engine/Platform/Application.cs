@@ -46,7 +46,8 @@ public sealed class Application
     /// <summary>
     /// The folder <paramref name="applicationName"/> keeps its files in under the user's data folder:
     /// on Linux $XDG_DATA_HOME when that is an absolute path (the XDG rule), else ~/.local/share;
-    /// elsewhere the system's local application data folder.
+    /// elsewhere the system's local application data folder (%LOCALAPPDATA% on Windows,
+    /// ~/Library/Application Support on macOS).
     /// </summary>
     public static string UserDataFolder(string applicationName) =>
         UserDataFolder(applicationName, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());

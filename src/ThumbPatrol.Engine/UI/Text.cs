@@ -19,7 +19,7 @@ public sealed class Text : Graphic
     private ITextTable? _table;
     private int _tableVersion = -1;
 
-    [Setting]
+    [Setting(Min = 1, Max = 500)]
     private float _fontSize = 40f;
 
     [Setting]

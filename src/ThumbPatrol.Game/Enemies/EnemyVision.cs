@@ -17,10 +17,10 @@ namespace ThumbPatrol.Game.Enemies;
 /// </summary>
 public sealed class EnemyVision : Behaviour
 {
-    [Setting]
+    [Setting(Min = 0, Max = 360)]
     private float _angle = 90f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     private float _radius = 8f;
 
     [Setting]
@@ -29,10 +29,10 @@ public sealed class EnemyVision : Behaviour
     [Setting]
     private LayerMask _obstacleMask;
 
-    [Setting]
+    [Setting(Min = 0, Max = 4)]
     private float _meshRay = 0.5f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 32)]
     private int edgeResolveIterations = 4;
 
     [Setting]

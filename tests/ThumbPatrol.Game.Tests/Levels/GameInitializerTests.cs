@@ -243,6 +243,21 @@ public sealed class GameInitializerTests : IDisposable
     }
 
     [Fact]
+    public void A_balance_near_the_most_is_saved_at_the_most_never_wrapped_round()
+    {
+        WriteSave(0, int.MaxValue - 3);
+        _game.Load("Level_0");
+        _game.Frames(2);
+
+        Wallet.AddMoney(10);
+        Screens.OnPressedRestartButton();
+        _game.Frames(2);
+
+        Assert.Equal(new SaveData(0, int.MaxValue), ReadSave());
+        Assert.Contains("cannot pass 2147483647", Assert.Single(_game.Log.Errors));
+    }
+
+    [Fact]
     public void Closing_a_level_that_is_not_won_writes_nothing_new()
     {
         WriteSave(0, 30);

@@ -74,6 +74,7 @@ public sealed class ShootStateEnemy : BaseState
         }
     }
 
+    // One stretch, every frame: a loop with no steps to tell apart needs no switch.
     private object? FollowStep(int step)
     {
         _movement.TurnAfter(_followed!, _followSpeed);
