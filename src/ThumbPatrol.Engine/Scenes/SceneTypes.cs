@@ -17,7 +17,7 @@ public sealed class SceneTypes
     private readonly Dictionary<Type, SettingsRecordType> _records = new();
     private readonly Dictionary<Type, JsonTypeInfo> _json = new();
 
-    /// <summary>The component types registered, in the order they were added.</summary>
+    /// <summary>The component types on the list.</summary>
     public IEnumerable<Type> Components => _byType.Keys;
 
     public void Add<[DynamicallyAccessedMembers(SettingFields.Members)] T>() where T : Component, new() =>
@@ -74,6 +74,10 @@ public sealed class SceneTypes
         problem = $"unknown component type '{name}' (is it in the component list its module installs?)";
         return null;
     }
+
+    /// <summary>The type of a component's setting, as an editor needs it to offer the values a file may hold; null when there is no such setting.</summary>
+    public Type? SettingType(string component, string field) =>
+        Find(component, out _) is { } type ? SettingFields.Find(type.Type, field)?.FieldType : null;
 
     internal bool TryGet(Type type, [NotNullWhen(true)] out ComponentType? component) => _byType.TryGetValue(type, out component);
 
