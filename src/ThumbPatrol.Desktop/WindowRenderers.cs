@@ -1,6 +1,7 @@
 using ThumbPatrol.Desktop.Fonts;
 using ThumbPatrol.Desktop.Rendering;
 using ThumbPatrol.Desktop.UI;
+using ThumbPatrol.Desktop.Window;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Desktop;
@@ -33,8 +34,15 @@ internal sealed class WindowRenderers : IDisposable
         _ui.Draw(world);
     }
 
-    /// <summary>Frees the GPU copies of textures no longer drawn.</summary>
-    public void Sweep(int frame) => _textures.Sweep(frame);
+    /// <summary>
+    /// Frees the GPU copies of meshes and textures no longer drawn (a closed level's), and then the
+    /// pages the GL driver let go of.
+    /// </summary>
+    public void Sweep(int frame)
+    {
+        if (_scene.Sweep(frame) + _textures.Sweep(frame) > 0)
+            NativeHeap.Trim();
+    }
 
     public void Dispose()
     {
