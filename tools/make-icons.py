@@ -303,6 +303,29 @@ def pill():
     im.save("Pill")
 
 
+def speaker(muted):
+    """The HUD's sound button: a speaker with waves, or crossed out while the sound is off."""
+    im = Image(128)
+    im.fill(polygon([(22, 48), (46, 48), (74, 22), (74, 106), (46, 80), (22, 80)]), WHITE)
+    if muted:
+        im.fill(capsule(86, 46, 114, 82, 6), WHITE)
+        im.fill(capsule(86, 82, 114, 46, 6), WHITE)
+        im.save("SpeakerOff")
+        return
+    right = lambda x, y: 84 - x
+    im.fill(intersect(ring(70, 64, 20, 7), right), WHITE)
+    im.fill(intersect(ring(70, 64, 40, 7), right), WHITE)
+    im.save("SpeakerOn")
+
+
+def pause():
+    """The HUD's pause button: two rounded bars."""
+    im = Image(128)
+    im.fill(rounded_box(34, 26, 56, 102, 6), WHITE)
+    im.fill(rounded_box(72, 26, 94, 102, 6), WHITE)
+    im.save("Pause")
+
+
 def hand():
     """A pointing hand, finger up, white with an ink outline: it shows the first drag over the joystick."""
     im = Image(128)
@@ -319,13 +342,17 @@ def hand():
     im.save("Hand")
 
 
-def arrow():
-    """An arrow pointing up, for tinting: the edge arrow and the off-screen markers turn it."""
-    im = Image(128)
-    head = polygon([(64, 8), (116, 66), (84, 66), (84, 120), (44, 120), (44, 66), (12, 66)])
-    im.fill(head, WHITE)
-    im.fill(outline(head, 5), (0.85, 0.85, 0.85, 1.0))
-    im.save("Arrow")
+def arrow(step):
+    """An arrow turned clockwise by step sixteenths of a turn from up, white for tinting: the edge arrow and the
+    off-screen markers pick the one nearest their direction (UI images are drawn unrotated)."""
+    im = Image(96)
+    a = math.pi * 2 * step / 16
+    c, s = math.cos(a), math.sin(a)
+    shape = [(48, 6), (88, 50), (64, 50), (64, 90), (32, 90), (32, 50), (8, 50)]
+    pts = [(48 + (x - 48) * c - (y - 48) * s, 48 + (x - 48) * s + (y - 48) * c) for x, y in shape]
+    im.fill(polygon(pts), WHITE)
+    im.fill(outline(polygon(pts), 4), (0.80, 0.80, 0.80, 1.0))
+    im.save("Arrow%d" % step)
 
 
 def vignette():
@@ -368,5 +395,9 @@ if __name__ == "__main__":
         app_icons(sys.argv[2])
         sys.exit(0)
     os.makedirs(OUT, exist_ok=True)
-    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill, hand, arrow, vignette, stack, burst):
+    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill, hand, vignette, stack, burst, pause):
         draw()
+    for step in range(16):
+        arrow(step)
+    speaker(muted=False)
+    speaker(muted=True)

@@ -11,8 +11,8 @@ namespace ThumbPatrol.Desktop;
 /// Runs a world in a window: input in, one engine frame of real time, the 3D view and the UI out,
 /// sound through the audio device. The game's screen is the whole window, whatever its shape (a
 /// replay's keeps its recorded shape). A placed window opens where it was left, or fitted to the
-/// monitor the first time, hidden until the world is there to say which.
-/// F11 toggles full screen, M the sound (kept in the settings). Nothing here is
+/// monitor the first time, hidden until the world is there to say which. Full screen follows the
+/// world's screen (F11 flips it; kept in the settings). Nothing here is
 /// touched by headless runs, so they never load raylib. The world is made and its frame 0 stepped
 /// on a worker while the window opens; <see cref="DesktopStartUp"/> holds every hand-over.
 /// </summary>
@@ -97,8 +97,6 @@ public sealed class DesktopSession
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             _frameRate = refresh > 0 ? refresh : 60;
             Raylib.SetTargetFPS(_frameRate);
-            if (_options.Fullscreen)
-                Raylib.ToggleBorderlessWindowed();
             return Show(startUp);
         }
         finally
@@ -136,12 +134,8 @@ public sealed class DesktopSession
         var corner = Raylib.GetMonitorPosition(monitor);
         var area = new WindowPlacement((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         _placement = WindowPlacement.Choose(WindowPlacement.Read(world.Settings), _options.Width, _options.Height, area);
-        // Full screen from the start: the window leaves it for the kept place, not this one.
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-        {
-            Raylib.SetWindowSize(_placement.Width, _placement.Height);
-            Raylib.SetWindowPosition(_placement.X, _placement.Y);
-        }
+        Raylib.SetWindowSize(_placement.Width, _placement.Height);
+        Raylib.SetWindowPosition(_placement.X, _placement.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _view = WindowView();
         world.Screen.Resize(_view.Width, _view.Height);
@@ -166,6 +160,7 @@ public sealed class DesktopSession
     {
         _timings?.WorldReady();
         world.Screen.TargetFrameRate = _frameRate;
+        world.Screen.FullScreen = _options.Fullscreen || world.Settings.GetInt(Engine.Platform.ScreenInfo.FullScreenKey) != 0;
         _audio!.Attach(world);
         TryStep(world, 0f, input: null);
     }
@@ -192,9 +187,12 @@ public sealed class DesktopSession
                 break;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                world.Screen.FullScreen = !world.Screen.FullScreen;
+                world.Settings.SetInt(Engine.Platform.ScreenInfo.FullScreenKey, world.Screen.FullScreen ? 1 : 0);
+            }
+            if (world.Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                 Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.M))
-                audio.ToggleMute();
             _view = WindowView();
             RememberPlacement();
             if (!TryStep(world, Math.Min(Raylib.GetFrameTime(), MaxFrameTime), input))

@@ -5,6 +5,7 @@ using ThumbPatrol.Game.Data;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Enemies;
 using ThumbPatrol.Game.Flow;
+using ThumbPatrol.Game.Guidance;
 using ThumbPatrol.Game.Looks;
 using ThumbPatrol.Game.Players;
 using ThumbPatrol.Game.Progress;
@@ -68,9 +69,11 @@ internal static class GameSceneTypes
         types.Add<PlayerProvider>();
 
         types.Add<ClickSound>();
+        types.Add<CatchBurst>();
         types.Add<CoinSpin>();
         types.Add<DashedLine>();
         types.Add<GroundShadow>();
+        types.Add<HitFlash>();
         types.Add<PavingGrid>();
         types.Add<PavingTint>();
         types.Add<PosePreview>();
@@ -118,6 +121,7 @@ internal static class GameSceneTypes
 
         types.Add<DesktopChannel>();
         types.Add<RewardVideoPanel>();
+        types.Add<SplashTimer>();
 
         types.Add<FirstIn>();
         types.Add<SDKManager>();
@@ -126,6 +130,8 @@ internal static class GameSceneTypes
         types.Add<FpsCounter>();
         types.Add<FpsDisplay>();
         types.Add<FpsDisplayToggle>();
+        types.Add<PauseMenu>();
+        types.Add<SettingsScreen>();
         types.Add<LevelCompletedTitle>();
         types.Add<LevelFailedTitle>();
         types.Add<LevelHeader>();
@@ -141,6 +147,12 @@ internal static class GameSceneTypes
         types.Add<TransitionScreen>();
         types.Add<UIManager>();
         types.Add<WinScreen>();
+
+        types.Add<DragHand>();
+        types.Add<EdgeArrow>();
+        types.Add<GuidanceHud>();
+        types.Add<HintCard>();
+        types.Add<SignMarker>();
 
         types.Add<LevelMapScreen>();
         types.Add<ShopScreen>();

@@ -25,6 +25,12 @@ public sealed class ScreenInfo
     /// <summary>Height of the view above <see cref="BottomInset"/>, which starts at the screen's top.</summary>
     public int ViewHeight => Height - BottomInset;
 
+    /// <summary>The settings-store key that keeps <see cref="FullScreen"/> for the next run.</summary>
+    public const string FullScreenKey = "FullScreen";
+
+    /// <summary>Whether the window should fill the monitor; the game asks, the backend follows each frame.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Frames per second the display aims at; informational.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

@@ -36,6 +36,10 @@ public sealed class Camera : Behaviour
     [Setting]
     private float _frameAspect = UI.Canvas.DefaultReferenceResolution.X / UI.Canvas.DefaultReferenceResolution.Y;
 
+    private ViewVolume _volume;
+    private (Vector3 Position, Quaternion Rotation, float FieldOfView, float Aspect, float FrameAspect, float Near, float Far, bool Orthographic, float Size) _volumeKey;
+    private bool _hasVolume;
+
     /// <summary>Vertical field of view in degrees, on a view of <see cref="FrameAspect"/> or wider.</summary>
     public float FieldOfView { get => _fieldOfView; set => _fieldOfView = Math.Clamp(value, 1f, 179f); }
 
@@ -113,6 +117,22 @@ public sealed class Camera : Behaviour
         float t = VerticalHalfTangent;
         Vector3 local = Vector3.Normalize(new Vector3(nx * t * Aspect, ny * t, 1f));
         return new Ray(position, Vector3.Transform(local, rotation));
+    }
+
+    /// <summary>
+    /// False when a sphere lies wholly out of the view, as the renderer culls it: what cannot show need
+    /// not be drawn or posed.
+    /// </summary>
+    public bool Sees(Vector3 centre, float radius)
+    {
+        var key = (Transform.Position, Transform.Rotation, _fieldOfView, Aspect, _frameAspect, _nearClip, _farClip, _orthographic, _orthographicSize);
+        if (!_hasVolume || key != _volumeKey)
+        {
+            float drawnFieldOfView = 2f * MathF.Atan(VerticalHalfTangent) / MathUtil.Deg2Rad;
+            _volume = new ViewVolume(key.Position, key.Rotation, drawnFieldOfView, key.Aspect, _nearClip, _farClip, _orthographic, DrawnOrthographicSize);
+            (_volumeKey, _hasVolume) = (key, true);
+        }
+        return _volume.Intersects(centre, radius);
     }
 
     /// <summary>Camera space: x right, y up, z forward (depth).</summary>
