@@ -44,11 +44,20 @@ public sealed class LayoutTests
         float view = banner.Y;
 
         var menu = rig.Menu;
-        Apart(width, view, menu.WalletDisplay!, menu.ShopButton!, menu.LevelMapButton!, menu.LevelHeader!);
+        var pause = rig.Root.GetComponentInChildren<PauseMenu>()!;
+        Apart(width, view, menu.WalletDisplay!, menu.ShopButton!, menu.LevelMapButton!, menu.LevelHeader!, pause.PauseButton!, pause.SpeakerButton!);
         var fps = rig.Root.GetComponentInChildren<FpsDisplay>(includeInactive: true)!;
         fps.GameObject.SetActive(true);
         var ring = rig.Joystick.Transform.Find("Background")!;
-        Apart(width, view, fps, ring, menu.WalletDisplay!, menu.ShopButton!, menu.LevelMapButton!, menu.LevelHeader!);
+        Apart(width, view, fps, ring, menu.WalletDisplay!, menu.ShopButton!, menu.LevelMapButton!, menu.LevelHeader!, pause.PauseButton!, pause.SpeakerButton!);
+
+        pause.Open();
+        Apart(width, view, pause.ResumeButton!, pause.SettingsButton!, pause.RestartButton!, pause.QuitButton!);
+        pause.OpenSettings();
+        var settings = pause.Settings!;
+        Apart(width, view, settings.MusicSlider!, settings.EffectsSlider!, settings.MuteButton!, settings.LanguageButton!, settings.FullScreenButton!, settings.FpsButton!, settings.BackButton!);
+        settings.Close();
+        pause.Resume();
 
         rig.Level.Win();
         rig.Advance(0.6f);
