@@ -3,6 +3,7 @@ using ThumbPatrol.Desktop.Window;
 
 namespace ThumbPatrol.Desktop.Tests.Window;
 
+[Collection(ProcessMemory.Name)]
 public sealed unsafe class NativeHeapTests
 {
     private const int BlockSize = 64 * 1024;
