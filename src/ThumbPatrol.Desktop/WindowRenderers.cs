@@ -33,6 +33,9 @@ internal sealed class WindowRenderers : IDisposable
         _ui.Draw(world);
     }
 
+    /// <summary>The 3D scene alone, as a tool shows a level it edits.</summary>
+    public void DrawScene(GameWorld world) => _scene.Draw(world);
+
     /// <summary>Frees the GPU copies of textures no longer drawn.</summary>
     public void Sweep(int frame) => _textures.Sweep(frame);
 

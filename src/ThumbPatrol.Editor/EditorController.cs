@@ -39,6 +39,9 @@ public sealed class EditorController
     /// <summary>Clicks lay the selected robber's patrol points.</summary>
     public bool Laying { get; private set; }
 
+    /// <summary>The first settings row the side panel shows; the wheel over the panel scrolls it.</summary>
+    public int SettingsScroll { get; private set; }
+
     /// <summary>The settings row whose text is being typed, and the text so far.</summary>
     public (int Row, string Text)? Typing { get; private set; }
 
@@ -155,6 +158,8 @@ public sealed class EditorController
     {
         if (input.Wheel != 0f && layout.InView(input.Pointer))
             Camera.Zoom(input.Wheel);
+        if (input.Wheel != 0f && layout.SettingAt(input.Pointer) is not null)
+            SettingsScroll = Math.Clamp(SettingsScroll - Math.Sign(input.Wheel) * 3, 0, Math.Max(0, Editor.SettingsOfSelection().Count - layout.SettingRows));
         if (input.RightHeld && input.PointerDelta != Vector2.Zero)
             Camera.Orbit(input.PointerDelta);
         if (input.MiddleHeld && input.PointerDelta != Vector2.Zero)
@@ -177,7 +182,7 @@ public sealed class EditorController
         }
         if (layout.SettingAt(input.Pointer) is int row)
         {
-            Setting(row, input.Shift);
+            Setting(SettingsScroll + row, input.Shift);
             return;
         }
         if (layout.CheckAt(input.Pointer) is int problem)
@@ -211,6 +216,7 @@ public sealed class EditorController
             }
         }
         Editor.Select(Pick(at));
+        SettingsScroll = 0;
         _draggingEntry = Editor.Selected is not null;
         _dragStart = _dragTo = at;
     }
