@@ -63,7 +63,8 @@ internal sealed class ProgramOptions
     /// <summary>The edited level is new, from the editor's template.</summary>
     public bool EditNew { get; private set; }
 
-    private bool WindowSizeGiven { get; set; }
+    /// <summary>Whether --window named the size, which then wins over the kept and the fitted one.</summary>
+    public bool WindowSizeGiven { get; private set; }
 
     private bool LoginOptionGiven { get; set; }
 

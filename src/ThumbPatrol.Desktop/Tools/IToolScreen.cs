@@ -5,7 +5,7 @@ namespace ThumbPatrol.Desktop.Tools;
 /// <summary>
 /// A tool shown in the window over a world (the level editor): it reads the window's input each
 /// frame and draws its panels over the 3D view. While it plays the world, the window's input goes to
-/// the game, the world is stepped and the game's screens are drawn, in the game's portrait view.
+/// the game, the world is stepped and the game's screens are drawn.
 /// </summary>
 public interface IToolScreen
 {

@@ -9,8 +9,7 @@ namespace ThumbPatrol.Desktop.Tools;
 
 /// <summary>
 /// Runs a tool in a window: its input and panels over the 3D view of its world, which fills the
-/// window; while the tool plays the world, the game's own input, steps, screens and sound in the
-/// game's portrait view, as <see cref="DesktopSession"/> runs it.
+/// window; while the tool plays the world, the game's own input, steps, screens and sound, as <see cref="DesktopSession"/> runs it.
 /// </summary>
 public sealed class ToolSession
 {
@@ -80,23 +79,27 @@ public sealed class ToolSession
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             tool.Frame(RaylibToolInput.Poll(), width, height);
             bool playing = tool.Playing;
-            var view = playing ? Letterbox.Fit(width, height) : Letterbox.Fit(width, height, width / (float)Math.Max(1, height));
+            var view = ViewRect.Whole(width, height);
             world.Screen.Resize(view.Width, view.Height);
-            // A tool that is not playing holds the world's clock still; its frames still draw what moved (a cone after a turn).
             // The key that started the play (P) is the tool's, not the game's pause key.
             if (playing && wasPlaying)
-                input.Pump(view);
+                input.Pump();
             wasPlaying = playing;
+            // A tool that is not playing holds the world's clock still; its frames still draw what moved (a cone after a turn).
             world.Step(_options.FixedDeltaTime ?? Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
-            ViewScope.Begin(view, world.Screen.Width, world.Screen.Height);
             if (playing)
-                renderers.Draw(world);
+            {
+                renderers.Draw(world, view);
+            }
             else
+            {
+                ViewScope.Begin(view, world.Screen.Width, world.Screen.Height);
                 renderers.DrawScene(world);
-            ViewScope.End();
+                ViewScope.End();
+            }
             tool.Draw(canvas, width, height);
             if (_options.ScreenshotPath is { } shot && frame >= _options.ScreenshotFrame)
             {
