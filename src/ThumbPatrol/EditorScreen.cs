@@ -215,7 +215,7 @@ internal sealed class EditorScreen : IToolScreen
             canvas.Text(text, layout.SettingRow(i - first) + new Vector2(2, 3), 14, row.Overridden ? Ink : Faint);
         }
         if (rows.Count > layout.SettingRows)
-            canvas.Text($"rows {first + 1}-{Math.Min(rows.Count, first + layout.SettingRows)} of {rows.Count} (wheel scrolls; click: change, Shift+click: less)", layout.SettingRow(layout.SettingRows) + new Vector2(2, 4), 12, Faint);
+            canvas.Text($"rows {first + 1}-{Math.Min(rows.Count, first + layout.SettingRows)} of {rows.Count}; the wheel scrolls", layout.SettingRow(layout.SettingRows) + new Vector2(2, 4), 12, Faint);
         else
             canvas.Text("click: change, Shift+click: less; bright: this level's", layout.SettingRow(rows.Count) + new Vector2(2, 4), 12, Faint);
     }
