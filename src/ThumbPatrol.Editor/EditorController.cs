@@ -7,7 +7,7 @@ namespace ThumbPatrol.Editor;
 /// <summary>
 /// Turns the editor's input into commands: the camera (wheel zoom, right-drag orbit, middle-drag or
 /// WASD pan, T top-down), the palette and a click to place, a click to select and a drag to move (a
-/// robber's patrol point too), L to lay the selected robber's patrol by clicks, keys to move (arrows),
+/// robber's patrol point too), the selection's handles dragged to turn it or size it, L to lay the selected robber's patrol by clicks, keys to move (arrows),
 /// turn (Q/E), size (+/-), duplicate (Ctrl+D) and delete, the side panel's settings and the check
 /// panel's problems, Ctrl+Z/Ctrl+Y, Ctrl+S (Ctrl+Shift+S also adds the level to the build), P to
 /// play-test, B for the bot, Escape back. Shift turns the grid off.
@@ -19,6 +19,7 @@ public sealed class EditorController
 
     private int? _draggedPoint;
     private bool _draggingEntry;
+    private EditorHandle? _handle;
     private Vector3 _dragStart;
     private Vector3 _dragTo;
 
@@ -167,7 +168,7 @@ public sealed class EditorController
 
         if (input.LeftPressed)
             Press(input, layout);
-        if ((_draggingEntry || _draggedPoint is not null) && Camera.Ground(input.Pointer) is { } ground)
+        if ((_draggingEntry || _draggedPoint is not null || _handle is not null) && Camera.Ground(input.Pointer) is { } ground)
             _dragTo = ground;
         if (input.LeftReleased)
             Release(input.Shift);
@@ -205,6 +206,18 @@ public sealed class EditorController
             Editor.AddLoopPoint(at, input.Shift);
             return;
         }
+        if (Editor.Selected is { } selected)
+        {
+            foreach (var handle in new[] { EditorHandle.Turn, EditorHandle.Size })
+            {
+                if (Flat(HandlePosition(selected, handle) - at) <= PointReach)
+                {
+                    _handle = handle;
+                    _dragStart = _dragTo = at;
+                    return;
+                }
+            }
+        }
         var points = Editor.LoopPoints();
         for (int i = 0; i < points.Count; i++)
         {
@@ -228,8 +241,24 @@ public sealed class EditorController
             Editor.MoveLoopPoint(point, _dragTo, free);
         else if (_draggingEntry && moved && Editor.Selected is { } entry)
             Editor.Move(Editor.WorldPosition(entry) + (_dragTo - _dragStart), free);
+        if (_handle is { } handle && moved && Editor.Selected is { } held)
+        {
+            Vector3 from = Editor.WorldPosition(held);
+            if (handle == EditorHandle.Turn)
+            {
+                Vector3 toward = _dragTo - from;
+                Editor.Rotate(MathF.Atan2(toward.X, toward.Z) * 180f / MathF.PI, free);
+            }
+            else
+            {
+                // The handle sits on the side the entry's x axis points to: the drop sets that side's length.
+                Vector3 local = Vector3.Transform(_dragTo - from, Engine.Core.MathUtil.Yaw(-held.Heading));
+                Editor.Resize(held.Scale with { X = 2f * MathF.Abs(local.X) }, free);
+            }
+        }
         _draggedPoint = null;
         _draggingEntry = false;
+        _handle = null;
     }
 
     /// <summary>The entry whose footprint holds the ground point; of several, the smallest, so a crate wins over the ground under it.</summary>
@@ -306,6 +335,15 @@ public sealed class EditorController
         var rows = Editor.SettingsOfSelection();
         if (row < rows.Count)
             Editor.SetField(rows[row].Child, rows[row].Component, rows[row].Field, text.Length == 0 ? null : JsonValue.Create(text));
+    }
+
+    /// <summary>Where a handle of the selection stands on the ground: the facing one ahead of it, the size one at its right side.</summary>
+    public Vector3 HandlePosition(SceneEntry entry, EditorHandle handle)
+    {
+        Vector3 at = Editor.WorldPosition(entry);
+        return handle == EditorHandle.Turn
+            ? at + Engine.Core.MathUtil.HeadingDirection(entry.Heading) * (MathF.Max(entry.Scale.Z / 2f, 0.5f) + 1.1f)
+            : at + Engine.Core.MathUtil.HeadingDirection(entry.Heading + 90f) * (MathF.Max(entry.Scale.X / 2f, 0.5f) + 0.6f);
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();

@@ -146,12 +146,16 @@ internal sealed class EditorScreen : IToolScreen
             return;
         Footprint(canvas, entry, Accent, 3f);
         Vector3 at = Editor.WorldPosition(entry);
-        if (Camera.Screen(at) is { } centre && Camera.Screen(at + MathUtil.HeadingDirection(entry.Heading) * 1.6f) is { } facing)
+        if (Camera.Screen(at) is not { } centre)
+            return;
+        canvas.Circle(centre, 5f, Accent);
+        if (Camera.Screen(_controller.HandlePosition(entry, EditorHandle.Turn)) is { } facing)
         {
             canvas.Line(centre, facing, 3f, Accent);
-            canvas.Circle(facing, 6f, Accent);
-            canvas.Circle(centre, 5f, Accent);
+            canvas.Circle(facing, 7f, Accent);
         }
+        if (Camera.Screen(_controller.HandlePosition(entry, EditorHandle.Size)) is { } side)
+            canvas.Rect(side - new Vector2(6, 6), new Vector2(12, 12), Accent);
     }
 
     private void DrawProblems(IToolCanvas canvas)

@@ -69,6 +69,23 @@ public sealed class EditorInputTests : IDisposable
     }
 
     [Fact]
+    public void The_handles_turn_a_wall_and_set_its_length()
+    {
+        Click(ScreenOf(new Vector3(-1f, 0f, 4f)));
+        Assert.Equal("Walls/Wall 1", Editor.Selected!.Path);
+        var wall = Editor.Selected;
+
+        Drag(ScreenOf(_controller.HandlePosition(wall, EditorHandle.Size)), ScreenOf(new Vector3(-1f + 4.05f, 0f, 4f)));
+        Assert.Equal(8f, Editor.Selected!.Scale.X);
+        Drag(ScreenOf(_controller.HandlePosition(Editor.Selected, EditorHandle.Turn)), ScreenOf(new Vector3(2f, 0f, 4.2f)));
+
+        Assert.Equal(90f, Editor.Selected!.Heading);
+        var built = _game.World.ActiveScene.RootObjects.Single(o => o.Name == "Walls").Transform.Find("Wall 1")!;
+        Assert.Equal(8f, built.LocalScale.X);
+        Assert.Equal(90f, Engine.Core.MathUtil.Heading(built.Rotation), 2);
+    }
+
+    [Fact]
     public void L_and_clicks_lay_a_patrol_a_drag_moves_a_point_and_the_panel_sets_the_patrol_type()
     {
         Click(ScreenOf(new Vector3(5f, 0f, 21.5f)));
