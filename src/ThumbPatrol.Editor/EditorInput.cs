@@ -13,8 +13,6 @@ public sealed record EditorInput
 
     public bool LeftReleased { get; init; }
 
-    public bool RightPressed { get; init; }
-
     public bool RightHeld { get; init; }
 
     public bool MiddleHeld { get; init; }

@@ -17,7 +17,6 @@ public enum EditorKey
     B,
     T,
     L,
-    N,
     Delete,
     Escape,
     Enter,

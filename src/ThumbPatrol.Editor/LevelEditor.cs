@@ -54,8 +54,6 @@ public sealed class LevelEditor
 
     public AutoplayBot? Bot => _bot;
 
-    public string FilePath => _files.SceneFile(SceneName);
-
     /// <summary>Opens a level of the content folder; null with the reader's one line when it refuses the file.</summary>
     public static LevelEditor? Open(GameWorld world, string sceneName, out string? error)
     {

@@ -45,7 +45,6 @@ internal sealed class EditorScreen : IToolScreen
         LeftPressed = input.LeftPressed,
         LeftHeld = input.LeftHeld,
         LeftReleased = input.LeftReleased,
-        RightPressed = input.RightPressed,
         RightHeld = input.RightHeld,
         MiddleHeld = input.MiddleHeld,
         Wheel = input.Wheel,

@@ -29,7 +29,6 @@ internal static class RaylibToolInput
             LeftPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
             LeftHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
             LeftReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
-            RightPressed = Raylib.IsMouseButtonPressed(MouseButton.Right),
             RightHeld = Raylib.IsMouseButtonDown(MouseButton.Right),
             MiddleHeld = Raylib.IsMouseButtonDown(MouseButton.Middle),
             Wheel = Raylib.GetMouseWheelMove(),

@@ -18,8 +18,6 @@ public sealed record ToolInput
 
     public bool LeftReleased { get; init; }
 
-    public bool RightPressed { get; init; }
-
     public bool RightHeld { get; init; }
 
     public bool MiddleHeld { get; init; }
