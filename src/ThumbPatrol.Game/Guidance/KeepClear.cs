@@ -7,7 +7,7 @@ namespace ThumbPatrol.Game.Guidance;
 
 /// <summary>
 /// What a hint must never cover, as points of the guidance layer: the player from feet to head and every free
-/// robber's cone (its tip and the ends and middle of its arc).
+/// robber's cone (its tip, and the ends and middle of its arc and of the arc at half its reach).
 /// </summary>
 internal sealed class KeepClear
 {
@@ -40,7 +40,11 @@ internal sealed class KeepClear
             Add(at);
             float half = vision.Angle / 2f * MathF.PI / 180f;
             foreach (float side in ArcSides)
-                Add(at + Vector3.Transform(robber.Transform.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * half)) * vision.Radius);
+            {
+                Vector3 ray = Vector3.Transform(robber.Transform.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * half));
+                Add(at + ray * vision.Radius);
+                Add(at + ray * (vision.Radius / 2f));
+            }
         }
         return _points;
     }
