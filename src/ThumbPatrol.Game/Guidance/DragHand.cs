@@ -23,6 +23,9 @@ public sealed class DragHand : Behaviour
 
     public bool IsShown => GameObject.ActiveSelf;
 
+    /// <summary>The hand's picture, swinging over the joystick's ring.</summary>
+    public RectTransform? Picture => _hand;
+
     internal void Initialize(Joystick joystick, HintFlags flags, RectTransform hand, Vector2 ringCentre)
     {
         _joystick = joystick;

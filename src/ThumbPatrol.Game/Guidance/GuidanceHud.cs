@@ -220,11 +220,12 @@ public sealed class GuidanceHud : Behaviour
     private DragHand BuildHand(Joystick joystick)
     {
         var holder = Layer("DragHand");
-        // The ring's canvas and this one share the reference size, so the ring's place from the bottom left holds here.
-        Vector2 ring = joystick.Background is { } background ? background.AnchoredPosition : new Vector2(540f, 380f);
-        var hand = ScreenKit.Rect(World, "Hand", holder.Transform, Vector2.Zero, ring, new Vector2(170f, 170f), new Vector2(0.4f, 0.97f));
+        // The ring's canvas and this one share their scaling, so the ring's anchor and place hold here too.
+        Vector2 anchor = joystick.Background?.AnchorMin ?? new Vector2(0.5f, 0f);
+        Vector2 ring = joystick.Background?.AnchoredPosition ?? new Vector2(0f, 380f);
+        var hand = ScreenKit.Rect(World, "Hand", holder.Transform, anchor, ring, new Vector2(170f, 170f), new Vector2(0.4f, 0.97f));
         ScreenKit.Panel(World, hand, Color.White, "Hand", catchesPointer: false);
-        var caption = ScreenKit.Label(World, "Caption", holder.Transform, Vector2.Zero, ring + new Vector2(330f, 0f), new Vector2(300f, 150f), 52f, Color.White);
+        var caption = ScreenKit.Label(World, "Caption", holder.Transform, anchor, ring + new Vector2(330f, 0f), new Vector2(300f, 150f), 52f, Color.White);
         caption.SetKey(DragKey);
         var drag = holder.GameObject.AddComponent<DragHand>();
         drag.Initialize(joystick, _flags!, hand, ring);
