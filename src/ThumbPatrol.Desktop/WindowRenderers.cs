@@ -39,6 +39,9 @@ internal sealed class WindowRenderers : IDisposable
         ViewScope.End();
     }
 
+    /// <summary>The 3D scene alone, as a tool shows a level it edits.</summary>
+    public void DrawScene(GameWorld world) => _scene.Draw(world);
+
     /// <summary>
     /// Frees the GPU copies of meshes and textures no longer drawn (a closed level's), and then the
     /// pages the GL driver let go of.
