@@ -1,12 +1,16 @@
 #!/usr/bin/env python3
 """Draws the game's icons into content/sprites/*.png (standard library only).
 
+With --app DIR it draws the program's icon instead, from the logo: icon-64/128/256.png, ThumbPatrol.ico
+(Windows) and ThumbPatrol.icns (macOS) in DIR; tools/package.sh calls it so.
+
 Shapes are signed distance functions; a pixel's coverage is 0.5 minus its distance to the edge,
 which gives one-pixel anti-aliasing without supersampling. Run again after changing a drawing.
 """
 import math
 import os
 import struct
+import sys
 import zlib
 
 OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "sprites")
@@ -39,6 +43,10 @@ class Image:
                 p[3] = out
 
     def save(self, name):
+        with open(os.path.join(OUT, name + ".png"), "wb") as f:
+            f.write(self.png())
+
+    def png(self):
         rows = []
         prev = bytes(self.size * 4)
         for y in range(self.height):
@@ -50,9 +58,7 @@ class Image:
             prev = row
         data = zlib.compress(b"".join(rows), 9)
         header = struct.pack(">IIBBBBB", self.size, self.height, 8, 6, 0, 0, 0)
-        png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", data) + chunk(b"IEND", b"")
-        with open(os.path.join(OUT, name + ".png"), "wb") as f:
-            f.write(png)
+        return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", data) + chunk(b"IEND", b"")
 
 
 def chunk(kind, data):
@@ -222,15 +228,52 @@ def joystick_knob():
     im.save("JoystickKnob")
 
 
-def logo():
-    im = Image(256)
-    shield = polygon([(128, 14), (226, 50), (214, 150), (128, 242), (42, 150), (30, 50)])
+def draw_logo(size):
+    """The shield and star, drawn on a 256 grid scaled to size so small icons stay sharp."""
+    k = size / 256
+    im = Image(size)
+    shield = polygon([(128 * k, 14 * k), (226 * k, 50 * k), (214 * k, 150 * k), (128 * k, 242 * k), (42 * k, 150 * k), (30 * k, 50 * k)])
     im.fill(shield, (0.14, 0.28, 0.68, 1.0))
-    im.fill(outline(shield, 12), (1.0, 0.80, 0.16, 1.0))
-    im.fill(star(128, 122, 70, 30), (1.0, 0.84, 0.22, 1.0))
-    im.fill(outline(star(128, 122, 70, 30), 4), (0.86, 0.58, 0.06, 1.0))
-    im.fill(circle(128, 122, 14), (0.14, 0.28, 0.68, 1.0))
-    im.save("Logo")
+    im.fill(outline(shield, 12 * k), (1.0, 0.80, 0.16, 1.0))
+    im.fill(star(128 * k, 122 * k, 70 * k, 30 * k), (1.0, 0.84, 0.22, 1.0))
+    im.fill(outline(star(128 * k, 122 * k, 70 * k, 30 * k), 4 * k), (0.86, 0.58, 0.06, 1.0))
+    im.fill(circle(128 * k, 122 * k, 14 * k), (0.14, 0.28, 0.68, 1.0))
+    return im
+
+
+def logo():
+    draw_logo(256).save("Logo")
+
+
+def ico(pngs):
+    """A Windows icon of PNG images (read by Windows Vista and later), sizes up to 256."""
+    out = struct.pack("<HHH", 0, 1, len(pngs))
+    offset = 6 + 16 * len(pngs)
+    for size, data in pngs:
+        out += struct.pack("<BBBBHHII", size % 256, size % 256, 0, 0, 1, 32, len(data), offset)
+        offset += len(data)
+    return out + b"".join(data for _, data in pngs)
+
+
+ICNS_TYPES = {64: b"icp6", 128: b"ic07", 256: b"ic08", 512: b"ic09"}
+
+
+def icns(pngs):
+    """A macOS icon family of PNG images."""
+    body = b"".join(ICNS_TYPES[size] + struct.pack(">I", 8 + len(data)) + data for size, data in pngs)
+    return b"icns" + struct.pack(">I", 8 + len(body)) + body
+
+
+def app_icons(folder):
+    os.makedirs(folder, exist_ok=True)
+    pngs = {size: draw_logo(size).png() for size in (16, 32, 48, 64, 128, 256, 512)}
+    for size in (64, 128, 256):
+        with open(os.path.join(folder, "icon-%d.png" % size), "wb") as f:
+            f.write(pngs[size])
+    with open(os.path.join(folder, "ThumbPatrol.ico"), "wb") as f:
+        f.write(ico([(size, pngs[size]) for size in (16, 32, 48, 64, 128, 256)]))
+    with open(os.path.join(folder, "ThumbPatrol.icns"), "wb") as f:
+        f.write(icns([(size, pngs[size]) for size in (64, 128, 256, 512)]))
 
 
 def button():
@@ -260,7 +303,70 @@ def pill():
     im.save("Pill")
 
 
+def hand():
+    """A pointing hand, finger up, white with an ink outline: it shows the first drag over the joystick."""
+    im = Image(128)
+    palm = rounded_box(34, 62, 98, 120, 18)
+    finger = capsule(52, 70, 52, 14, 11)
+    knuckles = [capsule(x, 74, x, 58, 9) for x in (72, 88)]
+    thumb = capsule(38, 92, 22, 72, 9)
+    shapes = [palm, finger, thumb] + knuckles
+    for shape in shapes:
+        im.fill(outline(shape, 7), INK)
+    for shape in shapes:
+        im.fill(shape, WHITE)
+    im.fill(capsule(46, 16, 58, 16, 2), (0.80, 0.84, 0.90, 1.0))
+    im.save("Hand")
+
+
+def arrow():
+    """An arrow pointing up, for tinting: the edge arrow and the off-screen markers turn it."""
+    im = Image(128)
+    head = polygon([(64, 8), (116, 66), (84, 66), (84, 120), (44, 120), (44, 66), (12, 66)])
+    im.fill(head, WHITE)
+    im.fill(outline(head, 5), (0.85, 0.85, 0.85, 1.0))
+    im.save("Arrow")
+
+
+def vignette():
+    """Clear in the middle, opaque towards the edges, for tinting: the flash of a hit."""
+    w, h = 128, 228
+    im = Image(w, h)
+    for y in range(h):
+        for x in range(w):
+            dx, dy = (x + 0.5) / w * 2 - 1, (y + 0.5) / h * 2 - 1
+            d = math.sqrt(dx * dx * 0.9 + dy * dy * 0.9)
+            t = max(0.0, min(1.0, (d - 0.55) / 0.6))
+            im.px[y * w + x] = [1.0, 1.0, 1.0, t * t * (3 - 2 * t)]
+    im.save("Vignette")
+
+
+def stack():
+    """Three bodies lying one on the other: the bag's count on the capacity pill."""
+    im = Image(128)
+    for i, y in enumerate((92, 64, 36)):
+        body = capsule(28, y, 100, y, 13)
+        im.fill(body, (0.20, 0.22, 0.30, 1.0) if i != 1 else (0.30, 0.33, 0.44, 1.0))
+        im.fill(circle(100, y, 12), SKIN)
+        im.fill(outline(body, 4), WHITE)
+    im.save("Stack")
+
+
+def burst():
+    """A ring of short rays, for tinting: the flash around a catch."""
+    im = Image(128)
+    for i in range(8):
+        a = math.pi * 2 * i / 8
+        c, s = math.cos(a), math.sin(a)
+        im.fill(capsule(64 + c * 30, 64 + s * 30, 64 + c * 56, 64 + s * 56, 6), WHITE)
+    im.fill(ring(64, 64, 18, 6), WHITE)
+    im.save("Burst")
+
+
 if __name__ == "__main__":
+    if len(sys.argv) == 3 and sys.argv[1] == "--app":
+        app_icons(sys.argv[2])
+        sys.exit(0)
     os.makedirs(OUT, exist_ok=True)
-    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill):
+    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill, hand, arrow, vignette, stack, burst):
         draw()

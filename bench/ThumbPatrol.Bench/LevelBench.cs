@@ -74,6 +74,7 @@ internal static class LevelBench
         int loadedAt = -1;
         void OnLoaded(Scene _) => loadedAt = world.Clock.FrameCount;
         world.Scenes.SceneLoaded += OnLoaded;
+        var measuredIn = new SortedSet<string>(StringComparer.Ordinal);
         // Past the tiered compiler, and far enough that the robbers walk their loops.
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < 600 || clock.ElapsedMilliseconds < 3000; i++)
@@ -94,6 +95,7 @@ internal static class LevelBench
             long start = Stopwatch.GetTimestamp();
             world.Step(Step);
             times[i] = Microseconds(start);
+            measuredIn.Add(world.ActiveScene.Name);
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (loadedAt >= 0 && world.Clock.FrameCount - loadedAt <= 1)
             {
@@ -116,7 +118,7 @@ internal static class LevelBench
         string rounds = bot is not null ? $" (the bot ended {bot.Results.Count} rounds so far)" : "";
         var frame = FrameStats.Of(times);
         var cones = Cones(world, out int count);
-        Console.WriteLine($"{name}: frame median {frame.Median:F0} µs, p99 {frame.P99:F0} µs, {bytes}{switches} ({100 * quiet / Frames}% of frames allocate nothing); cones alone median {cones.Median:F0} µs ({count} cones){rounds}");
+        Console.WriteLine($"{name}: frame median {frame.Median:F0} µs, p99 {frame.P99:F0} µs, {bytes}{switches} ({100 * quiet / Frames}% of frames allocate nothing); cones alone median {cones.Median:F0} µs ({count} cones){rounds}; measured in {string.Join(", ", measuredIn)}");
         var passes = new List<string>();
         var allocating = new List<string>();
         foreach (var (pass, microseconds, passBytes) in profile.Passes())
@@ -130,15 +132,33 @@ internal static class LevelBench
         Console.WriteLine($"  mean bytes per frame by pass (level loads in): {(allocating.Count == 0 ? "none" : string.Join(", ", allocating))}");
     }
 
-    /// <summary>A shipped level opened as the game opens it, the bot playing it through the joystick.</summary>
+    /// <summary>
+    /// A shipped level opened as the game opens it, the bot playing it through the joystick. A win is
+    /// followed by the same level again, as long after the win screen shows as the bot waits before
+    /// pressing next (a loss the bot restarts itself), so every frame measured is of this level.
+    /// </summary>
     private static (GameWorld World, Action Drive) Shipped(string level)
     {
         var world = NewGameWorld();
         if (!world.Scenes.LoadSceneNow(level))
             throw new InvalidOperationException($"levels: {level} does not load.");
         var bot = AutoplayBot.Attach(world, 1);
+        bot.PressNext = false;
         _bots[world] = bot;
-        return (world, () => { });
+        float restartAt = float.PositiveInfinity;
+        bot.LevelFinished += result =>
+        {
+            if (result.Won)
+                restartAt = world.Clock.Time + AutoplayBot.ScreenDelay;
+        };
+        void Drive()
+        {
+            if (world.Clock.Time < restartAt)
+                return;
+            restartAt = float.PositiveInfinity;
+            world.Scenes.LoadScene(level);
+        }
+        return (world, Drive);
     }
 
     private static GameWorld NewGameWorld()

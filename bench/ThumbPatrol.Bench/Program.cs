@@ -12,6 +12,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["draw"] = DrawBench.Run,
     ["enemies"] = _ => EnemyBench.Run(),
     ["levels"] = LevelBench.Run,
+    ["scale"] = ScaleBench.Run,
     ["startup"] = StartupBench.Run,
     ["screens"] = _ => ScreensBench.Run(),
 };

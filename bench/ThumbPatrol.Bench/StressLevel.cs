@@ -11,8 +11,9 @@ namespace ThumbPatrol.Bench;
 
 /// <summary>
 /// A generated level far beyond the shipped ones, from the shipped prefabs: a 100 × 100 m map with
-/// 300 obstacles, 200 robbers patrolling with their cones (90°, 0.5 rays per degree, radius 8),
-/// 50 hostages, and the player walking a loop through it all under the gamepad stick. Seeded.
+/// 300 obstacles, 200 robbers (or as many as asked) patrolling with their cones (90°, 0.5 rays per
+/// degree, radius 8), 50 hostages, and the player walking a loop through it all under the gamepad
+/// stick. Seeded.
 /// </summary>
 internal sealed class StressLevel
 {
@@ -29,7 +30,7 @@ internal sealed class StressLevel
     private readonly Player _player;
     private int _waypoint;
 
-    public StressLevel(int seed = 7)
+    public StressLevel(int robbers = Robbers, int seed = 7)
     {
         World = new GameWorld(new WorldOptions { Seed = seed, DataDirectory = Path.GetTempPath() });
         GameModule.Install(World);
@@ -57,7 +58,7 @@ internal sealed class StressLevel
         enemiesAudio.AddComponent<AudioSource>();
         var audio = enemiesAudio.AddComponent<EnemiesAudioSourse>();
         audio.AudioCollected = World.Assets.Require<AudioClip>("RobberCaught");
-        for (int i = 0; i < Robbers; i++)
+        for (int i = 0; i < robbers; i++)
         {
             // A loop of four free points a few metres apart.
             var start = FreePoint(random, boxes, Size / 2f - 4f);

@@ -70,7 +70,11 @@ public sealed class DesktopSession
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             startUp.Prepare(_log, contentRoot);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+            // A Retina screen otherwise shows the window scaled up from half its pixels, blurred.
+            if (OperatingSystem.IsMacOS())
+                flags |= ConfigFlags.HighDpiWindow;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         }
         if (!Raylib.IsWindowReady())

@@ -1,4 +1,5 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Game.Texts;
 
 namespace ThumbPatrol.Game;
 
@@ -9,5 +10,6 @@ public static class GameModule
     {
         GameSceneTypes.AddTo(world.Scenes.Types);
         GameAssets.Register(world);
+        GameTexts.Of(world);
     }
 }

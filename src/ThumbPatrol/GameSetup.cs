@@ -3,6 +3,7 @@ using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Game;
 using ThumbPatrol.Game.Sdk.Desktop;
 using ThumbPatrol.Game.Sdk.Bridge;
+using ThumbPatrol.Game.Texts;
 
 namespace ThumbPatrol;
 
@@ -23,9 +24,12 @@ internal static class GameSetup
             PackageIdentifier = PackageIdentifier,
             ScreenWidth = plan.ScreenWidth,
             ScreenHeight = plan.ScreenHeight,
+            SystemLanguage = Application.DetectSystemLanguage(),
             LogSinks = sinks,
         });
         GameModule.Install(world);
+        if (plan.Language is string language)
+            GameTexts.Of(world).UseLanguage(language);
         // The SDK singletons outlive a world; a run in the same process must not meet the last one's.
         SdkHost.Reset();
         SdkHost.Attach(world);

@@ -1,4 +1,6 @@
 using ThumbPatrol;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
 
 var options = ProgramOptions.Parse(args, out string? error);
 if (options is null)
@@ -17,6 +19,12 @@ if (options.ShowVersion)
     return 0;
 }
 
+if (DataFolderGuard.Check(options) is string refused)
+{
+    Console.Error.WriteLine($"ThumbPatrol: {refused}");
+    return 2;
+}
+
 var replay = options.ReplayFile is { } replayFile ? ReplaySession.Open(replayFile, options.DataDirectory, out error) : null;
 if (options.ReplayFile is not null && replay is null)
 {
@@ -30,6 +38,13 @@ if (log is null)
     Console.Error.WriteLine($"ThumbPatrol: {error}");
     replay?.Dispose();
     return 2;
+}
+if (!ContentLocator.TryFind(out _, out string lookedAt))
+{
+    foreach (var sink in log.Sinks)
+        sink.Write(new LogEntry(LogLevel.Error, $"ThumbPatrol: no content folder with a build.json; looked in {lookedAt}.", 0));
+    replay?.Dispose();
+    return 1;
 }
 if (options.BalanceSeeds is int seeds)
     return BalanceReport.Run(log.Sinks, options, seeds, Console.Out);

@@ -30,6 +30,8 @@ internal sealed class ProgramOptions
           --balance-levels A-B     with --balance: only the levels from A to B (to split a long report)
           --soak N                 with --headless --autoplay: play through N level switches, logging managed
                                    memory and live objects at each, then exit (no --frames needed)
+          --lang zh|en             show the game in Chinese or English for this run (default: the
+                                   language chosen in the settings, else the system's)
           --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
                                    (default: the Android bridge over the desktop channel)
           --version                print the program's name and version
@@ -90,6 +92,9 @@ internal sealed class ProgramOptions
 
     /// <summary>Level switches a soak run plays through before it ends; null for a normal run.</summary>
     public int? SoakSwitches { get; private set; }
+
+    /// <summary>The language of this run's texts; null for the remembered or the system's one.</summary>
+    public string? Language { get; private set; }
 
     /// <summary>The channel SDK to use instead of the Android bridge over the desktop channel; null for that one.</summary>
     public SdkChoice? Sdk { get; private set; }
@@ -204,6 +209,11 @@ internal sealed class ProgramOptions
                     o.LogFile = Value();
                     if (o.LogFile is null)
                         return Fail(out error, "--log needs a file name");
+                    break;
+                case "--lang":
+                    o.Language = Value();
+                    if (!ThumbPatrol.Game.Texts.GameLanguage.IsKnown(o.Language))
+                        return Fail(out error, "--lang needs zh or en");
                     break;
                 case "--sdk":
                     switch (Value())

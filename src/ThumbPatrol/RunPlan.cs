@@ -29,6 +29,9 @@ internal sealed record RunPlan
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Null: the language chosen on the settings screen, else the system's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Seconds per frame; null steps by the real frame time, or by the replay's steps.</summary>
     public float? FixedStep { get; init; }
 
@@ -51,6 +54,7 @@ internal sealed record RunPlan
         LoginDelay = options.LoginDelay,
         LoginFails = options.LoginFails,
         Autoplay = options.Autoplay,
+        Language = options.Language,
         FixedStep = options.FixedDeltaTime ?? (options.Headless ? HeadlessRunner.DefaultFixedDelta : null),
         RecordFile = options.RecordFile,
         SoakSwitches = options.SoakSwitches,

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using ThumbPatrol.Engine.Core;
-using ThumbPatrol.Game;
 
 namespace ThumbPatrol.TestSupport;
 
@@ -45,11 +44,6 @@ public sealed class TestWorld : IDisposable
     }
 
     public static WorldBuilder Builder() => new();
-
-    /// <summary>A world over the repository's content with the game installed: what most game tests need.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static TestWorld Game(int seed = 1) =>
-        new(Builder().RepositoryContent().WithGame().WithSeed(seed), Assembly.GetCallingAssembly());
 
     public GameWorld World { get; private set; }
 
@@ -134,11 +128,12 @@ public sealed class TestWorld : IDisposable
             DataDirectory = Data,
             ScreenWidth = _setup.ScreenWidth,
             ScreenHeight = _setup.ScreenHeight,
+            SystemLanguage = _setup.SystemLanguage,
             LogSinks = new ILogSink[] { Log },
         });
         AssemblySceneTypes.AddAll(world.Scenes.Types, _testAssembly);
-        if (_setup.Game)
-            GameModule.Install(world);
+        foreach (var install in _setup.Modules)
+            install(world);
         return world;
     }
 

@@ -1,9 +1,10 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.TestSupport;
 
-/// <summary>How a test world is made: its content, whether the game is installed, its seed, screen and fixed step.</summary>
+/// <summary>How a test world is made: its content, the modules installed in it, its seed, screen and fixed step.</summary>
 public sealed class WorldBuilder
 {
     internal ContentKind Content { get; private set; } = ContentKind.Temporary;
@@ -12,7 +13,7 @@ public sealed class WorldBuilder
 
     internal string[] TestScenes { get; private set; } = Array.Empty<string>();
 
-    internal bool Game { get; private set; }
+    internal List<Action<GameWorld>> Modules { get; } = new();
 
     internal int Seed { get; private set; } = 1;
 
@@ -24,7 +25,9 @@ public sealed class WorldBuilder
 
     internal string? DataFolder { get; private set; }
 
-    internal Engine.Core.MemoryLogSink? Log { get; private set; }
+    internal MemoryLogSink? Log { get; private set; }
+
+    internal string SystemLanguage { get; private set; } = "";
 
     /// <summary>An empty content folder of the test's own.</summary>
     public WorldBuilder TemporaryContent()
@@ -55,10 +58,13 @@ public sealed class WorldBuilder
         return this;
     }
 
-    /// <summary>Registers the game's components and assets, as the program does.</summary>
-    public WorldBuilder WithGame(bool installed = true)
+    /// <summary>
+    /// Registers a module's components and assets in the new world before anything loads, as the
+    /// program does with the game's (<c>WithGame()</c> in the game's test support).
+    /// </summary>
+    public WorldBuilder WithModule(Action<GameWorld> install)
     {
-        Game = installed;
+        Modules.Add(install);
         return this;
     }
 
@@ -83,9 +89,16 @@ public sealed class WorldBuilder
     }
 
     /// <summary>A log the test already holds, so several worlds can write into one.</summary>
-    public WorldBuilder WithLog(Engine.Core.MemoryLogSink log)
+    public WorldBuilder WithLog(MemoryLogSink log)
     {
         Log = log;
+        return this;
+    }
+
+    /// <summary>The platform's language as a locale name; none by default, so the game starts in Chinese.</summary>
+    public WorldBuilder WithSystemLanguage(string locale)
+    {
+        SystemLanguage = locale;
         return this;
     }
 
@@ -98,4 +111,7 @@ public sealed class WorldBuilder
     /// <summary>The world; the calling test assembly's components are nameable in its scenes.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public TestWorld Build() => new(this, Assembly.GetCallingAssembly());
+
+    /// <summary>The world, with <paramref name="testAssembly"/>'s components nameable in its scenes.</summary>
+    public TestWorld Build(Assembly testAssembly) => new(this, testAssembly);
 }

@@ -180,4 +180,62 @@ public sealed class ProgramTests : IDisposable
     }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [Theory]
+    [InlineData("--log", "Save.dat")]
+    [InlineData("--log", "settings.json")]
+    [InlineData("--log", "Save.dat.corrupt")]
+    [InlineData("--record", "Progress.json")]
+    [InlineData("--record", "Save.dat")]
+    [InlineData("--screenshot", "settings.json")]
+    [InlineData("--log", "link to Save.dat")]
+    [InlineData("--log", "linked folder/Save.dat")]
+    public void An_output_file_in_the_data_folder_is_refused_and_the_save_kept(string option, string where)
+    {
+        Directory.CreateDirectory(_data);
+        string save = Path.Combine(_data, "Save.dat");
+        var (_, _, seeded) = ProgramRun.Run("--headless", "--autoplay", "--frames", "700", "--seed", "2", "--data-dir", _data);
+        Assert.Empty(Lines(seeded));
+        byte[] before = File.ReadAllBytes(save);
+        string outside = _data + "-outside";
+        Directory.CreateDirectory(outside);
+        try
+        {
+            string path = where switch
+            {
+                "link to Save.dat" => Path.Combine(outside, "game.log"),
+                "linked folder/Save.dat" => Path.Combine(outside, "data", "Save.dat"),
+                _ => Path.Combine(_data, where),
+            };
+            if (where == "link to Save.dat")
+                File.CreateSymbolicLink(path, save);
+            if (where == "linked folder/Save.dat")
+                Directory.CreateSymbolicLink(Path.Combine(outside, "data"), _data);
+            var args = new List<string> { "--frames", "30", "--data-dir", _data, option, path };
+            if (option != "--screenshot")
+                args.Insert(0, "--headless");
+
+            var (code, _, error) = ProgramRun.Run(args.ToArray());
+
+            Assert.Equal(2, code);
+            Assert.Contains("is one of the data folder's files", Assert.Single(Lines(error)));
+            Assert.Equal(before, File.ReadAllBytes(save));
+            Assert.False(File.Exists(Path.Combine(_data, "Save.dat.corrupt")));
+            Assert.False(File.Exists(Path.Combine(_data, "Progress.json")) && File.ReadAllText(Path.Combine(_data, "Progress.json")).StartsWith("TPREPLAY", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_log_file_whose_writes_fail_costs_one_line_and_the_run_ends_cleanly()
+    {
+        var (code, output, error) = ProgramRun.Run("--headless", "--frames", "5", "--data-dir", _data, "--log", "/dev/full");
+
+        Assert.Equal(0, code);
+        Assert.Contains("FileLogSink failed (No space left on device", Assert.Single(Lines(error)));
+        Assert.Contains("Headless run ended after 5 frames", output);
+    }
 }

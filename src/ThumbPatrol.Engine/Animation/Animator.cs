@@ -1,4 +1,5 @@
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.UI;
 
 namespace ThumbPatrol.Engine.Animation;
 
@@ -125,15 +126,20 @@ public sealed class Animator : Behaviour
         Enter(state, 0f);
     }
 
+    /// <summary>Not a part of a layout tree: a figure in the scene, which the camera may not show.</summary>
+    internal bool InWorld { get; private set; }
+
     protected internal override void OnEnable()
     {
+        InWorld = GameObject.GetComponent<RectTransform>() is null;
         World.Animators.Register(this);
         PrepareSets(_controller);
     }
 
     protected internal override void OnDisable() => World.Animators.Unregister(this);
 
-    internal void Advance(float deltaTime)
+    /// <param name="shown">False leaves the pose as it is: the states and times move on, the clips are not sampled.</param>
+    internal void Advance(float deltaTime, bool shown)
     {
         if (_state is null && _controller is not null)
             Enter(_controller.Graph.DefaultState, 0f);
@@ -147,8 +153,9 @@ public sealed class Animator : Behaviour
                     _fadeDuration = 0f;
             }
             // The state that is left still shows its last frame, so a one-shot ends on its final key.
-            SampleClip();
-            if (TakeTransition(_controller.Graph))
+            if (shown)
+                SampleClip();
+            if (TakeTransition(_controller.Graph) && shown)
                 SampleClip();
         }
         AnimatorPose? pose = null;
@@ -158,7 +165,7 @@ public sealed class Animator : Behaviour
             if (components[i] is IPoseDriver driver && components[i].IsAlive && components[i] is not Behaviour { IsActiveAndEnabled: false })
             {
                 // Taken when the first driver is due: nothing runs between the sampling and it.
-                pose ??= Pose;
+                pose ??= Pose with { Shown = shown };
                 driver.ApplyPose(this, pose.Value);
             }
         }

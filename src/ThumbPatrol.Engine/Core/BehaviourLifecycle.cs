@@ -3,7 +3,7 @@ namespace ThumbPatrol.Engine.Core;
 /// <summary>
 /// Calls the lifecycle hooks in their order: awakening, enabling and disabling as objects come and
 /// go, the Start / Update / LateUpdate passes of every frame, and destruction at the frame's end.
-/// A behaviour joins the list of a per-frame hook only when its type overrides that hook.
+/// Hooks found by override: a behaviour joins the list of a per-frame hook only when its type overrides it.
 /// </summary>
 internal sealed class BehaviourLifecycle
 {
@@ -25,7 +25,7 @@ internal sealed class BehaviourLifecycle
 
     // ---- the frame's passes ----
 
-    /// <summary>Starts the behaviours that are ready; those made during the pass wait for the next one.</summary>
+    /// <summary>Starts the behaviours that are ready, over the count taken at the pass's start: those made during the pass wait for the next one.</summary>
     public void StartBehaviours()
     {
         DropDestroyed();
@@ -72,6 +72,7 @@ internal sealed class BehaviourLifecycle
         }
     }
 
+    // Lazy removal: destroyed behaviours stay in the hook lists, skipped, until the next pass sweeps them out at once.
     private void DropDestroyed()
     {
         if (!_listsHoldDestroyed)
@@ -87,8 +88,8 @@ internal sealed class BehaviourLifecycle
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
-        // A handler may add or remove components, so the receivers are fixed first; buffers are
-        // pooled because a handler may itself cause another contact to be sent.
+        // Snapshot, then dispatch: a handler may add or remove components, so the receivers are fixed
+        // first, in a buffer from a pool because a handler may itself cause another contact to be sent.
         var receivers = _receiverPool.Count > 0 ? _receiverPool.Pop() : new List<Behaviour>();
         try
         {
@@ -211,7 +212,7 @@ internal sealed class BehaviourLifecycle
 
     // ---- destruction ----
 
-    /// <summary>Queues an object for destruction at the frame's end.</summary>
+    /// <summary>Deferred destruction: queues an object to be destroyed at the frame's end.</summary>
     public void MarkForDestroy(GameObject gameObject)
     {
         gameObject.PendingDestroy = true;

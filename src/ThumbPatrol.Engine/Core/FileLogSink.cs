@@ -7,12 +7,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
 
-    public FileLogSink(string path)
+    /// <param name="append">False to start the file afresh.</param>
+    public FileLogSink(string path, bool append = true)
     {
         string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
             Directory.CreateDirectory(directory);
-        _writer = new StreamWriter(path, append: true, new UTF8Encoding(false)) { AutoFlush = true };
+        _writer = new StreamWriter(path, append, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
     public void Write(LogEntry entry)
@@ -21,5 +22,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _writer.WriteLine(entry.ToString());
     }
 
-    public void Dispose() => _writer.Dispose();
+    /// <summary>Closes the file; lines a failing disk would not take are dropped, not thrown at the end of the run.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The log already said the file failed; its handle closes with the process.
+        }
+    }
 }

@@ -1,6 +1,6 @@
 namespace ThumbPatrol.Engine.Core;
 
-/// <summary>Compares components by where they stand in a depth-first walk of the world's roots, the order the searches return.</summary>
+/// <summary>Pre-order comparison: components by where they stand in a depth-first walk of the world's roots, the order the searches return.</summary>
 internal sealed class HierarchyOrder : IComparer<Component>
 {
     private readonly SceneGraph _graph;

@@ -1,8 +1,8 @@
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>
-/// The enabled components of one kind, kept in hierarchy order (re-sorted only after the hierarchy
-/// changed), so a lookup that used to search the whole world reads a short list instead.
+/// An index of the enabled components of one kind, sorted lazily into hierarchy order (again only once
+/// the hierarchy's version counter moved), so a lookup that used to search the whole world reads a short list.
 /// </summary>
 internal sealed class HierarchyRegistry<T> where T : Component
 {

@@ -73,7 +73,7 @@ internal sealed class InvokeScheduler
             if (!e.Cancelled && e.Due <= now && frame >= e.NotBeforeFrame)
                 _due.Add(e);
         }
-        // Earlier deadlines first; ties keep the order they were scheduled in.
+        // Sort by deadline, the scheduling sequence as tie-break (List.Sort is not stable): ties run in the order scheduled.
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var e in _due)
         {

@@ -1,6 +1,9 @@
 namespace ThumbPatrol.Engine.Core;
 
-/// <summary>The engine's log: info and error lines fanned out to the attached sinks.</summary>
+/// <summary>
+/// The engine's log: info and error lines fanned out to the attached sinks. Every message is made one
+/// safe line first (<see cref="LogText"/>), so the outside text it quotes cannot forge lines.
+/// </summary>
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = new();
@@ -29,7 +32,7 @@ public sealed class Log
 
     private void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, _frame());
+        var entry = new LogEntry(level, LogText.Escape(message), _frame());
         lock (_sinks)
         {
             for (int i = 0; i < _sinks.Count; i++)

@@ -26,10 +26,10 @@ public sealed class Routine
     /// <summary>The routine that started this one by yielding its enumerator; stopped with it.</summary>
     internal Routine? Owner { get; private set; }
 
-    /// <summary>The owner's <see cref="Generation"/> when this started: an owner reused since is another routine.</summary>
+    /// <summary>A guard against reuse (the ABA problem): the owner's <see cref="Generation"/> when this started, as an owner reused since is another routine.</summary>
     internal int OwnerGeneration { get; private set; }
 
-    /// <summary>Counts the reuses: of a routine started by a yielded enumerator (no caller holds one), or of a restarted handle.</summary>
+    /// <summary>Generation counter of the reuses: of a routine started by a yielded enumerator (no caller holds one), or of a restarted handle.</summary>
     internal int Generation { get; private set; }
 
     /// <summary>Makes a finished routine run <paramref name="body"/> instead.</summary>

@@ -3,17 +3,18 @@ using System.Collections;
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>
-/// Runs routines: the first step at once, later steps in the routine pass of the frame,
-/// which comes after every Update. Waits never resume in the frame they were yielded in.
+/// A cooperative scheduler of routines (coroutines over enumerators): the first step at once, later
+/// steps in the routine pass of the frame, which comes after every Update. Waits never resume in the
+/// frame they were yielded in.
 /// </summary>
 internal sealed class RoutineScheduler
 {
     private readonly GameWorld _world;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _snapshot = new();
-    // Lists of waiters outlive the routine they waited on: a routine that waits on another every patrol leg makes none.
+    // Pooled waiter lists, outliving the routine they waited on: a routine that waits on another every patrol leg makes none.
     private readonly Stack<List<Routine>> _spareWaiters = new();
-    // Routines started by a yielded enumerator never reach a caller, so once finished they can run the next one.
+    // Free list of finished child routines: started by a yielded enumerator, they never reach a caller, so they can run the next one.
     private readonly Stack<Routine> _spareChildren = new();
 
     internal RoutineScheduler(GameWorld world) => _world = world;

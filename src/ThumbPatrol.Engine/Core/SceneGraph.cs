@@ -21,7 +21,7 @@ internal sealed class SceneGraph
 
     public IReadOnlyList<GameObject> PersistentRoots => _persistentRoots;
 
-    /// <summary>Grows whenever an object joins, leaves or moves in the hierarchy; orders kept by hierarchy go stale with it.</summary>
+    /// <summary>Version counter of the hierarchy: grows whenever an object joins, leaves or moves in it, and orders kept by hierarchy go stale with it.</summary>
     public int HierarchyVersion { get; private set; }
 
     public void HierarchyChanged() => HierarchyVersion++;

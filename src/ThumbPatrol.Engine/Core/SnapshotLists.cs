@@ -1,8 +1,9 @@
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>
-/// Copies of lists that hooks may change while they are walked, kept for reuse: objects shown and
-/// hidden every shot or hit would otherwise make garbage each time. Nested walks each get their own.
+/// Copy-on-iterate from a pool of copies: lists that hooks may change while they are walked are copied
+/// first, into lists kept for reuse (objects shown and hidden every shot or hit would otherwise make
+/// garbage each time). Nested walks each get their own.
 /// </summary>
 internal sealed class SnapshotLists<T>
 {

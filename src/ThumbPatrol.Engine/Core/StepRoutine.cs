@@ -3,9 +3,10 @@ using System.Collections;
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>
-/// A routine written as a method of its step number: step n runs up to what the routine yields
-/// there, <see cref="Done"/> ends it. One instance restarts again and again, so a state entered
-/// many times (with <see cref="Behaviour.RestartRoutine"/>) makes no garbage, unlike an iterator.
+/// A hand-written state machine in place of a compiler-built iterator: the routine is a method of its
+/// step number, written as one <c>switch (step)</c> with a case for each stretch up to a yield, and
+/// <see cref="Done"/> ends it. One instance restarts again and again, so a state entered many times
+/// (with <see cref="Behaviour.RestartRoutine"/>) makes no garbage, unlike an iterator.
 /// </summary>
 public sealed class StepRoutine : IEnumerator
 {
@@ -25,6 +26,16 @@ public sealed class StepRoutine : IEnumerator
         _next = 0;
         Current = null;
         return this;
+    }
+
+    /// <summary>
+    /// Yields <paramref name="yielded"/> and goes on at <paramref name="step"/>: returned by the last step
+    /// of a loop's body, as the closing brace of the loop it replaces.
+    /// </summary>
+    public object? RepeatFrom(int step, object? yielded)
+    {
+        _next = step;
+        return yielded;
     }
 
     public bool MoveNext()

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace ThumbPatrol.Engine.Core;
 
 /// <summary>
-/// Position, rotation and scale of an object, local to its parent; world values are derived
-/// on demand and cached until this transform or an ancestor changes.
+/// Position, rotation and scale of an object, local to its parent. World values are lazy, with a
+/// dirty flag: derived on demand and cached until this transform or an ancestor changes.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -16,12 +16,12 @@ public sealed class Transform : Component
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
-    // Colliders on this object that physics follows: a pose change puts them on its dirty list.
+    // Observers of the pose: colliders on this object that physics follows, put on its dirty list by a pose change.
     private List<Physics.Collider>? _followers;
 
     /// <summary>
-    /// Grows when the world pose changes after it was last read: a value taken together with a
-    /// read of the pose tells whether the pose has changed since.
+    /// Version counter of the world pose: grows when the pose changes after it was last read, so a
+    /// value taken together with a read of the pose tells whether the pose has changed since.
     /// </summary>
     internal int WorldVersion { get; private set; }
 
@@ -244,8 +244,9 @@ public sealed class Transform : Component
 
     internal void Unfollow(Physics.Collider collider) => _followers?.Remove(collider);
 
-    // A dirty transform has dirty descendants (reading a pose reads the parents' first), and
-    // nobody has read it since its version grew and its colliders were marked: nothing to do.
+    // Dirty-flag propagation down the tree, stopped at a node already dirty: its descendants are
+    // dirty too (reading a pose reads the parents' first), and nobody has read it since its version
+    // grew and its colliders were marked.
     private void Invalidate()
     {
         if (_worldDirty)

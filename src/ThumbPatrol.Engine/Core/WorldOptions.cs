@@ -19,6 +19,12 @@ public sealed class WorldOptions
     /// <summary>Package identifier reported to the game; the program supplies it.</summary>
     public string PackageIdentifier { get; init; } = "";
 
+    /// <summary>
+    /// The platform's user-interface language as a locale name ("zh_CN.UTF-8", "en-US"); the program
+    /// supplies it (see <see cref="Platform.Application.DetectSystemLanguage"/>); empty means unknown.
+    /// </summary>
+    public string SystemLanguage { get; init; } = "";
+
     /// <summary>Screen size in pixels until a backend reports its own.</summary>
     public int ScreenWidth { get; init; } = 540;
 

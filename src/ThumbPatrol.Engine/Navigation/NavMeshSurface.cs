@@ -10,7 +10,7 @@ namespace ThumbPatrol.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshSurface : Behaviour
 {
-    [Setting]
+    [Setting(Min = 0, Max = 10)]
     private float _agentRadius = 0.5f;
 
     [Setting]
@@ -22,7 +22,7 @@ public sealed class NavMeshSurface : Behaviour
     [Setting]
     private float _maxSlope = 45f;
 
-    [Setting]
+    [Setting(Min = 0.05, Max = 10)]
     private float _cellSize = 0.25f;
 
     [Setting]

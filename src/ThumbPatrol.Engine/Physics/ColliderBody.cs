@@ -17,7 +17,7 @@ internal sealed class ColliderBody
         Owner = owner;
     }
 
-    /// <summary>Registration order, renewed at each return; sorts query results so they do not depend on the tree's shape.</summary>
+    /// <summary>A deterministic sort key: registration order, renewed at each return, so query results do not depend on the tree's shape.</summary>
     public int Id { get; set; }
 
     public RigidBody Rigid { get; }

@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
             Unplace(collider);
             return;
         }
-        // Jitter cannot take a removed body back, and a new body, shape and contacts at every return are garbage.
+        // Object pooling of bodies, one per collider: Jitter cannot take a removed body back, and a new body, shape and contacts at every return are garbage.
         var body = Unpark(collider) ?? new ColliderBody(_jitter.CreateRigidBody(), collider);
         body.Id = _nextId++;
         collider.Body = body;
@@ -193,9 +193,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Moves a body that only its transform moves. Jitter's pose setters re-insert the body in the
-    /// broad phase on every move; here it is filed in a box with room to spare and re-filed only once
-    /// it leaves that box, as Jitter does for the bodies it moves itself.
+    /// Fat AABBs for a body that only its transform moves: filed in the broad phase in a box with room
+    /// to spare and re-filed only once it leaves that box, as Jitter does for the bodies it moves itself
+    /// (its pose setters would re-insert the body on every move).
     /// </summary>
     private void MoveStatic(ColliderBody body, JVector centre, JQuaternion orientation)
     {
@@ -229,8 +229,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Wakes the dynamic bodies near a collider that moves, changes or leaves: Jitter
-    /// does not look again at sleeping bodies by itself.
+    /// Wake-up by neighbourhood query: the sleeping dynamic bodies whose boxes come within a hair of a collider that moves,
+    /// changes or leaves are woken, since Jitter does not look again at sleeping bodies by itself.
     /// </summary>
     internal void WakeAround(Collider collider)
     {

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
     private const float UnboundedRay = 1e6f;
     private const float MaxSubstep = 1f / 60f;
     private const int MaxSubsteps = 4;
-    // How far a body led by its transform may stray before the broad phase files it anew: a few frames' walk.
+    // Fat-AABB margin of the broad phase for bodies led by their transforms: a few frames' walk before one is filed anew.
     private const float FilingMargin = 0.4f;
 
     private readonly GameWorld _world;
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     private int _dynamicCount;
     // The general ray's filter, read by the tree's callback: the one query state kept between calls.
     private QueryFilter _rayFilter;
-    // Colliders whose transforms changed since the last sync; the sync touches only these.
+    // Dirty list: colliders whose transforms changed since the last sync, the only ones it touches.
     private readonly List<Collider> _moved = new();
 
     public PhysicsWorld(GameWorld world)
@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld
             Quaternion rotation = body.Rigid.Orientation.ToNumerics();
             Vector3 offset = Vector3.Transform(collider.Center * transform.LossyScale, rotation);
             transform.SetPositionAndRotation(body.Rigid.Position.ToNumerics() - offset, rotation);
-            // Read back so the version is that of a pose that has been read (see Transform.WorldVersion).
+            // Version stamp of a read pose: read back first, so the stamp is that of a pose that has been read (see Transform.WorldVersion).
             _ = transform.LocalToWorldMatrix;
             body.SyncedVersion = transform.WorldVersion;
             moved = true;

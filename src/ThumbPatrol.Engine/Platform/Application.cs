@@ -10,7 +10,11 @@ public sealed class Application
         PersistentDataPath = Path.GetFullPath(options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "engine-data-" + Guid.NewGuid().ToString("N")));
         ContentRoot = Path.GetFullPath(options.ContentRoot ?? ContentLocator.Find());
         Identifier = options.PackageIdentifier;
+        SystemLanguage = options.SystemLanguage;
     }
+
+    /// <summary>The platform's user-interface language as a locale name; empty when unknown.</summary>
+    public string SystemLanguage { get; }
 
     /// <summary>The private data folder; created on first write.</summary>
     public string PersistentDataPath { get; }
@@ -23,9 +27,27 @@ public sealed class Application
     public PlatformKind Platform => PlatformKind.Desktop;
 
     /// <summary>
+    /// The user's interface language: the POSIX locale variables in their order of precedence
+    /// (LC_ALL, LC_MESSAGES, LANG), else the system's UI culture; "C" and "POSIX" say nothing.
+    /// </summary>
+    public static string DetectSystemLanguage() =>
+        DetectSystemLanguage(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name);
+
+    internal static string DetectSystemLanguage(Func<string, string?> environment, string uiCulture)
+    {
+        foreach (string variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            if (environment(variable) is { Length: > 0 } value)
+                return value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal) ? "" : value;
+        }
+        return uiCulture;
+    }
+
+    /// <summary>
     /// The folder <paramref name="applicationName"/> keeps its files in under the user's data folder:
     /// on Linux $XDG_DATA_HOME when that is an absolute path (the XDG rule), else ~/.local/share;
-    /// elsewhere the system's local application data folder.
+    /// elsewhere the system's local application data folder (%LOCALAPPDATA% on Windows,
+    /// ~/Library/Application Support on macOS).
     /// </summary>
     public static string UserDataFolder(string applicationName) =>
         UserDataFolder(applicationName, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());

@@ -20,6 +20,8 @@ public sealed class InputPlayer : IInputObserver
         _world = world;
         _recording = recording;
         world.Input.Observer = this;
+        // The fingerprints hash every pose, the bones of figures out of view too.
+        world.Animators.PosesOutOfView = true;
     }
 
     public int FramesPlayed => _next;

@@ -35,6 +35,8 @@ public sealed class InputRecorder : IInputObserver
         _screenHeight = world.Screen.Height;
         _dataFiles = dataFiles;
         world.Input.Observer = this;
+        // The fingerprints hash every pose, the bones of figures out of view too.
+        world.Animators.PosesOutOfView = true;
     }
 
     public int FrameCount => _frames.Count;

@@ -30,6 +30,10 @@ public sealed class Camera : Behaviour
     [Setting]
     private int _depth;
 
+    private ViewVolume _volume;
+    private (Vector3 Position, Quaternion Rotation, float FieldOfView, float Aspect, float Near, float Far, bool Orthographic, float Size) _volumeKey;
+    private bool _hasVolume;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get => _fieldOfView; set => _fieldOfView = Math.Clamp(value, 1f, 179f); }
 
@@ -93,6 +97,21 @@ public sealed class Camera : Behaviour
         float t = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad / 2f);
         Vector3 local = Vector3.Normalize(new Vector3(nx * t * Aspect, ny * t, 1f));
         return new Ray(position, Vector3.Transform(local, rotation));
+    }
+
+    /// <summary>
+    /// False when a sphere lies wholly out of the view, as the renderer culls it: what cannot show need
+    /// not be drawn or posed.
+    /// </summary>
+    public bool Sees(Vector3 centre, float radius)
+    {
+        var key = (Transform.Position, Transform.Rotation, _fieldOfView, Aspect, _nearClip, _farClip, _orthographic, _orthographicSize);
+        if (!_hasVolume || key != _volumeKey)
+        {
+            _volume = new ViewVolume(key.Position, key.Rotation, _fieldOfView, key.Aspect, _nearClip, _farClip, _orthographic, _orthographicSize);
+            (_volumeKey, _hasVolume) = (key, true);
+        }
+        return _volume.Intersects(centre, radius);
     }
 
     /// <summary>Camera space: x right, y up, z forward (depth).</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Engine.Rendering;
@@ -30,6 +31,12 @@ public sealed class RenderRegistry
             return best;
         }
     }
+
+    /// <summary>
+    /// Whether the main camera may show a sphere: false only when it lies wholly out of view. A world
+    /// without a camera (a test, a tool) counts everything as seen.
+    /// </summary>
+    public bool MayShow(Vector3 centre, float radius) => MainCamera is not { } camera || camera.Sees(centre, radius);
 
     /// <summary>The first active light in hierarchy order, or null.</summary>
     public Light? MainLight

@@ -10,13 +10,13 @@ namespace ThumbPatrol.Engine.Rendering;
 /// </summary>
 public sealed class SectorMesh : Behaviour
 {
-    [Setting]
+    [Setting(Min = 0, Max = 360)]
     private float _angle = 90f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1000)]
     private float _radius = 5f;
 
-    [Setting]
+    [Setting(Min = 1, Max = 1024)]
     private int _segments = 24;
 
     private readonly Mesh _mesh = new("Sector");

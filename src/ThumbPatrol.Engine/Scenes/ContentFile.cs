@@ -9,6 +9,9 @@ internal static class ContentFile
     {
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > SceneBounds.MaxFileBytes)
+                throw new SceneFileException(shownName, "$", null, $"it is {length} bytes, more than the {SceneBounds.MaxFileBytes} a content file may have");
             return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

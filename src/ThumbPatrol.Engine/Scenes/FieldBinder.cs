@@ -29,7 +29,10 @@ internal sealed class FieldBinder
                     ?? throw new SceneFileException(_file, path, property.Name, $"{type.Name} has no setting of that name");
                 try
                 {
-                    field.SetValue(component, converter.Convert(property.Value, field.FieldType, field.GetValue(component)));
+                    object? value = converter.Convert(property.Value, field.FieldType, field.GetValue(component));
+                    if (SceneBounds.Violation(field, value) is string outside)
+                        throw new SceneFileException(_file, path, property.Name, outside);
+                    field.SetValue(component, value);
                 }
                 catch (Exception e) when (e is FormatException or SceneFileException)
                 {

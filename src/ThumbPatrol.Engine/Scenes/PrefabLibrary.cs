@@ -42,6 +42,8 @@ public sealed class PrefabLibrary
         string file = FileOf(name);
         if (!File.Exists(file))
             throw new FormatException($"no prefab named '{name}' (looked for prefabs/{name}.json)");
+        if (_loading.Count >= SceneBounds.MaxPrefabDepth)
+            throw new FormatException($"prefabs nest deeper than {SceneBounds.MaxPrefabDepth} (at '{name}')");
         if (!_loading.Add(name))
             throw new FormatException($"prefab '{name}' contains itself");
         try

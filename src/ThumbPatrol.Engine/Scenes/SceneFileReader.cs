@@ -24,6 +24,7 @@ internal sealed class SceneFileReader
     private readonly ObjectPaths _paths = new();
     private FieldBinder _binder = new("");
     private string _file = "";
+    private int _objects;
 
     public SceneFileReader(GameWorld world, PrefabLibrary prefabs, SceneTypes types)
     {
@@ -36,6 +37,7 @@ internal sealed class SceneFileReader
     public IReadOnlyList<GameObject> Read(string file, string json, bool prefab)
     {
         _file = file;
+        _objects = 0;
         _binder = new FieldBinder(file);
         JsonDocument doc;
         try
@@ -95,6 +97,7 @@ internal sealed class SceneFileReader
             {
                 throw Fail(jsonPath + ".prefab", null, e.Message);
             }
+            Count(ObjectsIn(template.Transform), jsonPath);
             go = new ObjectCloner(_world).Clone(template);
             if (entry.TryGetProperty("name", out var nameElement))
                 go.Name = ReadName(nameElement, jsonPath);
@@ -103,6 +106,7 @@ internal sealed class SceneFileReader
         {
             if (!entry.TryGetProperty("name", out var nameElement))
                 throw Fail(jsonPath, null, "an object needs a \"name\"");
+            Count(1, jsonPath);
             go = _world.CreateStagedObject(ReadName(nameElement, jsonPath));
         }
 
@@ -162,7 +166,7 @@ internal sealed class SceneFileReader
             go.Tag = tag.GetString()!;
         }
         if (entry.TryGetProperty("position", out var position))
-            go.Transform.LocalPosition = ValueConverter.ToVector3(Numbers(position, 3, 3, jsonPath + ".position"));
+            go.Transform.LocalPosition = ValueConverter.ToVector3(Bounded(Numbers(position, 3, 3, jsonPath + ".position"), SceneBounds.MaxPosition, jsonPath + ".position"));
         if (entry.TryGetProperty("rotation", out var rotation))
         {
             var n = Numbers(rotation, 3, 4, jsonPath + ".rotation");
@@ -177,10 +181,34 @@ internal sealed class SceneFileReader
         }
         if (entry.TryGetProperty("scale", out var scale))
         {
-            go.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number
-                ? new Vector3(scale.GetSingle())
-                : ValueConverter.ToVector3(Numbers(scale, 3, 3, jsonPath + ".scale"));
+            var n = scale.ValueKind == JsonValueKind.Number ? new[] { scale.GetSingle(), scale.GetSingle(), scale.GetSingle() } : Numbers(scale, 3, 3, jsonPath + ".scale");
+            go.Transform.LocalScale = ValueConverter.ToVector3(Bounded(n, SceneBounds.MaxScale, jsonPath + ".scale"));
         }
+    }
+
+    private float[] Bounded(float[] numbers, float bound, string jsonPath)
+    {
+        foreach (float n in numbers)
+        {
+            if (!(MathF.Abs(n) <= bound))
+                throw Fail(jsonPath, null, $"{n} is outside the bound -{bound} to {bound}; the file is refused");
+        }
+        return numbers;
+    }
+
+    private void Count(int objects, string jsonPath)
+    {
+        _objects += objects;
+        if (_objects > SceneBounds.MaxObjects)
+            throw Fail(jsonPath, null, $"the file builds more than {SceneBounds.MaxObjects} objects; the file is refused");
+    }
+
+    private static int ObjectsIn(Transform root)
+    {
+        int count = 1;
+        for (int i = 0; i < root.ChildCount; i++)
+            count += ObjectsIn(root.GetChild(i));
+        return count;
     }
 
     private int ReadLayer(JsonElement layer, string jsonPath)

@@ -119,7 +119,10 @@ internal sealed class ValueConverter
                 ?? throw new FormatException($"{type.Name} has no setting '{member.Name}'");
             try
             {
-                field.SetValue(record, Convert(member.Value, field.FieldType, field.GetValue(record)));
+                object? converted = Convert(member.Value, field.FieldType, field.GetValue(record));
+                if (SceneBounds.Violation(field, converted) is string outside)
+                    throw new FormatException(outside);
+                field.SetValue(record, converted);
             }
             catch (FormatException e)
             {

@@ -16,7 +16,8 @@ public sealed class AutoplayBot : Behaviour
 {
     // A player reacts in a fraction of a second, not every frame; the seed sets each level's pace.
     private const float ReplanPeriod = 0.15f;
-    private const float ScreenDelay = 1.2f;
+    /// <summary>Game seconds an end screen is up before the bot taps its button.</summary>
+    public const float ScreenDelay = 1.2f;
     private const float TapPeriod = 1f;
 
     private readonly List<LevelResult> _results = new();

@@ -16,7 +16,7 @@ internal static class DangerPainter
         float caution = 1f + 2f * (1f - Math.Clamp(view.Player.CurrentHealth / (float)Math.Max(1, view.Player.Health), 0f, 1f));
         foreach (var robber in view.Robbers)
         {
-            if (!robber.IsFree || robber.Cone?.Mesh is not { } mesh)
+            if (!robber.IsFree || robber.Cone is null || robber.Vision?.VisionMesh is not { } mesh)
                 continue;
             var cone = robber.Cone.Transform;
             var fan = mesh.VertexData;

@@ -104,7 +104,7 @@ internal sealed class GoalChooser
     {
         foreach (var robber in view.Robbers)
         {
-            if (robber.IsFree && robber.Cone?.Mesh is { } mesh
+            if (robber.IsFree && robber.Cone is not null && robber.Vision?.VisionMesh is { } mesh
                 && ConeRaster.Contains(mesh.VertexData, robber.Cone.Transform.Position, robber.Cone.Transform.Rotation, point))
                 return robber;
         }

@@ -90,7 +90,7 @@ public sealed class MonetaryRewardDispenser : Behaviour
         }
         for (int i = _spareLists.Count; i < payouts; i++)
             _spareLists.Push(new List<Money>(coins));
-        _payouts.Prepare(this, payouts);
+        _payouts.Reserve(payouts);
     }
 
     /// <summary>
@@ -116,7 +116,7 @@ public sealed class MonetaryRewardDispenser : Behaviour
             var position = new Vector3(centre.X + u.X * _radius, _offsetY, centre.Z + u.Z * _radius);
             moneys.Add(Spawn(_moneyTemplate, position));
         }
-        _payouts.Start(this, _payouts.Take().Of(targetPosition, moneys, _speed));
+        _payouts.Take().Of(targetPosition, moneys, _speed);
     }
 
     private Money Spawn(Money template, Vector3 position)
@@ -155,41 +155,42 @@ public sealed class MonetaryRewardDispenser : Behaviour
         }
     }
 
-    /// <summary>One payout's coins resting, then flying to the target, as a restartable routine.</summary>
-    private sealed class Payout
+    /// <summary>One payout's coins resting, then flying to the target, as a pooled routine.</summary>
+    private sealed class Payout : RoutineLease
     {
         private readonly MonetaryRewardDispenser _dispenser;
-        private readonly StepRoutine _steps;
         private Transform? _target;
         private List<Money>? _moneys;
         private float _speed;
 
         public Payout(MonetaryRewardDispenser dispenser)
-        {
-            _dispenser = dispenser;
-            _steps = new StepRoutine(Step);
-        }
+            : base(dispenser) => _dispenser = dispenser;
 
-        public StepRoutine Of(Transform target, List<Money> moneys, float speed)
+        public void Of(Transform target, List<Money> moneys, float speed)
         {
             (_target, _moneys, _speed) = (target, moneys, speed);
-            return _steps.Restart();
+            Run();
         }
 
-        private object? Step(int step)
+        protected override object? Step(int step)
         {
-            if (step == 0)
-                return _dispenser._rest;
-            var moneys = _moneys!;
-            if (moneys.Count > 0)
+            switch (step)
             {
-                Fly(moneys);
-                return null;
+                case 0:
+                    return _dispenser._rest;
+                default:
+                    // while (coins in the air) { fly them; yield a frame }
+                    var moneys = _moneys!;
+                    if (moneys.Count > 0)
+                    {
+                        Fly(moneys);
+                        return null;
+                    }
+                    _dispenser._spareLists.Push(moneys);
+                    _moneys = null;
+                    _dispenser.AllMoneyHitTarget?.Invoke();
+                    return StepRoutine.Done;
             }
-            _dispenser._spareLists.Push(moneys);
-            _moneys = null;
-            _dispenser.AllMoneyHitTarget?.Invoke();
-            return StepRoutine.Done;
         }
 
         private void Fly(List<Money> moneys)

@@ -53,8 +53,8 @@ public sealed class ReceptionZone : Behaviour
     /// <summary>Makes ahead, as the level starts, the unloadings and flights of <paramref name="deliveries"/> objects all handed over at once.</summary>
     public void Prepare(int deliveries)
     {
-        _unloadings.Prepare(this, deliveries);
-        _flights.Prepare(this, deliveries);
+        _unloadings.Reserve(deliveries);
+        _flights.Reserve(deliveries);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -70,91 +70,91 @@ public sealed class ReceptionZone : Behaviour
             _reportedUnconfigured = true;
             return;
         }
-        _unloadings.Start(this, _unloadings.Take().Of(sender));
+        _unloadings.Take().Of(sender);
     }
 
     /// <summary>A sender's visit: its top objects handed over one every 0.2 s while they are of the accepted kind.</summary>
-    private sealed class Unloading
+    private sealed class Unloading : RoutineLease
     {
         private readonly ReceptionZone _zone;
-        private readonly StepRoutine _steps;
         private ISender? _sender;
         private int _numberOfTries;
 
         public Unloading(ReceptionZone zone)
-        {
-            _zone = zone;
-            _steps = new StepRoutine(Step);
-        }
+            : base(zone) => _zone = zone;
 
-        public StepRoutine Of(ISender sender)
+        public void Of(ISender sender)
         {
             _sender = sender;
-            return _steps.Restart();
+            Run();
         }
 
-        private object? Step(int step)
+        protected override object? Step(int step)
         {
             var bag = _sender!.Bag;
-            if (step == 0)
-                _numberOfTries = bag.AmountObjects;
-            if (step >= _numberOfTries)
-                return StepRoutine.Done;
-            var top = bag.TryGetCollectObject();
-            // Unloading stops at the first object of another kind, whatever lies below it.
-            if (top is null || top.Type != _zone._objectForCollectType)
-                return StepRoutine.Done;
-            _zone._flights.Start(_zone, _zone._flights.Take().Of(top, _sender));
-            return _zone._delayReceipt;
+            switch (step)
+            {
+                case 0:
+                    // It tries as many objects as were carried on arrival, one a step.
+                    _numberOfTries = bag.AmountObjects;
+                    goto default;
+                default:
+                    if (step >= _numberOfTries)
+                        return StepRoutine.Done;
+                    var top = bag.TryGetCollectObject();
+                    // Unloading stops at the first object of another kind, whatever lies below it.
+                    if (top is null || top.Type != _zone._objectForCollectType)
+                        return StepRoutine.Done;
+                    _zone._flights.Take().Of(top, _sender);
+                    return _zone._delayReceipt;
+            }
         }
     }
 
-    /// <summary>One object's arc from the sender's stack to the recipient, as a restartable routine.</summary>
-    private sealed class Flight
+    /// <summary>One object's arc from the sender's stack to the recipient, as a pooled routine.</summary>
+    private sealed class Flight : RoutineLease
     {
         private readonly ReceptionZone _zone;
-        private readonly StepRoutine _steps;
         private readonly ArcPath _path = new();
         private IObjectForCollect? _objectForCollect;
         private ISender? _sender;
         private Transform? _item;
 
         public Flight(ReceptionZone zone)
-        {
-            _zone = zone;
-            _steps = new StepRoutine(Step);
-        }
+            : base(zone) => _zone = zone;
 
-        public StepRoutine Of(IObjectForCollect objectForCollect, ISender sender)
+        public void Of(IObjectForCollect objectForCollect, ISender sender)
         {
             _objectForCollect = objectForCollect;
             _sender = sender;
-            return _steps.Restart();
+            Run();
         }
 
-        // The pose is already the curves' start at the take-off; writing it then could make a second
-        // writer in that frame, after a pick-up flight that ran earlier in it.
-        private object? Step(int step)
+        protected override object? Step(int step)
         {
-            if (step == 0)
+            switch (step)
             {
-                TakeOff();
-                return null;
+                case 0:
+                    // The pose is already the curves' start at the take-off; writing it then could make a
+                    // second writer in that frame, after a pick-up flight that ran earlier in it.
+                    TakeOff();
+                    return null;
+                default:
+                    var item = _item!;
+                    if (!item.IsAlive)
+                        return StepRoutine.Done;
+                    _path.Advance(_zone.Time.DeltaTime);
+                    if (_path.IsUnderway)
+                    {
+                        item.Position = _path.Position;
+                        return null;
+                    }
+                    item.Position = _path.End;
+                    item.LocalScale = Vector3.One;
+                    _objectForCollect!.Remove();
+                    _zone.ObjectAccepted?.Invoke(_sender!);
+                    return StepRoutine.Done;
             }
-            var item = _item!;
-            if (!item.IsAlive)
-                return StepRoutine.Done;
-            _path.Advance(_zone.Time.DeltaTime);
-            if (_path.IsUnderway)
-            {
-                item.Position = _path.Position;
-                return null;
-            }
-            item.Position = _path.End;
-            item.LocalScale = Vector3.One;
-            _objectForCollect!.Remove();
-            _zone.ObjectAccepted?.Invoke(_sender!);
-            return StepRoutine.Done;
         }
 
         private void TakeOff()

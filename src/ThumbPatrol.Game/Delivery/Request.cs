@@ -7,10 +7,10 @@ namespace ThumbPatrol.Game.Delivery;
 /// <summary>What one requester wants: how many objects of which kind, and the money paid for each.</summary>
 public sealed class Request
 {
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     private int _numberOfTargets;
 
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     private int _reward;
 
     [Setting]

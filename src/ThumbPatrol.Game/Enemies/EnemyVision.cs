@@ -14,13 +14,15 @@ namespace ThumbPatrol.Game.Enemies;
 /// within a radius and not behind an obstacle, and reports it seen or lost; after every frame's
 /// updates it rebuilds the flat cone drawn on the ground, cut short by obstacles, in the robber's
 /// local space, so the cone's object must sit at the robber's origin without rotation or scale.
+/// A cone out of the camera's view is not rebuilt then: its pose is kept, and it is built from it
+/// when <see cref="VisionMesh"/> is read, the same cone as it would have been.
 /// </summary>
 public sealed class EnemyVision : Behaviour
 {
-    [Setting]
+    [Setting(Min = 0, Max = 360)]
     private float _angle = 90f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     private float _radius = 8f;
 
     [Setting]
@@ -29,10 +31,10 @@ public sealed class EnemyVision : Behaviour
     [Setting]
     private LayerMask _obstacleMask;
 
-    [Setting]
+    [Setting(Min = 0, Max = 4)]
     private float _meshRay = 0.5f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 32)]
     private int edgeResolveIterations = 4;
 
     [Setting]
@@ -54,6 +56,8 @@ public sealed class EnemyVision : Behaviour
     private ITarget? _targetPlayer;
     private bool _playerIsDetected;
     private readonly float _delayUpdateFindTargets = 0.2f;
+    // Beyond the cone's reach: the camera may still move this frame after the cone is judged out of view.
+    private const float ViewMargin = 1f;
     private MeshRenderer? _renderer;
 
     // Kept from frame to frame so that a cone allocates nothing once its buffers have grown.
@@ -74,6 +78,10 @@ public sealed class EnemyVision : Behaviour
     private EdgeSearch[] _edges = Array.Empty<EdgeSearch>();
     private VisionCastInfo[] _edgeCasts = Array.Empty<VisionCastInfo>();
     private bool _reportedNoSteps;
+    // The pose at the last frame's end, when the cone was out of view and left as it was.
+    private bool _undrawn;
+    private Matrix4x4 _undrawnPose;
+    private Quaternion _undrawnRotation;
     // Every ray of the cone and of the scan starts at the robber: one gather of the obstacles round it serves them all.
     private LevelRayFan? _fan;
 
@@ -111,8 +119,19 @@ public sealed class EnemyVision : Behaviour
 
     public bool PlayerIsDetected => _playerIsDetected;
 
-    /// <summary>The cone; null before the vision starts.</summary>
-    public Mesh? VisionMesh => _visionMesh;
+    /// <summary>The cone as of the last frame's end (built now when it was left out of view then); null before the vision starts.</summary>
+    public Mesh? VisionMesh
+    {
+        get
+        {
+            if (_undrawn)
+            {
+                _undrawn = false;
+                Refresh(_undrawnPose, _undrawnRotation);
+            }
+            return _visionMesh;
+        }
+    }
 
     /// <summary>The renderer of the cone, looked up when the vision is created; null when the cone's object has none.</summary>
     public MeshRenderer? Renderer => _renderer;
@@ -137,21 +156,52 @@ public sealed class EnemyVision : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_visionMesh is not null && !StillDrawn())
-            DrawVision();
+        if (_visionMesh is null)
+            return;
+        Matrix4x4 pose = Transform.LocalToWorldMatrix;
+        Quaternion rotation = Transform.Rotation;
+        var (centre, reach) = Bound(pose);
+        _undrawn = !World.Renderables.MayShow(centre, reach + ViewMargin + MathF.Abs(maskCutawayDst));
+        if (_undrawn)
+            (_undrawnPose, _undrawnRotation) = (pose, rotation);
+        else
+            Refresh(pose, rotation);
+    }
+
+    /// <summary>The smallest circle round the cone's sector (tip and arc) on the ground, for the pose.</summary>
+    private (Vector3 Centre, float Radius) Bound(in Matrix4x4 pose)
+    {
+        Vector3 tip = pose.Translation;
+        var forward = new Vector2(pose.M31, pose.M33);
+        float half = _angle * (MathF.PI / 360f);
+        if (half >= MathF.PI / 2f || forward.LengthSquared() < 1e-12f)
+            return (tip, _radius);
+        forward = Vector2.Normalize(forward);
+        var (sin, cos) = MathF.SinCos(half);
+        // Wide: the chord between the arc's ends spans it; narrow: the circle through the tip and those ends.
+        float along = half >= MathF.PI / 4f ? _radius * cos : _radius / (2f * cos);
+        float radius = half >= MathF.PI / 4f ? _radius * sin : along;
+        return (tip + new Vector3(forward.X, 0f, forward.Y) * along, radius);
+    }
+
+    private void Refresh(in Matrix4x4 pose, Quaternion rotation)
+    {
+        if (!StillDrawn(pose, rotation))
+            Draw(pose, rotation);
     }
 
     /// <summary>
     /// Whether the cone shown is what drawing it again would make: drawn last from this pose with these
     /// settings, the mesh untouched since, and nothing on the obstacle mask changed within the fan's reach.
     /// </summary>
-    private bool StillDrawn() =>
-        _drawnKey == DrawKey() && SameBits(Transform.LocalToWorldMatrix, _drawnPose) && SameBits(Transform.Rotation, _drawnRotation)
-        && _visionMesh!.Version == _meshVersion && _fan!.Holds(Transform.Position, _radius, _obstacleMask);
+    private bool StillDrawn(in Matrix4x4 pose, Quaternion rotation) =>
+        _drawnKey == DrawKey() && SameBits(pose, _drawnPose) && SameBits(rotation, _drawnRotation)
+        && _visionMesh!.Version == _meshVersion && _fan!.Holds(pose.Translation, _radius, _obstacleMask);
 
     /// <summary>Switches sight and cone off for good, without a report.</summary>
     public void Hide()
     {
+        _undrawn = false;
         _visionMeshFilter?.GameObject.SetActive(false);
         StopAllRoutines();
         Enabled = false;
@@ -220,7 +270,10 @@ public sealed class EnemyVision : Behaviour
         }
     }
 
-    public void DrawVision()
+    /// <summary>Builds the cone from the robber's pose now, whether it needs it or not.</summary>
+    public void DrawVision() => Draw(Transform.LocalToWorldMatrix, Transform.Rotation);
+
+    private void Draw(in Matrix4x4 pose, Quaternion rotation)
     {
         int steps = (int)MathF.Round(_angle * _meshRay, MidpointRounding.ToEven);
         if (steps <= 0)
@@ -233,13 +286,11 @@ public sealed class EnemyVision : Behaviour
             return;
         }
         Reserve(steps);
-        Matrix4x4 pose = Transform.LocalToWorldMatrix;
-        Quaternion rotation = Transform.Rotation;
         var key = DrawKey();
         float stepAngle = _angle / steps;
-        float heading = Heading();
+        float heading = Heading(rotation);
         AimedFan(heading);
-        Vector3 position = Transform.Position;
+        Vector3 position = pose.Translation;
         for (int i = 0; i <= steps; i++)
             _angles[i] = heading - _angle / 2f + stepAngle * i;
         CastAll(position, steps + 1, _casts);
@@ -271,7 +322,7 @@ public sealed class EnemyVision : Behaviour
             }
             _outline.Add(_casts[i].Point);
         }
-        BuildMesh();
+        BuildMesh(pose);
         (_drawnKey, _drawnPose, _drawnRotation) = (key, pose, rotation);
     }
 
@@ -351,10 +402,10 @@ public sealed class EnemyVision : Behaviour
         _meshVersion = -1;
     }
 
-    private void BuildMesh()
+    private void BuildMesh(in Matrix4x4 pose)
     {
         int count = _outline.Count;
-        Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
+        Matrix4x4.Invert(pose, out Matrix4x4 toLocal);
         Vector3 shift = new(0f, 0f, maskCutawayDst);
         var outline = CollectionsMarshal.AsSpan(_outline);
         _vertices[0] = Vector3.Zero;
@@ -383,7 +434,9 @@ public sealed class EnemyVision : Behaviour
     }
 
     /// <summary>The robber's yaw, degrees.</summary>
-    private float Heading() => MathUtil.ToEuler(Transform.Rotation).Y;
+    private float Heading() => Heading(Transform.Rotation);
+
+    private static float Heading(Quaternion rotation) => MathUtil.ToEuler(rotation).Y;
 
     private static bool IsNone(Vector3 point) => point.LengthSquared() < 1e-10f;
 

@@ -38,6 +38,12 @@ public sealed class GunRecoil : Behaviour, IPoseDriver
     {
         if (_kick <= 0f || _armR is null || _armL is null || _chest is null)
             return;
+        if (!pose.Shown)
+        {
+            // Kicked over a pose that was not written, it would add up; the kick still runs its time.
+            _kick = MathF.Max(0f, _kick - Time.DeltaTime / Settle);
+            return;
+        }
         // Up at once, then down along a smooth curve.
         float k = _kick * _kick;
         float radians = ArmKick * k * MathF.PI / 180f;

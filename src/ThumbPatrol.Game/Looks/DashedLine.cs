@@ -9,13 +9,13 @@ namespace ThumbPatrol.Game.Looks;
 /// </summary>
 public sealed class DashedLine : Behaviour
 {
-    [Setting]
+    [Setting(Min = 0.05, Max = 1000)]
     private float _dash = 2f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1000)]
     private float _gap = 2f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1000)]
     private float _width = 0.15f;
 
     protected override void Start()

@@ -17,6 +17,9 @@ public sealed class GroundShadow : Behaviour
 
     private MeshRenderer? _renderer;
     private Vector3 _scale;
+    // The owner's pose the shadow was last placed under: a character standing still needs no new placing.
+    private Matrix4x4 _placedUnder;
+    private Transform? _placedOwner;
 
     protected override void Awake()
     {
@@ -34,7 +37,14 @@ public sealed class GroundShadow : Behaviour
         if (_renderer.Enabled != shown)
             _renderer.Enabled = shown;
         if (!shown)
+        {
+            _placedOwner = null;
             return;
+        }
+        Matrix4x4 pose = owner.LocalToWorldMatrix;
+        if (_placedOwner == owner && pose == _placedUnder)
+            return;
+        (_placedOwner, _placedUnder) = (owner, pose);
         Transform.Position = new Vector3(at.X, Ground + Lift, at.Z);
         Transform.Rotation = Quaternion.Identity;
         Transform.LocalScale = _scale * (1f - 0.5f * MathF.Max(0f, height) / GoneAt);

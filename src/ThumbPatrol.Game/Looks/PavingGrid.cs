@@ -6,10 +6,10 @@ namespace ThumbPatrol.Game.Looks;
 /// <summary>The joints between paving slabs on the top of its object, in metres whatever the object's scale.</summary>
 public sealed class PavingGrid : Behaviour
 {
-    [Setting]
+    [Setting(Min = 0.1, Max = 1000)]
     private float _slab = 1.5f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1000)]
     private float _joint = 0.05f;
 
     protected override void Start()

@@ -9,13 +9,16 @@ namespace ThumbPatrol.Game.Looks;
 /// </summary>
 public sealed class PavingTint : Behaviour
 {
-    [Setting]
+    /// <summary>Most slabs one surface looks at: a far larger ground would take the memory of a mesh without end.</summary>
+    public const int MaxSlabs = 250_000;
+
+    [Setting(Min = 0.1, Max = 1000)]
     private float _slab = 1.5f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1)]
     private float _share = 0.2f;
 
-    [Setting]
+    [Setting(Min = 0, Max = 1000)]
     private float _joint = 0.06f;
 
     protected override void Start()
@@ -27,7 +30,12 @@ public sealed class PavingTint : Behaviour
         }
         var marks = new SurfaceMarks(Transform);
         var size = marks.Size;
-        int columns = (int)MathF.Ceiling(size.X / _slab), rows = (int)MathF.Ceiling(size.Y / _slab);
+        double columns = Math.Ceiling(size.X / _slab), rows = Math.Ceiling(size.Y / _slab);
+        if (columns * rows > MaxSlabs)
+        {
+            Log.Error($"PavingTint on '{Name}': {size.X} x {size.Y} at a slab of {_slab} makes {columns * rows} slabs, more than {MaxSlabs}; no slab is tinted.");
+            return;
+        }
         for (int i = 0; i < columns; i++)
         {
             for (int j = 0; j < rows; j++)

@@ -11,7 +11,7 @@ namespace ThumbPatrol.Game.Players;
 /// </summary>
 public sealed class Bag : Behaviour
 {
-    [Setting]
+    [Setting(Min = 0, Max = 100)]
     private int _capacity;
 
     private readonly List<IObjectForCollect> _objects = new();

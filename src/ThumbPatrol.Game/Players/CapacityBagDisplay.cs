@@ -8,8 +8,6 @@ namespace ThumbPatrol.Game.Players;
 /// <summary>The bag's "amount/capacity" label over the character; hidden again 1 s after each show.</summary>
 public sealed class CapacityBagDisplay : TimedHideDisplay
 {
-    private const string fullNotice = "挤不下了!";
-
     [Setting(Required = true)]
     private Text? _capacity;
 
@@ -46,7 +44,7 @@ public sealed class CapacityBagDisplay : TimedHideDisplay
     /// <summary>Stays until the next count replaces it.</summary>
     public void ShowFullNotice()
     {
-        _capacity!.Value = fullNotice;
+        _capacity!.SetKey("bag.full");
         _capacity.Color = Color.Red;
     }
 }

@@ -29,7 +29,7 @@ public sealed class Collector : Behaviour
     }
 
     /// <summary>Makes a flight for every object the bag holds ahead, as the level starts, so no pick-up builds one in play.</summary>
-    public void Prepare(int capacity) => _flights.Prepare(this, capacity);
+    public void Prepare(int capacity) => _flights.Reserve(capacity);
 
     /// <summary>Stops collecting for good; flights under way still land.</summary>
     public void Deactivate() => _isDeactivated = true;
@@ -50,49 +50,54 @@ public sealed class Collector : Behaviour
         // Asking raises the bag's Full event, which shows the player the full notice.
         if (_bag!.isFull)
             return;
-        _flights.Start(this, _flights.Take().To(itemForCollect));
+        _flights.Take().To(itemForCollect);
     }
 
-    /// <summary>One object's arc onto the stack, as a restartable routine.</summary>
-    private sealed class Flight
+    /// <summary>One object's arc onto the stack, as a pooled routine.</summary>
+    private sealed class Flight : RoutineLease
     {
         private const float OffsetX = -0.05f;
         private const float EndYaw = 90f;
 
         private readonly Collector _collector;
-        private readonly StepRoutine _steps;
         private readonly ArcPath _path = new();
         private readonly AnimationCurve _yaw = new();
         private IObjectForCollect? _itemForCollect;
         private Transform? _item;
 
         public Flight(Collector collector)
+            : base(collector)
         {
             _collector = collector;
-            _steps = new StepRoutine(Step);
             // Laid out once here, so the curve has room for its keys before the first flight.
             ArcPath.Ease(_yaw, 0f, EndYaw);
         }
 
-        public StepRoutine To(IObjectForCollect itemForCollect)
+        public void To(IObjectForCollect itemForCollect)
         {
             _itemForCollect = itemForCollect;
-            return _steps.Restart();
+            Run();
         }
 
-        private object? Step(int step)
+        protected override object? Step(int step)
         {
-            if (step == 0)
+            switch (step)
             {
-                TakeOff();
+                case 0:
+                    TakeOff();
+                    return Pose();
+                default:
+                    // A zone that takes the object off the collector before it lands flies it from then on.
+                    if (!_item!.IsAlive || _item.Parent != _collector.Transform)
+                        return StepRoutine.Done;
+                    _path.Advance(_collector.Time.DeltaTime);
+                    return Pose();
             }
-            else
-            {
-                // A zone that takes the object off the collector before it lands flies it from then on.
-                if (!_item!.IsAlive || _item.Parent != _collector.Transform)
-                    return StepRoutine.Done;
-                _path.Advance(_collector.Time.DeltaTime);
-            }
+        }
+
+        /// <summary>Where the arc has the object now: a frame more while under way, else the landing.</summary>
+        private object? Pose()
+        {
             var item = _item!;
             if (_path.IsUnderway)
             {

@@ -29,15 +29,16 @@ public abstract class TimedHideDisplay : Behaviour
     // Wait the delay, then hide.
     private object? HideStep(int step)
     {
-        if (step == 0)
+        switch (step)
         {
-            float delay = DelayHide;
-            if (_wait is null || _wait.Seconds != delay)
-                _wait = new WaitForSeconds(delay);
-            return _wait;
+            case 0:
+                float delay = DelayHide;
+                if (_wait is null || _wait.Seconds != delay)
+                    _wait = new WaitForSeconds(delay);
+                return _wait;
+            default:
+                GameObject.SetActive(false);
+                return StepRoutine.Done;
         }
-        if (step == 1)
-            GameObject.SetActive(false);
-        return StepRoutine.Done;
     }
 }

@@ -58,10 +58,8 @@ public abstract class EndScreen : Behaviour
             case 0:
                 ShowTitle(_numberCurrentLevel);
                 return _rewardDisplay!.Show(_amountMoneyPerLevel);
-            case 1:
-                ShowButtons();
-                return StepRoutine.Done;
             default:
+                ShowButtons();
                 return StepRoutine.Done;
         }
     }

@@ -5,7 +5,7 @@ namespace ThumbPatrol.Game.UI;
 /// <summary>Frames per second over a window of the last frames: average, highest and lowest.</summary>
 public sealed class FpsCounter : Behaviour
 {
-    [Setting]
+    [Setting(Min = 1, Max = 600)]
     private int _frameRange = 60;
 
     private int[]? _fpsBuffer;

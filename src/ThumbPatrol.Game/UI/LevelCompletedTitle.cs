@@ -16,7 +16,7 @@ public sealed class LevelCompletedTitle : Behaviour
     {
         GameObject.SetActive(true);
         ScaleIn.Play(Transform, _durationShowAnimation);
-        _title!.Value = string.Format(CultureInfo.InvariantCulture, "level {0}\ncompleted", number);
+        _title!.SetKey("win.title", number.ToString(CultureInfo.InvariantCulture));
     }
 
     public void Hide() => GameObject.SetActive(false);

@@ -5,7 +5,7 @@ using ThumbPatrol.Engine.UI;
 
 namespace ThumbPatrol.Game.UI;
 
-/// <summary>The lose screen's title: the level pops in first, "Failed" follows it.</summary>
+/// <summary>The lose screen's title: the level pops in first, the word for failed follows it.</summary>
 public sealed class LevelFailedTitle : Behaviour
 {
     [Setting(Required = true)]
@@ -38,8 +38,8 @@ public sealed class LevelFailedTitle : Behaviour
         failed.LocalScale = System.Numerics.Vector3.Zero;
         ScaleIn.Play(_titleLevel!.Transform, _durationShowAnimation)
             .OnComplete(() => failed.ScaleTo(1f, _durationShowAnimation).SetEase(Ease.OutBack));
-        _titleLevel.Value = string.Format(CultureInfo.InvariantCulture, "level {0}", number);
-        _titleFailed.Value = "Failed";
+        _titleLevel.SetKey("lose.level", number.ToString(CultureInfo.InvariantCulture));
+        _titleFailed.SetKey("lose.failed");
     }
 
     public void Hide() => GameObject.SetActive(false);

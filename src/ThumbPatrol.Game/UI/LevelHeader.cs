@@ -11,7 +11,7 @@ public sealed class LevelHeader : Behaviour
     private Text? _header;
 
     public void Initialize(ILevelsInformant levelsInformant) =>
-        _header!.Value = string.Format(CultureInfo.InvariantCulture, "关卡 {0}", levelsInformant.CurrentLevel + 1);
+        _header!.SetKey("level.header", (levelsInformant.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture));
 
     public void Show() => GameObject.SetActive(true);
 

@@ -59,7 +59,7 @@ public sealed class RewardButton : Behaviour
         if (code != "1")
             return;
         Log.Info("增加的钞票：" + rewardNumber.ToString(CultureInfo.InvariantCulture));
-        _playerWallet!.AddMoney(rewardNumber * _bonusFactor);
+        _playerWallet!.AddMoney((int)Math.Clamp((long)rewardNumber * _bonusFactor, int.MinValue, int.MaxValue));
         Hide();
     }
 }

@@ -55,17 +55,21 @@ public sealed class RewardDisplay : Behaviour
 
     private object? ShowStep(int step)
     {
-        if (step > 0)
-            return StepRoutine.Done;
-        GameObject.SetActive(true);
-        ScaleIn.Play(Transform, _durationShowAnimation);
-        World.Tweens.Kill(this);
-        _shownProfit = int.MinValue;
-        World.Tweens.To(_getProfit, _setProfit, _money, _durationIncrementAnimation)
-            .SetTarget(this)
-            .SetEase(Ease.OutQuad)
-            .OnUpdate(_showProfit);
-        return null;
+        switch (step)
+        {
+            case 0:
+                GameObject.SetActive(true);
+                ScaleIn.Play(Transform, _durationShowAnimation);
+                World.Tweens.Kill(this);
+                _shownProfit = int.MinValue;
+                World.Tweens.To(_getProfit, _setProfit, _money, _durationIncrementAnimation)
+                    .SetTarget(this)
+                    .SetEase(Ease.OutQuad)
+                    .OnUpdate(_showProfit);
+                return null;
+            default:
+                return StepRoutine.Done;
+        }
     }
 
     private void ShowProfit()

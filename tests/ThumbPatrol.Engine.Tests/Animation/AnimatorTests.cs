@@ -1,6 +1,8 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Animation;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.Tests.Support;
 
 namespace ThumbPatrol.Engine.Tests.Animation;
@@ -337,6 +339,39 @@ public class AnimatorTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => _controller.AddTransition("idle", "walk").Over(seconds));
     }
 
+    [Fact]
+    public void Out_of_the_cameras_view_the_states_move_on_unposed_and_in_view_the_pose_is_the_clips_again()
+    {
+        var camera = _t.World.CreateObject("Camera").AddComponent<Camera>();
+        var probe = _animator.GameObject.AddComponent<RigProbe>();
+        _animator.Transform.Position = new Vector3(0f, 0f, -20f);
+        _animator.SetBool("move", true);
+        _t.Advance(0.25f);
+
+        Assert.True(_animator.IsInState("walk"));
+        Assert.Equal(0f, Arm.LocalEulerAngles.X);
+        Assert.False(probe.LastShown);
+
+        _animator.Transform.Position = new Vector3(0f, 0f, 20f);
+        _t.Frame();
+
+        Assert.True(probe.LastShown);
+        Assert.Equal(_walk.Bindings[0].Curve.Evaluate(_walk.LocalTime(_animator.StateTime)), Arm.LocalEulerAngles.X, 2);
+        Assert.True(Arm.LocalEulerAngles.X > 1f);
+    }
+
+    [Fact]
+    public void Under_a_recorder_figures_out_of_view_are_posed_too_for_the_fingerprints_hash_their_bones()
+    {
+        _t.World.CreateObject("Camera").AddComponent<Camera>();
+        _ = new InputRecorder(_t.World, 1, 1f / 60f, "Scene", Array.Empty<RecordedFile>());
+        _animator.Transform.Position = new Vector3(0f, 0f, -20f);
+        _animator.SetBool("move", true);
+        _t.Advance(0.25f);
+
+        Assert.True(Arm.LocalEulerAngles.X > 1f);
+    }
+
     private sealed class RigProbe : Behaviour, IPoseDriver
     {
         public List<string> States { get; } = new();
@@ -345,8 +380,11 @@ public class AnimatorTests : IDisposable
 
         public float ArmAngleSeen { get; private set; }
 
+        public bool LastShown { get; private set; }
+
         public void ApplyPose(Animator animator, AnimatorPose pose)
         {
+            LastShown = pose.Shown;
             States.Add(pose.State);
             if (animator.ConsumeTrigger("wave"))
                 Waves++;

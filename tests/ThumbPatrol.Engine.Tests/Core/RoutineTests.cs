@@ -320,21 +320,21 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_pool_runs_the_next_routine_on_a_body_whose_routine_ended_and_never_on_one_still_running_or_starting()
+    public void A_pool_lends_a_lease_whose_routine_ended_and_never_one_still_running_or_starting()
     {
         using var t = new TestWorld();
         var host = NewHost(t);
-        var pool = new RoutinePool<FramesBody>(() => new FramesBody());
-        var nested = new List<FramesBody>();
-        FramesBody Run(int frames, Action? firstStep = null)
+        var pool = new RoutinePool<FramesLease>(() => new FramesLease(host));
+        var nested = new List<FramesLease>();
+        FramesLease Run(int frames, Action? firstStep = null)
         {
-            var body = pool.Take();
-            pool.Start(host, body.For(frames, firstStep));
-            return body;
+            var lease = pool.Take();
+            lease.For(frames, firstStep);
+            return lease;
         }
 
         var first = Run(1);
-        // A first step that starts another must not be handed its own body.
+        // A first step that starts another must not be handed its own lease.
         var second = Run(3, () => nested.Add(Run(3)));
         t.Frames(2);
         var third = Run(1);
@@ -344,31 +344,95 @@ public class RoutineTests
         Assert.Equal(1, third.Steps);
     }
 
-    private sealed class FramesBody : IEnumerator
+    [Fact]
+    public void Leases_made_ahead_run_side_by_side_again_and_again_without_garbage()
     {
-        private int _left;
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        var pool = new RoutinePool<FramesLease>(() => new FramesLease(host));
+        pool.Reserve(3);
+        var taken = new HashSet<FramesLease>(4);
+
+        long allocated = Allocations.LeastOf(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    var lease = pool.Take();
+                    taken.Add(lease);
+                    lease.For(2, null);
+                }
+                t.Frames(3);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, taken.Count);
+        Assert.All(taken, lease => Assert.True(lease.IsFree));
+    }
+
+    private sealed class FramesLease : RoutineLease
+    {
+        private int _frames;
         private Action? _firstStep;
+
+        public FramesLease(Behaviour host)
+            : base(host)
+        {
+        }
 
         public int Steps { get; private set; }
 
-        public object? Current => null;
-
-        public FramesBody For(int frames, Action? firstStep)
+        public void For(int frames, Action? firstStep)
         {
-            (_left, _firstStep, Steps) = (frames, firstStep, 0);
-            return this;
+            (_frames, _firstStep, Steps) = (frames, firstStep, 0);
+            Run();
         }
 
-        public bool MoveNext()
+        protected override object? Step(int step)
         {
-            var firstStep = _firstStep;
-            _firstStep = null;
-            firstStep?.Invoke();
             Steps++;
-            return _left-- > 0;
+            switch (step)
+            {
+                case 0:
+                    _firstStep?.Invoke();
+                    goto default;
+                default:
+                    return step < _frames ? null : StepRoutine.Done;
+            }
         }
+    }
 
-        public void Reset() => throw new NotSupportedException();
+    [Fact]
+    public void A_step_routine_that_repeats_from_a_step_runs_its_loop_until_a_step_ends_it()
+    {
+        var steps = new List<int>();
+        int rounds = 0;
+        StepRoutine? routine = null;
+        object? Step(int step)
+        {
+            steps.Add(step);
+            switch (step)
+            {
+                case 0:
+                    return "before";
+                case 1:
+                    return rounds == 2 ? StepRoutine.Done : "body";
+                default:
+                    rounds++;
+                    return routine!.RepeatFrom(1, "end of body");
+            }
+        }
+        routine = new StepRoutine(Step);
+        var yielded = new List<object?>();
+
+        while (routine.MoveNext())
+            yielded.Add(routine.Current);
+
+        Assert.Equal(new[] { 0, 1, 2, 1, 2, 1 }, steps);
+        Assert.Equal(new object?[] { "before", "body", "end of body", "body", "end of body" }, yielded);
+        Assert.Null(routine.Current);
     }
 
     [Fact]

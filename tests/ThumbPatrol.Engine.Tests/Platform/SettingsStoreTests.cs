@@ -31,7 +31,6 @@ public class SettingsStoreTests
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"k\": { \"type\": \"int\" } }")]
     [InlineData("{ \"k\": { \"type\": \"int\", \"value\": \"1\" }, \"k\": { \"type\": \"int\", \"value\": \"2\" } }")]
     public void A_corrupt_file_is_moved_aside_with_an_error_and_the_store_starts_empty(string content)
     {
@@ -49,6 +48,66 @@ public class SettingsStoreTests
         store.SetInt("k", 1);
         store.Save();
         Assert.Equal(1, new SettingsStore(path, new Log()).GetInt("k"));
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "int" }""")]
+    [InlineData("""{ "type": "int", "value": "abc" }""")]
+    [InlineData("""{ "type": "float", "value": "1,5" }""")]
+    [InlineData("""{ "type": "int", "value": 5 }""")]
+    [InlineData("""{ "type": "bool", "value": "true" }""")]
+    [InlineData("""{ "type": "0", "value": "1" }""")]
+    [InlineData("""{ "type": "int", "value": "1", "extra": 2 }""")]
+    [InlineData("\"just text\"")]
+    [InlineData("null")]
+    public void A_bad_entry_is_set_aside_with_one_line_and_the_good_ones_are_kept(string entry)
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(t.Data);
+        string path = Path.Combine(t.Data, SettingsStore.FileName);
+        File.WriteAllText(path, $$"""{ "uid": { "type": "string", "value": "u-1" }, "k": {{entry}}, "n": { "type": "int", "value": "4" } }""");
+        var log = new MemoryLogSink();
+        var l = new Log();
+        l.AddSink(log);
+
+        var store = new SettingsStore(path, l);
+
+        Assert.Equal("u-1", store.GetString("uid"));
+        Assert.Equal(4, store.GetInt("n"));
+        Assert.False(store.HasKey("k"));
+        string error = Assert.Single(log.Errors);
+        Assert.Contains("entry 'k' is not", error);
+        Assert.Contains("the other 2 kept", error);
+        var aside = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path + SettingsStore.CorruptSuffix))!.AsObject();
+        Assert.Equal(new[] { "k" }, aside.Select(p => p.Key));
+        store.Save();
+        var reopened = new SettingsStore(path, l);
+        Assert.Equal("u-1", reopened.GetString("uid"));
+        Assert.False(reopened.HasKey("k"));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void An_entry_read_as_another_kind_is_set_aside_once_instead_of_replaced_unseen()
+    {
+        using var t = new TestWorld();
+        Directory.CreateDirectory(t.Data);
+        string path = Path.Combine(t.Data, SettingsStore.FileName);
+        File.WriteAllText(path, """{ "QuibRewardAdsWaitTimer": { "type": "int", "value": "12" }, "uid": { "type": "string", "value": "u-1" } }""");
+        File.WriteAllText(path + SettingsStore.CorruptSuffix, """{ "older": { "type": "int", "value": "x" } }""");
+        var log = new MemoryLogSink();
+        var l = new Log();
+        l.AddSink(log);
+        var store = new SettingsStore(path, l);
+
+        Assert.Equal("", store.GetString("QuibRewardAdsWaitTimer"));
+        Assert.Equal("", store.GetString("QuibRewardAdsWaitTimer"));
+
+        Assert.Contains("holds an int where a string is read", Assert.Single(log.Errors));
+        var aside = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path + SettingsStore.CorruptSuffix))!.AsObject();
+        Assert.Equal("12", (string?)aside["QuibRewardAdsWaitTimer"]!["value"]);
+        Assert.NotNull(aside["older"]);
+        Assert.Equal("u-1", store.GetString("uid"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.Tests.Support;
@@ -82,5 +83,32 @@ public class RenderRegistryTests
         renderers[1].Enabled = true;
         renderers[2].GameObject.SetActive(true);
         Assert.Equal(new[] { "R1", "R2", "R3" }, t.World.Renderables.MeshRenderers.Select(r => r.Name).Order());
+    }
+
+    [Theory]
+    // The camera at the origin looks along +z, 60° high on a 540 × 960 screen: ±0.32 of the depth wide.
+    [InlineData(0f, 0f, 10f, 0.5f, false, true)]
+    [InlineData(0f, 0f, -10f, 0.5f, false, false)]
+    [InlineData(0f, 0f, -10f, 10.5f, false, true)]
+    [InlineData(20f, 0f, 10f, 1f, false, false)]
+    [InlineData(4f, 0f, 10f, 1f, false, true)]
+    [InlineData(0f, 8f, 10f, 1f, false, false)]
+    [InlineData(0f, 0f, 1005f, 1f, false, false)]
+    // Orthographic, 5 high: 2.8 wide either way.
+    [InlineData(3.5f, 0f, 10f, 1f, true, true)]
+    [InlineData(4f, 0f, 10f, 1f, true, false)]
+    [InlineData(0f, 5.5f, 10f, 1f, true, true)]
+    public void A_sphere_may_show_unless_it_lies_wholly_beyond_a_side_of_the_view(float x, float y, float z, float radius, bool orthographic, bool shows)
+    {
+        using var t = new TestWorld();
+        Assert.True(t.World.Renderables.MayShow(new Vector3(x, y, z), radius), "a world without a camera shows nothing, so nothing may be left out");
+        var camera = t.World.CreateObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+
+        Assert.Equal(shows, t.World.Renderables.MayShow(new Vector3(x, y, z), radius));
+
+        // Turned round, the camera sees what was behind it.
+        camera.Transform.Rotation = MathUtil.Yaw(180f);
+        Assert.Equal(shows, t.World.Renderables.MayShow(new Vector3(-x, y, -z), radius));
     }
 }

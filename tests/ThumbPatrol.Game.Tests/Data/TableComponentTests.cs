@@ -113,9 +113,10 @@ public sealed class TableComponentTests : IDisposable
 
         Assert.Empty(_log.Errors);
         string line = Assert.Single(_log.Infos);
-        Assert.Equal(demo.stringList["Title1"][1], line);
+        // The cell holds a line break; the log keeps it one line, writing the break as \n.
+        Assert.Contains("\n", demo.stringList["Title1"][1]);
+        Assert.Equal(demo.stringList["Title1"][1].Replace("\n", "\\n"), line);
         Assert.Contains(",", line);
-        Assert.Contains("\n", line);
     }
 
     [Fact]

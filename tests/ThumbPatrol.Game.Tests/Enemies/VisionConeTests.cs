@@ -1,6 +1,7 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Physics;
+using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Game.Enemies;
 
 namespace ThumbPatrol.Game.Tests.Enemies;
@@ -249,6 +250,37 @@ public class VisionConeTests
 
         Assert.Equal(0, robber.GetComponent<EnemyVision>()!.VisionMesh!.VertexCount);
         Assert.Single(rig.Play.Log.Errors, e => e.Contains("makes no ray"));
+    }
+
+    [Fact]
+    public void A_cone_out_of_the_cameras_view_is_left_at_the_frames_end_and_read_as_the_cone_it_would_have_been()
+    {
+        Vector3[] Cone(bool cameraLooksAway, out int rebuiltUnread)
+        {
+            var rig = new EnemyRig();
+            rig.Obstacle(new Vector3(2f, 0.5f, 4f), new Vector3(1f, 1f, 1f));
+            if (cameraLooksAway)
+                rig.Play.Create("Camera").AddComponent<Camera>().Transform.Position = new Vector3(0f, 0f, 100f);
+            var robber = rig.Robber(Vector3.Zero);
+            var vision = robber.GetComponent<EnemyVision>()!;
+            rig.Play.Frame();
+            var mesh = vision.VisionMeshFilter!.Mesh!;
+            int version = mesh.Version;
+            for (int i = 1; i <= 10; i++)
+            {
+                robber.Transform.Rotation = MathUtil.Yaw(i * 9f);
+                rig.Play.Frame();
+            }
+            rebuiltUnread = mesh.Version - version;
+            return vision.VisionMesh!.VertexData.ToArray();
+        }
+
+        var seen = Cone(cameraLooksAway: false, out int seenRebuilt);
+        var unseen = Cone(cameraLooksAway: true, out int unseenRebuilt);
+
+        Assert.True(seenRebuilt >= 10, "a cone in view is not rebuilt as its robber turns");
+        Assert.Equal(0, unseenRebuilt);
+        Assert.Equal(seen, unseen);
     }
 
     private static float Heading(Vector3 p) => MathF.Atan2(p.X, p.Z) * MathUtil.Rad2Deg;

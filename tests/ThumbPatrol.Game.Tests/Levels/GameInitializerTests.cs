@@ -61,7 +61,7 @@ public sealed class GameInitializerTests : IDisposable
 
         Screens.OnAllRequestsCompleted();
         _game.Frames(2);
-        Assert.Equal($"level {level + 1}\ncompleted", _game.World.FindObjectOfType<LevelCompletedTitle>()!.GetComponent<Text>()!.Value);
+        Assert.Equal($"第 {level + 1} 关\n完成", _game.World.FindObjectOfType<LevelCompletedTitle>()!.GetComponent<Text>()!.Value);
         Screens.OnPressedRestartButton();
         _game.Frames(2);
 
@@ -240,6 +240,21 @@ public sealed class GameInitializerTests : IDisposable
         _game.World.Shutdown();
 
         Assert.Equal(new SaveData(1, bot.Results[0].Earned), ReadSave());
+    }
+
+    [Fact]
+    public void A_balance_near_the_most_is_saved_at_the_most_never_wrapped_round()
+    {
+        WriteSave(0, int.MaxValue - 3);
+        _game.Load("Level_0");
+        _game.Frames(2);
+
+        Wallet.AddMoney(10);
+        Screens.OnPressedRestartButton();
+        _game.Frames(2);
+
+        Assert.Equal(new SaveData(0, int.MaxValue), ReadSave());
+        Assert.Contains("cannot pass 2147483647", Assert.Single(_game.Log.Errors));
     }
 
     [Fact]

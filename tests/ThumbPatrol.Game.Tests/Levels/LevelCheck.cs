@@ -11,10 +11,15 @@ namespace ThumbPatrol.Game.Tests.Levels;
 /// <summary>
 /// The check a level scene must pass, on a level loaded and stepped once: every reference filled, every
 /// request within what the level holds, every patrol point, robber, hostage and zone reachable on the
-/// navigation mesh from the player's start, the player starting out of every cone, and no error logged.
+/// navigation mesh from the player's start, the player starting out of every cone, an officer by every police
+/// car's drop-off, bystanders clear of the robbers' ways and the drop-offs, and no error logged.
 /// </summary>
 internal static class LevelCheck
 {
+    // An officer further off than this stands at no car; a bystander nearer a robber's way or a drop-off is in the game's way.
+    private const float OfficerReach = 4f;
+    private const float BystanderClearance = 2.5f;
+
     public static List<string> Problems(LevelWorld game)
     {
         var world = game.World;
@@ -84,7 +89,40 @@ internal static class LevelCheck
                 Check(toPlayer.Length() > vision.Radius + 1f || angle > vision.Angle / 2f + 10f, $"the player starts in {robber.Name}'s sight");
             }
         }
+        var officers = world.FindObjectsOfType<PoliceOfficer>();
+        foreach (var police in world.FindObjectsOfType<Police>())
+        {
+            Vector3 zone = police.Receiver!.ReceptionZone!.Transform.Position;
+            Check(officers.Any(o => Flat(o.Transform.Position - zone) <= OfficerReach), $"{police.Name} has no PoliceOfficer by its drop-off");
+        }
+        var ways = robbers.SelectMany(PatrolLegs).ToList();
+        foreach (var bystander in world.FindObjectsOfType<NPS>())
+        {
+            Vector3 at = bystander.Transform.Position;
+            Check(bystander.GetComponent<IObjectForCollect>() is null, $"{bystander.Name} can be caught");
+            Check(ways.All(leg => DistanceToLeg(at, leg) >= BystanderClearance), $"{bystander.Name} stands on a robber's way");
+            Check(requesters.All(r => Flat(r.Receiver!.ReceptionZone!.Transform.Position - at) >= BystanderClearance), $"{bystander.Name} stands at a drop-off");
+        }
         Check(!game.Log.Errors.Any(), "errors: " + string.Join("; ", game.Log.Errors));
         return problems;
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    /// <summary>A robber's way: its start, and every leg of its patrol loop.</summary>
+    private static IEnumerable<(Vector3 From, Vector3 To)> PatrolLegs(Enemy robber)
+    {
+        yield return (robber.Transform.Position, robber.Transform.Position);
+        var points = robber.GetComponent<EnemyMovement>()!.PathTargetList;
+        for (int i = 0; i < points.Length; i++)
+            yield return (points[i].Position, points[(i + 1) % points.Length].Position);
+    }
+
+    private static float DistanceToLeg(Vector3 point, (Vector3 From, Vector3 To) leg)
+    {
+        Vector2 p = new(point.X, point.Z), a = new(leg.From.X, leg.From.Z), b = new(leg.To.X, leg.To.Z);
+        Vector2 ab = b - a;
+        float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + t * ab);
     }
 }

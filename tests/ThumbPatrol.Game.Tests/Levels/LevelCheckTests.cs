@@ -50,4 +50,17 @@ public sealed class LevelCheckTests
 
         Assert.True(problems.Count == 0, scene + ":\n" + string.Join("\n", problems));
     }
+
+    [Fact]
+    public void A_police_car_without_its_officer_fails_the_check()
+    {
+        using var game = new LevelWorld();
+        game.Load("Level_0");
+        game.Frame();
+        Assert.Empty(LevelCheck.Problems(game));
+        game.World.Destroy(game.World.FindObjectOfType<PoliceOfficer>()!.GameObject);
+        game.Frame();
+
+        Assert.Contains("PoliceCar has no PoliceOfficer by its drop-off", LevelCheck.Problems(game));
+    }
 }

@@ -15,12 +15,15 @@ public sealed class LevelWorld : IDisposable
     private readonly TempDirectory _data = new();
     private readonly int _seed;
     private readonly string[]? _sceneFiles;
+    private readonly string? _content;
 
     /// <param name="sceneFiles">Scene files to play instead of the shipped scenes, over the shipped prefabs and build.</param>
-    public LevelWorld(int seed = 1, float step = 1f / 60f, string[]? sceneFiles = null)
+    /// <param name="content">A content folder in place of the repository's (a copy with edited scenes).</param>
+    public LevelWorld(int seed = 1, float step = 1f / 60f, string[]? sceneFiles = null, string? content = null)
     {
         _seed = seed;
         _sceneFiles = sceneFiles;
+        _content = content;
         Step = step;
         World = NewWorld();
     }
@@ -72,7 +75,8 @@ public sealed class LevelWorld : IDisposable
     private GameWorld NewWorld()
     {
         Log = new MemoryLogSink();
-        var content = _sceneFiles is null ? TestWorld.Builder().RepositoryContent() : TestWorld.Builder().RepositoryContentWithScenes(_sceneFiles);
+        var content = _content is not null ? TestWorld.Builder().ContentAt(_content)
+            : _sceneFiles is null ? TestWorld.Builder().RepositoryContent() : TestWorld.Builder().RepositoryContentWithScenes(_sceneFiles);
         var world = content.WithGame().WithSeed(_seed).WithStep(Step)
             .WithScreen(540, 960).WithDataFolder(_data.Path).WithLog(Log).Build().World;
         SdkHost.Reset();

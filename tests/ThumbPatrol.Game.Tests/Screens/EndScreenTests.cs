@@ -2,6 +2,7 @@ using System.Numerics;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Game.Tests.Ads;
 using ThumbPatrol.Game.Tests.Sdk;
+using ThumbPatrol.Game.Texts;
 
 namespace ThumbPatrol.Game.Tests.Screens;
 
@@ -37,9 +38,12 @@ public sealed class EndScreenTests : IDisposable
         Assert.False(overlay.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void A_won_level_shows_its_number_counts_its_money_up_and_brings_both_buttons_a_frame_later()
+    [Theory]
+    [InlineData(GameLanguage.English, "level 5\ncompleted")]
+    [InlineData(GameLanguage.Chinese, "第 5 关\n完成")]
+    public void A_won_level_shows_its_number_counts_its_money_up_and_brings_both_buttons_a_frame_later(string language, string heading)
     {
+        GameTexts.Of(_rig.Play.World).UseLanguage(language);
         Earn(37);
         _rig.Frame();
 
@@ -49,7 +53,7 @@ public sealed class EndScreenTests : IDisposable
         var title = win.Title!;
         Assert.True(win.GameObject.ActiveSelf);
         Assert.True(title.GameObject.ActiveSelf);
-        Assert.Equal("level 5\ncompleted", title.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal(heading, title.GetComponent<Engine.UI.Text>()!.Value);
         Assert.Equal(Vector3.Zero, title.Transform.LocalScale);
         Assert.True(win.RewardDisplay!.GameObject.ActiveSelf);
         Assert.False(win.NextButton!.GameObject.ActiveSelf);
@@ -84,6 +88,7 @@ public sealed class EndScreenTests : IDisposable
         var rig = new ScreensRig(levelIndex: 0);
         try
         {
+            GameTexts.Of(rig.Play.World).UseLanguage(GameLanguage.English);
             rig.Level.Die();
 
             var title = rig.Lose.Title!;

@@ -2,6 +2,7 @@ using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Tests.Ads;
 using ThumbPatrol.Game.Tests.Sdk;
+using ThumbPatrol.Game.Texts;
 using ThumbPatrol.Game.UI;
 
 namespace ThumbPatrol.Game.Tests.Screens;
@@ -13,6 +14,7 @@ public sealed class ScreensSampleTests
     public void The_sample_scene_wins_level_5_with_37_and_the_menu_shows_the_player_balance()
     {
         using var ads = new AdsRig();
+        GameTexts.Of(ads.World).UseLanguage(GameLanguage.English);
         Assert.True(ads.World.Scenes.LoadSceneNow("ScreensSample"));
 
         ads.Advance(1.5f);

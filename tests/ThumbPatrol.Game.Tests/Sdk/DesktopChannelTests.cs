@@ -201,6 +201,33 @@ public sealed class DesktopChannelTests : IDisposable
     }
 
     [Fact]
+    public void A_second_Escape_closes_the_exit_dialog_and_Enter_confirms_it()
+    {
+        _ = SDKManager.Instance;
+        _sdk.Frame();
+        void Press(Key key)
+        {
+            _sdk.World.Input.QueueKey(key, down: true);
+            _sdk.Frame();
+            _sdk.World.Input.QueueKey(key, down: false);
+            _sdk.Frame();
+        }
+
+        Press(Key.Back);
+        Assert.True(_channel.ExitDialogShown);
+        Press(Key.Back);
+        Assert.False(_channel.ExitDialogShown);
+
+        Press(Key.Enter);
+        Assert.False(_sdk.World.QuitRequested, "Enter only answers the dialog while it is shown");
+        Press(Key.Back);
+        Assert.True(_channel.ExitDialogShown);
+        Press(Key.Enter);
+
+        Assert.True(_sdk.World.QuitRequested);
+    }
+
+    [Fact]
     public void The_mock_screens_catch_the_pointer_so_the_game_below_gets_no_press()
     {
         SDKManager.Instance.ShowReward();

@@ -43,7 +43,7 @@ internal readonly struct AimSector
     {
         if (!IsAimed)
             return true;
-        // Two sectors under half a turn meet when an edge of one lies within the other.
+        // Sector overlap test: two sectors under half a turn meet when an edge of one lies within the other.
         return InSector(left) || InSector(right) || Within(right, left, _right);
     }
 
@@ -59,7 +59,7 @@ internal readonly struct AimSector
         minZ = maxZ = origin.Z;
         Include(_left, origin, reach, ref minX, ref minZ, ref maxX, ref maxZ);
         Include(_right, origin, reach, ref minX, ref minZ, ref maxX, ref maxZ);
-        // The arc bulges past its ends where it crosses an axis.
+        // Bounding box of a circular sector: the apex, the arc's ends, and the arc's extreme point on each axis it crosses.
         foreach (var axis in Axes)
         {
             if (InSector(axis))

@@ -1,6 +1,6 @@
 namespace ThumbPatrol.Engine.Physics.LevelRays;
 
-/// <summary>The bodies whose footprints overlap one grid cell; the array grows and is kept.</summary>
+/// <summary>An unordered bucket (swap-remove) of the bodies whose footprints overlap one grid cell; the array grows and is kept.</summary>
 internal struct FootprintCell
 {
     public ColliderBody[] Items;

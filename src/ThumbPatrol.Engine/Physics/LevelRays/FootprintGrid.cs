@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace ThumbPatrol.Engine.Physics.LevelRays;
 
 /// <summary>
-/// The footprints (world bounding boxes seen from above) of the colliders that move only with their
-/// transforms, bucketed in a grid over the ground plane. A level ray walks the cells it crosses and
+/// A uniform grid (spatial hashing in the plane) of the footprints, world bounding boxes seen from
+/// above, of the colliders that move only with their transforms. A level ray walks the cells it crosses and
 /// runs the same exact shape test as the tree, so it meets what the general ray meets at a fraction
 /// of the cost. Built on first use; kept up to date collider by collider afterwards, and rebuilt
 /// whole when a footprint leaves the grid. Dynamic bodies and footprints too big for the cells
@@ -32,10 +32,10 @@ internal sealed class FootprintGrid
 
     public FootprintGrid(PhysicsWorld physics) => _physics = physics;
 
-    /// <summary>Changes whenever any body joins, moves, changes or leaves: what a fan gathered is then out of date.</summary>
+    /// <summary>Version counter: changes whenever any body joins, moves, changes or leaves, and what a fan gathered is then out of date.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Grows with changes no cell records: a new layout, the list every ray tests, dynamic bodies, layers, trigger flags.</summary>
+    /// <summary>Version counter of the changes no cell records: a new layout, the list every ray tests, dynamic bodies, layers, trigger flags.</summary>
     public int WideVersion { get; private set; }
 
     /// <summary>Dynamic bodies moved in a physics step, or a layer or trigger flag changed.</summary>

@@ -31,7 +31,7 @@ internal static class FootprintWedge
             fan.Add(body, 0f, everyDirection: true, default, default);
             return;
         }
-        // Seen from outside, the corners lie within half a turn, so the outermost two bound the wedge.
+        // Angular extent by 2D cross products: seen from outside, the corners lie within half a turn, so the outermost two bound the wedge.
         Vector2 left = new(minX, minZ), right = left;
         Widen(new Vector2(maxX, minZ), ref left, ref right);
         Widen(new Vector2(maxX, maxZ), ref left, ref right);
@@ -40,6 +40,7 @@ internal static class FootprintWedge
             fan.Add(body, distance, everyDirection: false, left, right);
     }
 
+    // The sign of the 2D cross product says on which side of an edge the corner lies.
     private static void Widen(Vector2 corner, ref Vector2 left, ref Vector2 right)
     {
         if (left.X * corner.Y - left.Y * corner.X > 0f)

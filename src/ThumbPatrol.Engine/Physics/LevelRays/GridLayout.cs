@@ -37,7 +37,7 @@ internal readonly struct GridLayout
     public static GridLayout Around(float minX, float minZ, float maxX, float maxZ, int footprints)
     {
         float width = maxX - minX, depth = maxZ - minZ;
-        // About one footprint per cell: a ray crosses few cells and meets few footprints in each.
+        // Cell size from the footprints' mean density, about one per cell: a ray crosses few cells and meets few footprints in each.
         float cell = Math.Clamp(MathF.Sqrt(MathF.Max(width * depth, 1f) / footprints), MinCell, MaxCell);
         cell = MathF.Max(cell, MathF.Max(width, depth) / MaxCellsPerSide);
         float inverse = 1f / cell;

@@ -20,7 +20,7 @@ public sealed class LevelRayFan
     private readonly FanRays _rays = new();
     private FanEntry[] _entries = new FanEntry[16];
     private int _count;
-    // What the last gather was for, and the grid's versions and cells it read.
+    // Memoised gather, keyed on point, reach and filter, valid while the grid's version counters say so.
     private Vector3 _origin;
     private float _reach = -1f;
     private QueryFilter _filter;

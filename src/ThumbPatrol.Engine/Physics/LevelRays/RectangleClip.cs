@@ -4,7 +4,7 @@ namespace ThumbPatrol.Engine.Physics.LevelRays;
 
 internal static class RectangleClip
 {
-    /// <summary>The stretch of a ray of <paramref name="length"/> inside a rectangle of the ground plane, if any.</summary>
+    /// <summary>Slab clipping (Liang–Barsky): the stretch of a ray of <paramref name="length"/> inside a rectangle of the ground plane, if any.</summary>
     public static bool Clip(Vector3 origin, Vector3 unit, float length, float minX, float minZ, float maxX, float maxZ,
         out float enter, out float exit)
     {

@@ -55,7 +55,7 @@ public sealed class PatrolLoopStateEnemy : BaseState
     // Walk to the point, pause, turn to the next, pause, a frame; and again.
     private object? PatrolStep(int step)
     {
-        switch (step % 5)
+        switch (step)
         {
             case 0:
                 _animator.SetBool(EnemyAnimationInfo.Walk, true);
@@ -69,7 +69,8 @@ public sealed class PatrolLoopStateEnemy : BaseState
             case 3:
                 return _waitForSeconds;
             default:
-                return null;
+                // A frame, and round the loop again.
+                return _cycle.RepeatFrom(0, null);
         }
     }
 }

@@ -43,13 +43,16 @@ public sealed class PatrolTurnStateEnemy : BaseState
     // Turn about, pause; and again.
     private object? TurnStep(int step)
     {
-        if (step % 2 == 1)
+        switch (step)
         {
-            _animator.SetBool(EnemyAnimationInfo.Turn, false);
-            return _waitForSeconds;
+            case 0:
+                _animator.SetBool(EnemyAnimationInfo.Turn, true);
+                var euler = MathUtil.ToEuler(_mono.Transform.Rotation);
+                return _turn.To(MathUtil.Euler(0f, euler.Y + 180f, 0f));
+            default:
+                _animator.SetBool(EnemyAnimationInfo.Turn, false);
+                // The pause, and the next half turn.
+                return _cycle.RepeatFrom(0, _waitForSeconds);
         }
-        _animator.SetBool(EnemyAnimationInfo.Turn, true);
-        var euler = MathUtil.ToEuler(_mono.Transform.Rotation);
-        return _turn.To(MathUtil.Euler(0f, euler.Y + 180f, 0f));
     }
 }

@@ -56,21 +56,25 @@ public sealed class ShootStateEnemy : BaseState
     // Aim, then fire whenever the delay since the last shot is over, checked every frame.
     private object? ShootStep(int step)
     {
-        if (step == 0)
+        switch (step)
         {
-            _animator.SetBool(EnemyAnimationInfo.Shoot, true);
-            return _aiming;
+            case 0:
+                _animator.SetBool(EnemyAnimationInfo.Shoot, true);
+                return _aiming;
+            default:
+                // Then every frame: a shot whenever the delay since the last has passed.
+                float now = _mono.Time.Time;
+                if (now >= _timeLastFired + _shootDelay)
+                {
+                    _timeLastFired = now;
+                    var weapon = _shooter.Weapon;
+                    weapon.Fire(_shooter.Target);
+                }
+                return null;
         }
-        float now = _mono.Time.Time;
-        if (now >= _timeLastFired + _shootDelay)
-        {
-            _timeLastFired = now;
-            var weapon = _shooter.Weapon;
-            weapon.Fire(_shooter.Target);
-        }
-        return null;
     }
 
+    // One stretch, every frame: a loop with no steps to tell apart needs no switch.
     private object? FollowStep(int step)
     {
         _movement.TurnAfter(_followed!, _followSpeed);

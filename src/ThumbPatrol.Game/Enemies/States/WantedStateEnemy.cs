@@ -69,11 +69,11 @@ public sealed class WantedStateEnemy : BaseState
     // a frame; then back to the patrol.
     private object? SearchStep(int step)
     {
-        if (step == 0)
-            return _pause;
-        switch ((step - 1) % 3)
+        switch (step)
         {
             case 0:
+                return _pause;
+            case 1:
                 if (_currentNumberOfSearches >= _numberOfSearches)
                 {
                     _stateSwitcher.SwitchState<ChoicePatrolStateEnemy>();
@@ -81,14 +81,15 @@ public sealed class WantedStateEnemy : BaseState
                 }
                 _animator.SetBool(EnemyAnimationInfo.Run, true);
                 return _walk.Restart(_target, _maxTimeWay, 0f);
-            case 1:
+            case 2:
                 _animator.SetBool(EnemyAnimationInfo.Run, false);
                 _direction = ChoosePath();
                 return _turn.Toward(_direction);
             default:
                 _target = _direction;
                 _currentNumberOfSearches++;
-                return null;
+                // A frame, and the next search.
+                return _search.RepeatFrom(1, null);
         }
     }
 }

@@ -210,6 +210,9 @@ public sealed class QuibManager : Behaviour
         if (!settings.HasKey(RewardWaitTimerKey))
             return false;
         string stored = settings.GetString(RewardWaitTimerKey);
+        // An entry of another kind is set aside by the store, which says so itself.
+        if (!settings.HasKey(RewardWaitTimerKey))
+            return false;
         if (!DateTime.TryParseExact(stored, WaitTimerFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out end))
         {
             if (_reportedBadWaitTimer != stored)

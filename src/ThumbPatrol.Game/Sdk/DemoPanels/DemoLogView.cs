@@ -14,7 +14,7 @@ public sealed class DemoLogView : Behaviour, ILogSink
     private const int MaxLineWidth = 60;
 
     [Setting(Required = true)] private Text? _text;
-    [Setting] private int _lines = 5;
+    [Setting(Min = 1, Max = 100)] private int _lines = 5;
 
     private readonly Queue<string> _recent = new();
     private readonly object _gate = new();

@@ -44,7 +44,10 @@ internal sealed class DesktopAdScreens
 
     public void ShowBanner(string payload)
     {
-        _bannerText.Value = payload.Length == 0 || payload == "0" ? "横幅广告 Banner" : "横幅广告 Banner · " + Shorten(payload);
+        if (payload.Length == 0 || payload == "0")
+            _bannerText.SetKey("channel.banner");
+        else
+            _bannerText.SetKey("channel.banner.payload", Shorten(payload));
         Banner.SetActive(true);
     }
 
@@ -55,7 +58,7 @@ internal sealed class DesktopAdScreens
         var strip = DesktopUi.Rect(_world, "Banner", canvas, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 80f), new Vector2(0f, 160f));
         DesktopUi.Panel(strip, BannerColor);
         DesktopUi.AdTag(_world, strip.Transform);
-        var text = DesktopUi.Label(_world, "Text", strip.Transform, "横幅广告 Banner", 44f, Color.White, Vector2.Zero, Vector2.One, new Vector2(60f, 0f), new Vector2(-120f, 0f));
+        var text = DesktopUi.Label(_world, "Text", strip.Transform, "channel.banner", 44f, Color.White, Vector2.Zero, Vector2.One, new Vector2(60f, 0f), new Vector2(-120f, 0f));
         strip.GameObject.SetActive(false);
         return (strip.GameObject, text);
     }
@@ -67,10 +70,10 @@ internal sealed class DesktopAdScreens
         DesktopUi.AdTag(_world, card.Transform);
         var picture = DesktopUi.Rect(_world, "Picture", card.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(860f, 380f));
         DesktopUi.Panel(picture, Color.FromHex("#00897BFF"), catchesPointer: false);
-        DesktopUi.Label(_world, "Title", picture.Transform, "原生大图广告\nBig native AD", 60f, Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        DesktopUi.Label(_world, "Body", card.Transform, "演示广告，不会下载任何内容", 38f, Muted,
+        DesktopUi.Label(_world, "Title", picture.Transform, "channel.bignative.title", 60f, Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        DesktopUi.Label(_world, "Body", card.Transform, "channel.bignative.body", 38f, Muted,
             new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(860f, 80f));
-        DesktopUi.Button(_world, "Close", card.Transform, "×", DesktopUi.SecondaryButtonColor,
+        DesktopUi.Button(_world, "Close", card.Transform, "channel.closemark", DesktopUi.SecondaryButtonColor,
             new Vector2(1f, 1f), new Vector2(-50f, -50f), new Vector2(80f, 80f), () => card.GameObject.SetActive(false));
         card.GameObject.SetActive(false);
         return card.GameObject;
@@ -82,11 +85,11 @@ internal sealed class DesktopAdScreens
         var card = DesktopUi.Rect(_world, "Card", screen.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 1300f));
         DesktopUi.Panel(card, Card);
         DesktopUi.AdTag(_world, card.Transform);
-        DesktopUi.Label(_world, "Title", card.Transform, "插屏广告\nInterstitial AD", 72f, Color.White,
+        DesktopUi.Label(_world, "Title", card.Transform, "channel.inters.title", 72f, Color.White,
             new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(800f, 300f));
-        DesktopUi.Label(_world, "Body", card.Transform, "演示广告，点击关闭返回游戏", 40f, Muted,
+        DesktopUi.Label(_world, "Body", card.Transform, "channel.inters.body", 40f, Muted,
             new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(800f, 80f));
-        DesktopUi.Button(_world, "Close", card.Transform, "关闭 Close", DesktopUi.SecondaryButtonColor,
+        DesktopUi.Button(_world, "Close", card.Transform, "channel.close", DesktopUi.SecondaryButtonColor,
             new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(420f, 120f), () => screen.SetActive(false));
         screen.SetActive(false);
         return screen;
@@ -97,9 +100,9 @@ internal sealed class DesktopAdScreens
         var screen = DesktopUi.Fill(_world, "Splash", canvas);
         DesktopUi.Panel(screen, Color.FromHex("#263238FF"));
         DesktopUi.AdTag(_world, screen.Transform);
-        DesktopUi.Label(_world, "Title", screen.Transform, "开屏广告\nSplash AD", 80f, Color.White,
+        DesktopUi.Label(_world, "Title", screen.Transform, "channel.splash.title", 80f, Color.White,
             new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 300f));
-        DesktopUi.Button(_world, "Skip", screen.Transform, "跳过 Skip", DesktopUi.SecondaryButtonColor,
+        DesktopUi.Button(_world, "Skip", screen.Transform, "channel.skip", DesktopUi.SecondaryButtonColor,
             new Vector2(1f, 1f), new Vector2(-170f, -70f), new Vector2(260f, 100f), () => screen.GameObject.SetActive(false));
         screen.GameObject.SetActive(false);
         return screen.GameObject;
@@ -110,13 +113,13 @@ internal sealed class DesktopAdScreens
         var screen = DesktopUi.Fill(_world, "RewardVideo", canvas);
         DesktopUi.Panel(screen, Color.FromHex("#101820FF"));
         DesktopUi.AdTag(_world, screen.Transform);
-        DesktopUi.Label(_world, "Title", screen.Transform, "激励视频广告\nRewarded video AD", 80f, Color.White,
+        DesktopUi.Label(_world, "Title", screen.Transform, "channel.reward.title", 80f, Color.White,
             new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 300f), new Vector2(960f, 300f));
         var countdown = DesktopUi.Label(_world, "Countdown", screen.Transform, "", 46f, Muted,
             new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(960f, 100f));
-        var finish = DesktopUi.Button(_world, "Finish", screen.Transform, "完成 Finish", DesktopUi.ButtonColor,
+        var finish = DesktopUi.Button(_world, "Finish", screen.Transform, "channel.finish", DesktopUi.ButtonColor,
             new Vector2(0.5f, 0f), new Vector2(-230f, 260f), new Vector2(400f, 130f));
-        var skip = DesktopUi.Button(_world, "Skip", screen.Transform, "跳过 Skip", DesktopUi.SecondaryButtonColor,
+        var skip = DesktopUi.Button(_world, "Skip", screen.Transform, "channel.skip", DesktopUi.SecondaryButtonColor,
             new Vector2(0.5f, 0f), new Vector2(230f, 260f), new Vector2(400f, 130f));
         var panel = screen.GameObject.AddComponent<RewardVideoPanel>();
         panel.Bind(countdown, finish, skip, onAnswer);
@@ -129,11 +132,11 @@ internal sealed class DesktopAdScreens
         var screen = FullScreenDim(canvas, "ExitDialog");
         var card = DesktopUi.Rect(_world, "Card", screen.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(860f, 520f));
         DesktopUi.Panel(card, Card);
-        DesktopUi.Label(_world, "Question", card.Transform, "确定退出游戏吗？\nQuit the game?", 56f, Color.White,
+        DesktopUi.Label(_world, "Question", card.Transform, "channel.exit.question", 56f, Color.White,
             new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(800f, 200f));
-        DesktopUi.Button(_world, "Yes", card.Transform, "确定 Yes", DesktopUi.ButtonColor,
+        DesktopUi.Button(_world, "Yes", card.Transform, "channel.exit.yes", DesktopUi.ButtonColor,
             new Vector2(0.5f, 0f), new Vector2(-200f, 110f), new Vector2(340f, 120f), onConfirmed);
-        DesktopUi.Button(_world, "No", card.Transform, "取消 No", DesktopUi.SecondaryButtonColor,
+        DesktopUi.Button(_world, "No", card.Transform, "channel.exit.no", DesktopUi.SecondaryButtonColor,
             new Vector2(0.5f, 0f), new Vector2(200f, 110f), new Vector2(340f, 120f), () => screen.SetActive(false));
         screen.SetActive(false);
         return screen;

@@ -70,6 +70,9 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
     // name waits for that.
     protected override void Update()
     {
+        // Enter answers the exit dialog's question as its default button, yes.
+        if (ExitDialogShown && World.Input.GetKeyDown(Key.Enter))
+            World.Quit();
         if (_initReported)
             return;
         var kept = World.PersistentRoots;
@@ -165,7 +168,8 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
                 Invoke(HideSplash, SplashSeconds);
                 break;
             case SendAndroid.Exit:
-                screens.ExitDialog.SetActive(true);
+                // A second Back closes the dialog, as Back does a dialog on the phone.
+                screens.ExitDialog.SetActive(!screens.ExitDialog.ActiveSelf);
                 break;
             case SendAndroid.Gift:
                 Send(FromAndroid.onRedeemResult, Redeem(payload));

@@ -36,18 +36,19 @@ internal static class DesktopUi
         return image;
     }
 
-    public static Text Label(GameWorld world, string name, Transform parent, string text, float fontSize, Color color,
+    /// <summary>A label showing the text of <paramref name="key"/> (empty for one filled in later).</summary>
+    public static Text Label(GameWorld world, string name, Transform parent, string key, float fontSize, Color color,
         Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = Rect(world, name, parent, anchorMin, anchorMax, position, size).GameObject.AddComponent<Text>();
-        label.Value = text;
+        label.SetKey(key);
         label.FontSize = fontSize;
         label.Color = color;
         label.Alignment = alignment;
         return label;
     }
 
-    public static Button Button(GameWorld world, string name, Transform parent, string text, Color color,
+    public static Button Button(GameWorld world, string name, Transform parent, string key, Color color,
         Vector2 anchor, Vector2 position, Vector2 size, Action? onClick = null)
     {
         var rect = Rect(world, name, parent, anchor, anchor, position, size);
@@ -55,7 +56,7 @@ internal static class DesktopUi
         var button = rect.GameObject.AddComponent<Button>();
         if (onClick is not null)
             button.Clicked.AddListener(onClick);
-        Label(world, "Label", rect.Transform, text, 44f, Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        Label(world, "Label", rect.Transform, key, 44f, Color.White, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         return button;
     }
 
@@ -64,6 +65,6 @@ internal static class DesktopUi
     {
         var tag = Rect(world, "AdTag", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(110f, -40f), new Vector2(180f, 56f));
         Panel(tag, AdTagColor, catchesPointer: false);
-        Label(world, "Label", tag.Transform, "广告 AD", 34f, Color.Black, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        Label(world, "Label", tag.Transform, "channel.adtag", 34f, Color.Black, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
     }
 }

@@ -60,9 +60,12 @@ public sealed class RewardVideoPanel : Behaviour
             return;
         _shownSeconds = seconds;
         if (_countdown is not null)
-            _countdown.Value = seconds > 0
-                ? string.Create(CultureInfo.InvariantCulture, $"广告播放中… {seconds} 秒后可领取奖励")
-                : "播放完毕，点击完成领取奖励";
+        {
+            if (seconds > 0)
+                _countdown.SetKey("channel.reward.playing", seconds.ToString(CultureInfo.InvariantCulture));
+            else
+                _countdown.SetKey("channel.reward.done");
+        }
         if (_finish is not null)
             _finish.Interactable = seconds == 0;
         if (_finishImage is not null)

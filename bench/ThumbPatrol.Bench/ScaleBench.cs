@@ -1,0 +1,54 @@
+using ThumbPatrol.Engine.Core;
+
+namespace ThumbPatrol.Bench;
+
+/// <summary>
+/// Whole simulated frames of the stress level with 100 / 200 / 400 / 800 / 1,600 robbers on the same
+/// map, timed in alternation: the median frame, and the cost per robber beside the first size's.
+/// Linear is the goal: the cost per robber stays the same as the robbers grow.
+/// </summary>
+internal static class ScaleBench
+{
+    private const float Step = 1f / 60f;
+    private static readonly int[] Sizes = { 100, 200, 400, 800, 1600 };
+
+    public static void Run(string[] args)
+    {
+        // "scale 800" times only that size (for a profiler); without a number the sizes are compared.
+        int[] sizes = args.Length > 0 && int.TryParse(args[0], out int only) ? new[] { only } : Sizes;
+        var levels = sizes.Select(robbers => new StressLevel(robbers)).ToArray();
+        var frames = levels.Select(level => (Action)(() =>
+        {
+            level.Steer();
+            level.World.Step(Step);
+        })).ToArray();
+        // Far enough that the robbers walk their loops and the tiered compiler is done.
+        foreach (var frame in frames)
+            FrameTimer.Measure(frame, runs: 1, warmUpCalls: 600, warmUpMilliseconds: 2000);
+        var results = FrameTimer.MeasurePaired(frames, rounds: 9, runsPerRound: 60);
+        double firstPerRobber = results[0].MedianMicros / sizes[0];
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            double perRobber = results[i].MedianMicros / sizes[i];
+            FrameTimer.Print($"scale: {sizes[i]} robbers, {StressLevel.Hostages} hostages, {StressLevel.Obstacles} obstacles", results[i], i > 0 ? results[0] : null,
+                $"; {perRobber:F2} µs per robber{(i > 0 ? $", {perRobber / firstPerRobber:F2}× the first's" : "")}");
+            Console.WriteLine($"  mean µs per frame by pass: {PassTimes(levels[i].World, frames[i])}");
+        }
+    }
+
+    private static string PassTimes(GameWorld world, Action frame)
+    {
+        var profile = new FrameProfile();
+        world.Profile = profile;
+        for (int i = 0; i < 120; i++)
+            frame();
+        world.Profile = null;
+        var passes = new List<string>();
+        foreach (var (pass, microseconds, _) in profile.Passes())
+        {
+            if (microseconds >= 1)
+                passes.Add($"{pass} {microseconds:F0}");
+        }
+        return string.Join(", ", passes);
+    }
+}
