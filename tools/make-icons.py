@@ -319,13 +319,17 @@ def hand():
     im.save("Hand")
 
 
-def arrow():
-    """An arrow pointing up, for tinting: the edge arrow and the off-screen markers turn it."""
-    im = Image(128)
-    head = polygon([(64, 8), (116, 66), (84, 66), (84, 120), (44, 120), (44, 66), (12, 66)])
-    im.fill(head, WHITE)
-    im.fill(outline(head, 5), (0.85, 0.85, 0.85, 1.0))
-    im.save("Arrow")
+def arrow(step):
+    """An arrow turned clockwise by step sixteenths of a turn from up, white for tinting: the edge arrow and the
+    off-screen markers pick the one nearest their direction (UI images are drawn unrotated)."""
+    im = Image(96)
+    a = math.pi * 2 * step / 16
+    c, s = math.cos(a), math.sin(a)
+    shape = [(48, 6), (88, 50), (64, 50), (64, 90), (32, 90), (32, 50), (8, 50)]
+    pts = [(48 + (x - 48) * c - (y - 48) * s, 48 + (x - 48) * s + (y - 48) * c) for x, y in shape]
+    im.fill(polygon(pts), WHITE)
+    im.fill(outline(polygon(pts), 4), (0.80, 0.80, 0.80, 1.0))
+    im.save("Arrow%d" % step)
 
 
 def vignette():
@@ -368,5 +372,7 @@ if __name__ == "__main__":
         app_icons(sys.argv[2])
         sys.exit(0)
     os.makedirs(OUT, exist_ok=True)
-    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill, hand, arrow, vignette, stack, burst):
+    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill, hand, vignette, stack, burst):
         draw()
+    for step in range(16):
+        arrow(step)

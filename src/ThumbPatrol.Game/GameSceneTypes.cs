@@ -5,6 +5,7 @@ using ThumbPatrol.Game.Data;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Enemies;
 using ThumbPatrol.Game.Flow;
+using ThumbPatrol.Game.Guidance;
 using ThumbPatrol.Game.Looks;
 using ThumbPatrol.Game.Players;
 using ThumbPatrol.Game.Progress;
@@ -68,9 +69,11 @@ internal static class GameSceneTypes
         types.Add<PlayerProvider>();
 
         types.Add<ClickSound>();
+        types.Add<CatchBurst>();
         types.Add<CoinSpin>();
         types.Add<DashedLine>();
         types.Add<GroundShadow>();
+        types.Add<HitFlash>();
         types.Add<PavingGrid>();
         types.Add<PavingTint>();
         types.Add<PosePreview>();
@@ -141,6 +144,12 @@ internal static class GameSceneTypes
         types.Add<TransitionScreen>();
         types.Add<UIManager>();
         types.Add<WinScreen>();
+
+        types.Add<DragHand>();
+        types.Add<EdgeArrow>();
+        types.Add<GuidanceHud>();
+        types.Add<HintCard>();
+        types.Add<SignMarker>();
 
         types.Add<LevelMapScreen>();
         types.Add<ShopScreen>();

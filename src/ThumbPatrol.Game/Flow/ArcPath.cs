@@ -10,7 +10,7 @@ namespace ThumbPatrol.Game.Flow;
 /// </summary>
 internal sealed class ArcPath
 {
-    private const float Duration = 0.7f;
+    public const float Duration = 0.7f;
     private const float RiseHeight = 1.5f;
 
     private readonly AnimationCurve _x = new();

@@ -96,6 +96,8 @@ public sealed class GameInitializer : Behaviour
         player.Wallet.Initialize(saved.Money);
         _uIManager.PrepareBalances(_requestsHandler.MostPaid);
         _uIManager.MainMenu!.InitializeProgress(_progress, player, _levelsSwitcher);
+        _uIManager.Guidance?.Initialize(player, _joystick!, _requestsHandler, _enemiesProvider, _hostageProvider is { IsAlive: true } ? _hostageProvider : null,
+            _cameraFollower);
         _startTime = Time.Time;
         _levelsSwitcher.LevelStart += OnLevelStart;
         _requestsHandler.AllRequestsCompleted += OnAllRequestsCompleted;

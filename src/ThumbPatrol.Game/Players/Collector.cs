@@ -58,6 +58,7 @@ public sealed class Collector : Behaviour
     {
         private const float OffsetX = -0.05f;
         private const float EndYaw = 90f;
+        private const float PopScale = 0.35f;
 
         private readonly Collector _collector;
         private readonly ArcPath _path = new();
@@ -89,7 +90,11 @@ public sealed class Collector : Behaviour
                 default:
                     // A zone that takes the object off the collector before it lands flies it from then on.
                     if (!_item!.IsAlive || _item.Parent != _collector.Transform)
+                    {
+                        if (_item.IsAlive)
+                            _item.LocalScale = Vector3.One;
                         return StepRoutine.Done;
+                    }
                     _path.Advance(_collector.Time.DeltaTime);
                     return Pose();
             }
@@ -103,6 +108,8 @@ public sealed class Collector : Behaviour
             {
                 item.LocalPosition = _path.Position;
                 item.LocalRotation = MathUtil.Yaw(_yaw.Evaluate(_path.Elapsed));
+                // The catch pops: the object swells on the way up and is back to size when it lands.
+                item.LocalScale = Vector3.One * (1f + PopScale * MathF.Sin(MathF.PI * Math.Clamp(_path.Elapsed / ArcPath.Duration, 0f, 1f)));
                 return null;
             }
             item.LocalPosition = _path.End;

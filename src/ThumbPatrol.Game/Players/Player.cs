@@ -29,6 +29,9 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
 
     public event Action? Dead;
 
+    /// <summary>Every hit taken, the last one too, before the death it may bring.</summary>
+    public event Action? Damaged;
+
     public Bag Bag { get; private set; } = null!;
 
     public bool IsDead { get; private set; }
@@ -124,6 +127,7 @@ public sealed class Player : Behaviour, ITarget, ILocation, IPosition, ISender, 
         if (_stateMachine is null)
             return;
         _currentHealth -= damage;
+        Damaged?.Invoke();
         if (_currentHealth <= 0)
         {
             OnPlayerDead();

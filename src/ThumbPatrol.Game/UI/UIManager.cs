@@ -1,6 +1,7 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Flow;
+using ThumbPatrol.Game.Guidance;
 
 namespace ThumbPatrol.Game.UI;
 
@@ -22,6 +23,9 @@ public sealed class UIManager : Behaviour, IUIAnswer
 
     [Setting(Required = true)]
     private TransitionScreen? _transitionScreen;
+
+    [Setting]
+    private GuidanceHud? _guidance;
 
     private IRequestsReporter? _requestsReporter;
     private IPlayerEvents? _playerEvents;
@@ -49,6 +53,13 @@ public sealed class UIManager : Behaviour, IUIAnswer
     {
         get => _transitionScreen;
         internal set => _transitionScreen = value;
+    }
+
+    /// <summary>The hints and feedback over the play view; the level's composition root initialises it.</summary>
+    public GuidanceHud? Guidance
+    {
+        get => _guidance;
+        internal set => _guidance = value;
     }
 
     public event Action? PressedRestartButton;

@@ -1,0 +1,59 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.UI;
+using ThumbPatrol.Game.Players;
+
+namespace ThumbPatrol.Game.Guidance;
+
+/// <summary>
+/// A hand that drags the idle joystick's knob to and fro over its ring, with "drag to move" under it, until the
+/// stick first moves; after that it never shows again.
+/// </summary>
+public sealed class DragHand : Behaviour
+{
+    // One swipe left and right and a short rest, in seconds; the swipe's reach in canvas units.
+    private const float Period = 1.8f;
+    private const float Reach = 110f;
+
+    private Joystick? _joystick;
+    private HintFlags? _flags;
+    private RectTransform? _hand;
+    private Vector2 _rest;
+    private float _time;
+
+    public bool IsShown => GameObject.ActiveSelf;
+
+    internal void Initialize(Joystick joystick, HintFlags flags, RectTransform hand, Vector2 ringCentre)
+    {
+        _joystick = joystick;
+        _flags = flags;
+        _hand = hand;
+        _rest = ringCentre;
+        GameObject.SetActive(!flags.IsDone(Hint.Drag));
+        Place();
+    }
+
+    protected override void Update()
+    {
+        if (_joystick is null || _flags is null)
+            return;
+        if (_joystick.MovementInput != Vector3.Zero)
+        {
+            _flags.MarkDone(Hint.Drag);
+            GameObject.SetActive(false);
+            return;
+        }
+        _time += Time.UnscaledDeltaTime;
+        Place();
+    }
+
+    private void Place()
+    {
+        if (_hand is null)
+            return;
+        float phase = _time % Period / Period;
+        // Out to the right, back through the middle to the left, home, then a rest.
+        float swing = phase < 0.8f ? MathF.Sin(phase / 0.8f * 2f * MathF.PI) : 0f;
+        _hand.AnchoredPosition = _rest + new Vector2(swing * Reach, -40f + MathF.Abs(swing) * 12f);
+    }
+}

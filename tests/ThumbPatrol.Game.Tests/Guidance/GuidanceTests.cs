@@ -1,0 +1,147 @@
+using System.Numerics;
+using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Engine.UI;
+using ThumbPatrol.Game.Delivery;
+using ThumbPatrol.Game.Enemies;
+using ThumbPatrol.Game.Guidance;
+using ThumbPatrol.Game.Players;
+using ThumbPatrol.Game.Tests.Levels;
+using ThumbPatrol.Game.Tests.Sdk;
+using ThumbPatrol.Game.Texts;
+
+namespace ThumbPatrol.Game.Tests.Guidance;
+
+/// <summary>The first-time hints: each appears at its trigger, keeps clear of the player and the cones, and stays away once done.</summary>
+[Collection(SdkState.Name)]
+public sealed class GuidanceTests : IDisposable
+{
+    private readonly LevelWorld _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private GuidanceHud Hud => _game.World.FindObjectOfType<GuidanceHud>()!;
+
+    private Player Player => _game.World.FindObjectOfType<Player>()!;
+
+    private void Start(string scene = "Level_0")
+    {
+        _game.Load(scene);
+        _game.Frames(2);
+    }
+
+    private void Drag(float seconds)
+    {
+        var ring = _game.World.FindObjectOfType<Joystick>()!.Background!;
+        Assert.True(ring.TryGetScreenRect(out Rect rect));
+        _game.World.Input.QueuePointer(PointerEventKind.Down, rect.Center);
+        _game.Frame();
+        _game.World.Input.QueuePointer(PointerEventKind.Move, rect.Center + new Vector2(0f, -60f));
+        _game.Advance(seconds);
+        _game.World.Input.QueuePointer(PointerEventKind.Up, rect.Center + new Vector2(0f, -60f));
+        _game.Frames(2);
+    }
+
+    [Fact]
+    public void A_first_start_shows_the_hand_until_the_first_drag_and_never_again_after_a_restart()
+    {
+        Start();
+        _game.Advance(3f);
+        Assert.True(Hud.Hand!.IsShown);
+
+        Drag(0.2f);
+        Assert.False(Hud.Hand!.IsShown);
+
+        _game.Reopen();
+        Start();
+        Assert.False(Hud.Hand!.IsShown);
+        _game.Advance(1f);
+        Assert.False(Hud.Hand!.IsShown);
+        Assert.Empty(_game.Log.Errors);
+    }
+
+    [Fact]
+    public void The_goal_line_opens_a_first_level_with_what_each_car_wants_and_only_the_wants_once_a_hand_over_was_made()
+    {
+        Start();
+        Assert.True(Hud.Goal!.IsShown);
+        Assert.Equal(GuidanceHud.GoalKey, Hud.Goal.Label!.Key);
+        Assert.Equal(GameTexts.Of(_game.World).Get(GuidanceHud.GoalKey), Hud.Goal.Label.Value);
+        var wants = Hud.Goal.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains("×2", wants);
+        _game.Advance(GuidanceHud.GoalSeconds + 0.1f);
+        Assert.False(Hud.Goal.IsShown);
+
+        new HintFlags(_game.World.Settings).MarkDone(Hint.Goal);
+        Start();
+        Assert.True(Hud.Goal!.IsShown);
+        Assert.Equal("", Hud.Goal.Label!.Value);
+    }
+
+    [Fact]
+    public void The_first_cone_that_sees_the_player_brings_the_cone_hint_once()
+    {
+        Start();
+        var robber = _game.World.FindObjectsOfType<Enemy>()[0];
+        Player.Transform.Position = robber.Transform.Position + robber.Transform.Forward * 3f;
+        Assert.True(_game.RunUntil(() => Hud.Message!.IsShown, 1f));
+        Assert.Equal(GuidanceHud.ConesKey, Hud.Message!.Label!.Key);
+        _game.Advance(GuidanceHud.HintSeconds + 0.1f);
+        Assert.False(Hud.Message.IsShown);
+
+        Player.Transform.Position = new Vector3(0f, 0f, -5f);
+        _game.Advance(1.5f);
+        Player.Transform.Position = robber.Transform.Position + robber.Transform.Forward * 3f;
+        _game.Advance(1f);
+        Assert.False(Hud.Message.IsShown);
+    }
+
+    [Fact]
+    public void A_full_stack_brings_the_deliver_hint_and_the_arrow_turns_to_the_car_until_the_first_hand_over()
+    {
+        Start();
+        var robbers = _game.World.FindObjectsOfType<Enemy>();
+        var behind = robbers.OrderBy(r => Vector3.Distance(r.Transform.Position, Player.Transform.Position)).First();
+        Assert.Equal(behind.Transform.Position - behind.Transform.Forward * 1.6f, Hud.Arrow!.Target);
+
+        // Level_0's two robbers fill a stack of two.
+        int capacity = 2;
+        Player.Bag.Capacity = capacity;
+        foreach (var robber in robbers.Take(capacity))
+        {
+            Player.Transform.Position = robber.Transform.Position - robber.Transform.Forward * 0.3f;
+            Assert.True(_game.RunUntil(() => robber.IsCollected, 1f));
+        }
+        _game.Advance(0.2f);
+        Assert.True(Hud.Message!.IsShown);
+        Assert.Equal(GuidanceHud.DeliverKey, Hud.Message.Label!.Key);
+        var police = _game.World.FindObjectOfType<Police>()!;
+        Assert.Equal(police.Receiver!.ReceptionZone!.Transform.Position, Hud.Arrow!.Target);
+
+        Player.Transform.Position = police.Receiver.ReceptionZone.Transform.Position;
+        Assert.True(_game.RunUntil(() => !Hud.Arrow.GameObject.ActiveSelf, 5f));
+        var flags = new HintFlags(_game.World.Settings);
+        Assert.True(flags.IsDone(Hint.Deliver) && flags.IsDone(Hint.Goal) && flags.IsDone(Hint.Arrow));
+    }
+
+    [Fact]
+    public void A_hint_takes_the_other_band_when_its_band_would_cover_a_cone()
+    {
+        Start();
+        Hud.Message!.Show(GuidanceHud.DeliverKey, 2f);
+        _game.Frame();
+        float free = RectTransform.Of(Hud.Message.GameObject).AnchoredPosition.Y;
+        var camera = _game.World.FindObjectOfType<CameraFollower>()!.GetComponent<ThumbPatrol.Engine.Rendering.Camera>()!;
+        var robber = _game.World.FindObjectsOfType<Enemy>()[0];
+        // Put the robber, facing across the screen, where the hint stands.
+        Assert.True(RectTransform.Of(Hud.Message.GameObject).TryGetScreenRect(out Rect hint));
+        var ray = camera.ScreenPointToRay(hint.Center);
+        float t = -ray.Origin.Y / ray.Direction.Y;
+        robber.GetComponent<EnemyMovement>()!.Agent!.Enabled = false;
+        robber.Transform.Position = ray.Origin + ray.Direction * t;
+        robber.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        _game.Frame();
+
+        float moved = RectTransform.Of(Hud.Message.GameObject).AnchoredPosition.Y;
+        Assert.NotEqual(free, moved);
+    }
+}
