@@ -8,7 +8,8 @@ namespace ThumbPatrol;
 /// Keeps the run's own output files (--log, --record, --screenshot) off the data folder's files (the
 /// save, the settings, the progress, their damaged copies, and whatever else is there), which a log
 /// appended to or a picture written over would destroy. Links are followed, so a path that only
-/// leads to one of them is refused too. A new file of another name there is allowed.
+/// leads to one of them is refused too. A new file of another name there is allowed, and so is the
+/// log the program keeps there by itself.
 /// </summary>
 internal static class DataFolderGuard
 {
@@ -37,6 +38,8 @@ internal static class DataFolderGuard
     {
         if (path == folder || Path.GetDirectoryName(path) != folder)
             return path == folder;
+        if (Path.GetFileName(path) == ProgramLog.DefaultFileName)
+            return false;
         return File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null || GameFiles.Contains(Path.GetFileName(path));
     }
 
