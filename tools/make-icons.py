@@ -303,6 +303,29 @@ def pill():
     im.save("Pill")
 
 
+def speaker(muted):
+    """The HUD's sound button: a speaker with waves, or crossed out while the sound is off."""
+    im = Image(128)
+    im.fill(polygon([(22, 48), (46, 48), (74, 22), (74, 106), (46, 80), (22, 80)]), WHITE)
+    if muted:
+        im.fill(capsule(86, 46, 114, 82, 6), WHITE)
+        im.fill(capsule(86, 82, 114, 46, 6), WHITE)
+        im.save("SpeakerOff")
+        return
+    right = lambda x, y: 84 - x
+    im.fill(intersect(ring(70, 64, 20, 7), right), WHITE)
+    im.fill(intersect(ring(70, 64, 40, 7), right), WHITE)
+    im.save("SpeakerOn")
+
+
+def pause():
+    """The HUD's pause button: two rounded bars."""
+    im = Image(128)
+    im.fill(rounded_box(34, 26, 56, 102, 6), WHITE)
+    im.fill(rounded_box(72, 26, 94, 102, 6), WHITE)
+    im.save("Pause")
+
+
 def hand():
     """A pointing hand, finger up, white with an ink outline: it shows the first drag over the joystick."""
     im = Image(128)
@@ -372,7 +395,9 @@ if __name__ == "__main__":
         app_icons(sys.argv[2])
         sys.exit(0)
     os.makedirs(OUT, exist_ok=True)
-    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill, hand, vignette, stack, burst):
+    for draw in (robber, hostage, tick, coin, joystick_ring, joystick_knob, logo, button, panel, pill, hand, vignette, stack, burst, pause):
         draw()
     for step in range(16):
         arrow(step)
+    speaker(muted=False)
+    speaker(muted=True)

@@ -10,7 +10,7 @@ namespace ThumbPatrol.Desktop;
 /// <summary>
 /// Runs a world in a window: input in, one engine frame of real time, the 3D view and the UI out,
 /// sound through the audio device. The game sees a portrait view, letterboxed in whatever shape
-/// the window has. F11 toggles full screen, M the sound (kept in the settings). Nothing here is
+/// the window has. Full screen follows the world's screen (F11 flips it; kept in the settings). Nothing here is
 /// touched by headless runs, so they never load raylib. The world is made and its frame 0 stepped
 /// on a worker while the window opens; <see cref="DesktopStartUp"/> holds every hand-over.
 /// </summary>
@@ -91,8 +91,6 @@ public sealed class DesktopSession
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             _frameRate = refresh > 0 ? refresh : 60;
             Raylib.SetTargetFPS(_frameRate);
-            if (_options.Fullscreen)
-                Raylib.ToggleBorderlessWindowed();
             return Show(startUp);
         }
         finally
@@ -124,6 +122,7 @@ public sealed class DesktopSession
     {
         _timings?.WorldReady();
         world.Screen.TargetFrameRate = _frameRate;
+        world.Screen.FullScreen = _options.Fullscreen || world.Settings.GetInt(Engine.Platform.ScreenInfo.FullScreenKey) != 0;
         _audio!.Attach(world);
         TryStep(world, 0f, input: null);
     }
@@ -152,9 +151,12 @@ public sealed class DesktopSession
                 break;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                world.Screen.FullScreen = !world.Screen.FullScreen;
+                world.Settings.SetInt(Engine.Platform.ScreenInfo.FullScreenKey, world.Screen.FullScreen ? 1 : 0);
+            }
+            if (world.Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                 Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.M))
-                audio.ToggleMute();
             _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!TryStep(world, Math.Min(Raylib.GetFrameTime(), MaxFrameTime), input))
                 break;

@@ -121,6 +121,7 @@ internal static class GameSceneTypes
 
         types.Add<DesktopChannel>();
         types.Add<RewardVideoPanel>();
+        types.Add<SplashTimer>();
 
         types.Add<FirstIn>();
         types.Add<SDKManager>();
@@ -129,6 +130,8 @@ internal static class GameSceneTypes
         types.Add<FpsCounter>();
         types.Add<FpsDisplay>();
         types.Add<FpsDisplayToggle>();
+        types.Add<PauseMenu>();
+        types.Add<SettingsScreen>();
         types.Add<LevelCompletedTitle>();
         types.Add<LevelFailedTitle>();
         types.Add<LevelHeader>();

@@ -46,6 +46,23 @@ internal sealed class ClipVoices : IDisposable
         return stolen;
     }
 
+    /// <summary>Pauses the voices now playing into <paramref name="paused"/>, to be resumed from there.</summary>
+    public void PausePlaying(List<Sound> paused)
+    {
+        foreach (var voice in _sourceVoices.Values)
+            PauseIfPlaying(voice, paused);
+        foreach (var voice in _oneShots)
+            PauseIfPlaying(voice, paused);
+    }
+
+    private static void PauseIfPlaying(Sound voice, List<Sound> paused)
+    {
+        if (!Raylib.IsSoundPlaying(voice))
+            return;
+        Raylib.PauseSound(voice);
+        paused.Add(voice);
+    }
+
     public void Dispose()
     {
         foreach (var voice in _sourceVoices.Values.Concat(_oneShots))

@@ -12,6 +12,7 @@ internal sealed unsafe class RaylibAudioPort : IAudioPort, IDisposable
 {
     private readonly Dictionary<AudioClip, ClipVoices?> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Sound> _playing = new();
+    private readonly List<Sound> _paused = new();
     private readonly Log _log;
     private readonly string _contentRoot;
     private readonly bool _ready;
@@ -64,6 +65,21 @@ internal sealed unsafe class RaylibAudioPort : IAudioPort, IDisposable
     {
         if (_ready)
             Raylib.SetMasterVolume(muted ? 0f : 1f);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (!_ready)
+            return;
+        if (paused)
+        {
+            foreach (var voices in _clips.Values)
+                voices?.PausePlaying(_paused);
+            return;
+        }
+        foreach (var voice in _paused)
+            Raylib.ResumeSound(voice);
+        _paused.Clear();
     }
 
     public void Stop(int sourceId)

@@ -22,6 +22,8 @@ internal static class KeyBindings
         (KeyboardKey.S, Key.S),
         (KeyboardKey.D, Key.D),
         (KeyboardKey.R, Key.R),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.M, Key.M),
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F2, Key.F2),
         (KeyboardKey.F3, Key.F3),
@@ -34,5 +36,17 @@ internal static class KeyBindings
         (KeyboardKey.F10, Key.F10),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
+    };
+
+    /// <summary>The first gamepad's buttons the menus read.</summary>
+    public static readonly IReadOnlyList<(GamepadButton Physical, Key Key)> Gamepad = new[]
+    {
+        (GamepadButton.RightFaceDown, Key.GamepadA),
+        (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp),
+        (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
+        (GamepadButton.LeftFaceRight, Key.GamepadRight),
     };
 }

@@ -8,13 +8,16 @@ namespace ThumbPatrol.Desktop.Controls;
 /// <summary>
 /// Feeds the window's input to the engine once per frame: the left mouse button as the touch
 /// (press, drag, release in the pixels of the letterboxed view; a press on a bar is no touch), the
-/// bound keys, and the first gamepad's left stick.
+/// bound keys, the first gamepad's left stick and buttons, and the window losing focus.
 /// </summary>
 internal sealed class RaylibInput
 {
     private readonly Input _input;
     private readonly HashSet<KeyboardKey> _held = new();
     private readonly Dictionary<KeyboardKey, Key> _bindings;
+    private readonly HashSet<Key> _padHeld = new();
+    private bool _focused = true;
+    private bool _focusLostHeld;
     private bool _pointerDown;
     private Vector2 _pointerPosition;
 
@@ -29,6 +32,24 @@ internal sealed class RaylibInput
         PumpPointer(view);
         PumpKeys();
         PumpGamepad();
+        PumpFocus();
+    }
+
+    // Losing focus is one press: down in the frame it is noticed, up in the next.
+    private void PumpFocus()
+    {
+        if (_focusLostHeld)
+        {
+            _input.QueueKey(Key.FocusLost, false);
+            _focusLostHeld = false;
+        }
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (_focused && !focused)
+        {
+            _input.QueueKey(Key.FocusLost, true);
+            _focusLostHeld = true;
+        }
+        _focused = focused;
     }
 
     private void PumpPointer(Letterbox view)
@@ -71,7 +92,16 @@ internal sealed class RaylibInput
 
     private void PumpGamepad()
     {
-        if (!Raylib.IsGamepadAvailable(0))
+        bool available = Raylib.IsGamepadAvailable(0);
+        foreach (var (button, key) in KeyBindings.Gamepad)
+        {
+            bool down = available && Raylib.IsGamepadButtonDown(0, button);
+            if (down && _padHeld.Add(key))
+                _input.QueueKey(key, true);
+            else if (!down && _padHeld.Remove(key))
+                _input.QueueKey(key, false);
+        }
+        if (!available)
         {
             _input.SetGamepadStick(Vector2.Zero);
             return;

@@ -22,6 +22,10 @@ public sealed class AudioSource : Behaviour
     [Setting]
     private float _pitch = 1f;
 
+    // Music follows the music volume, everything else the effects volume.
+    [Setting]
+    private bool _music;
+
     private bool _reportedMissingClip;
 
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
@@ -33,6 +37,8 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>Playback rate: 2 plays an octave higher and twice as fast.</summary>
     public float Pitch { get => _pitch; set => _pitch = value; }
+
+    public bool IsMusic { get => _music; set => _music = value; }
 
     public void Play()
     {
@@ -65,6 +71,7 @@ public sealed class AudioSource : Behaviour
         var port = World.GetService<IAudioPort>();
         if (port is null)
             return;
-        port.Play(new AudioPlayRequest(clip, Id, kind, volume, _pitch, Time.TimeAsDouble));
+        var mix = World.AudioMix;
+        port.Play(new AudioPlayRequest(clip, Id, kind, volume * (_music ? mix.MusicVolume : mix.EffectsVolume), _pitch, Time.TimeAsDouble));
     }
 }

@@ -7,4 +7,7 @@ public interface IAudioPort
 
     /// <summary>Stops the voice that plain plays of this source use.</summary>
     void Stop(int sourceId);
+
+    /// <summary>Pauses every sound now playing, or lets the paused ones go on from where they were; new plays are heard either way.</summary>
+    void SetPaused(bool paused);
 }

@@ -32,6 +32,18 @@ public sealed class RecordingAudioPort : IAudioPort
 
     public void Stop(int sourceId) => _stops.Add((sourceId, _clock.TimeAsDouble, _plays.Count));
 
+    /// <summary>Whether the sounds are paused now.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Every pause (true) and resume (false), in order.</summary>
+    public List<bool> PauseChanges { get; } = new();
+
+    public void SetPaused(bool paused)
+    {
+        Paused = paused;
+        PauseChanges.Add(paused);
+    }
+
     private void Forget(int count)
     {
         _plays.RemoveRange(0, count);

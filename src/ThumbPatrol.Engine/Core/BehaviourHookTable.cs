@@ -28,6 +28,8 @@ internal static class BehaviourHookTable
             hooks |= BehaviourHooks.LateUpdate;
         if (Overrides(type, nameof(Behaviour.OnTriggerEnter), new[] { typeof(Physics.Collider) }))
             hooks |= BehaviourHooks.TriggerEnter;
+        if (type.IsDefined(typeof(UpdatesWhilePausedAttribute), inherit: true))
+            hooks |= BehaviourHooks.WhilePaused;
         return hooks;
     }
 

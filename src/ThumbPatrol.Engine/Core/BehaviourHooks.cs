@@ -9,4 +9,7 @@ internal enum BehaviourHooks : byte
     Update = 2,
     LateUpdate = 4,
     TriggerEnter = 8,
+
+    /// <summary>Not a hook: the type's Update and LateUpdate run in paused frames too.</summary>
+    WhilePaused = 16,
 }

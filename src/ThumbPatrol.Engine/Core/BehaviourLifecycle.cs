@@ -47,27 +47,29 @@ internal sealed class BehaviourLifecycle
             _starting.RemoveAll(static b => b.Has(ComponentState.Started));
     }
 
-    /// <summary>Starts also what input and physics made this frame, then updates.</summary>
-    public void UpdateBehaviours()
+    /// <summary>Starts also what input and physics made this frame, then updates (in a paused frame only those marked to).</summary>
+    public void UpdateBehaviours(bool paused = false)
     {
         StartBehaviours();
+        var need = paused ? BehaviourHooks.WhilePaused : BehaviourHooks.None;
         int count = _updating.Count;
         for (int i = 0; i < count; i++)
         {
             var b = _updating[i];
-            if (b.Has(ComponentState.Started) && b.IsActiveAndEnabled)
+            if ((b.Hooks & need) == need && b.Has(ComponentState.Started) && b.IsActiveAndEnabled)
                 Call(b, "Update", static x => x.Update());
         }
     }
 
-    public void LateUpdateBehaviours()
+    public void LateUpdateBehaviours(bool paused = false)
     {
         DropDestroyed();
+        var need = paused ? BehaviourHooks.WhilePaused : BehaviourHooks.None;
         int count = _lateUpdating.Count;
         for (int i = 0; i < count; i++)
         {
             var b = _lateUpdating[i];
-            if (b.Has(ComponentState.Started) && b.IsActiveAndEnabled)
+            if ((b.Hooks & need) == need && b.Has(ComponentState.Started) && b.IsActiveAndEnabled)
                 Call(b, "LateUpdate", static x => x.LateUpdate());
         }
     }

@@ -10,6 +10,11 @@ public sealed partial class GameWorld
     public void Step(float deltaTime)
     {
         Clock.BeginFrame(deltaTime);
+        if (Clock.TimeScale == 0f)
+        {
+            PausedStep();
+            return;
+        }
         var profile = Profile;
         profile?.BeginFrame();
         // Behaviours waiting to start do so before input and physics reach them.
@@ -30,6 +35,18 @@ public sealed partial class GameWorld
         Lifecycle.ProcessDestroys();
         RunEndOfFrame();
         profile?.Lap("destroys and end of frame");
+    }
+
+    // The level stands still: only what a screen over it needs runs (see WorldPause).
+    private void PausedStep()
+    {
+        Lifecycle.StartBehaviours();
+        RunSystems(FramePhase.Input);
+        Lifecycle.UpdateBehaviours(paused: true);
+        Lifecycle.LateUpdateBehaviours(paused: true);
+        RunSystems(FramePhase.AfterLateUpdate);
+        Lifecycle.ProcessDestroys();
+        RunEndOfFrame();
     }
 
     /// <summary>Steps frames of <paramref name="fixedDelta"/> until <paramref name="seconds"/> of game time have passed.</summary>

@@ -26,6 +26,7 @@ public sealed partial class GameWorld
     {
         Options = options ?? new WorldOptions();
         Clock = new GameClock();
+        Pause = new WorldPause(this);
         Log = new Log(() => Clock.FrameCount);
         foreach (var sink in Options.LogSinks)
             Log.AddSink(sink);
@@ -41,9 +42,12 @@ public sealed partial class GameWorld
         Application = new Application(Options);
         Resources = new Resources(Application.ContentRoot);
         Settings = new SettingsStore(Path.Combine(Application.PersistentDataPath, SettingsStore.FileName), Log);
+        AudioMix = new AudioMix(Settings);
         AddSystem(new InputSystem(Input));
         EventSystem = new EventSystem(this);
         AddSystem(EventSystem);
+        Focus = new FocusSystem(this);
+        AddSystem(Focus);
         Native = new NativeBridge(this);
         AddSystem(Native);
         Tweens = new TweenSystem(this);
@@ -69,6 +73,9 @@ public sealed partial class GameWorld
 
     public GameClock Clock { get; }
 
+    /// <summary>Who holds the world paused (time scale 0); see <see cref="WorldPause"/>.</summary>
+    public WorldPause Pause { get; }
+
     public Log Log { get; }
 
     public GameRandom Random { get; }
@@ -87,6 +94,9 @@ public sealed partial class GameWorld
 
     public SettingsStore Settings { get; }
 
+    /// <summary>Mute and the music and effects volumes, as the player set them.</summary>
+    public AudioMix AudioMix { get; }
+
     /// <summary>The host activity and the strings native code sends to scene objects.</summary>
     public NativeBridge Native { get; }
 
@@ -94,6 +104,9 @@ public sealed partial class GameWorld
 
     /// <summary>Routes pointer events to the UI (runs right after the input pass).</summary>
     public EventSystem EventSystem { get; }
+
+    /// <summary>Which control keys and a gamepad act on (runs right after the pointer pass).</summary>
+    public FocusSystem Focus { get; }
 
     /// <summary>Running tweens, advanced after every Update.</summary>
     public TweenSystem Tweens { get; }

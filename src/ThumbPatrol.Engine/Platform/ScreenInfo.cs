@@ -12,6 +12,12 @@ public sealed class ScreenInfo
 
     public int Height { get; private set; }
 
+    /// <summary>The settings-store key that keeps <see cref="FullScreen"/> for the next run.</summary>
+    public const string FullScreenKey = "FullScreen";
+
+    /// <summary>Whether the window should fill the monitor; the game asks, the backend follows each frame.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Frames per second the display aims at; informational.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

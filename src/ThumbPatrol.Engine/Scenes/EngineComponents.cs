@@ -27,10 +27,13 @@ internal static class EngineComponents
         types.Add<MeshFilter>();
         types.Add<MeshRenderer>();
         types.Add<SectorMesh>();
+        types.Add<Core.PausesWorld>();
         types.Add<Button>();
         types.Add<Canvas>();
+        types.Add<FocusScope>();
         types.Add<Image>();
         types.Add<RectTransform>();
+        types.Add<Slider>();
         types.Add<Text>();
         return types;
     }

@@ -2,8 +2,8 @@ using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Engine.UI;
 
-/// <summary>Raises <see cref="Clicked"/> on a click while interactable, active and enabled.</summary>
-public sealed class Button : Behaviour, IPointerClickHandler
+/// <summary>Raises <see cref="Clicked"/> on a click, or a press of the keys while focused, when interactable, active and enabled.</summary>
+public sealed class Button : Behaviour, IPointerClickHandler, ISelectable
 {
     [Setting]
     private bool _interactable = true;
@@ -14,11 +14,17 @@ public sealed class Button : Behaviour, IPointerClickHandler
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
-    void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
+    public bool CanSelect => _interactable && IsActiveAndEnabled;
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Press();
+
+    public void Press()
     {
-        if (_interactable && IsActiveAndEnabled)
+        if (CanSelect)
             Clicked.Invoke();
     }
+
+    bool ISelectable.Adjust(int direction) => false;
 
     protected internal override void Awake() => RectTransform.Of(GameObject);
 }

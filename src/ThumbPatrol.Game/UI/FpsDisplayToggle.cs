@@ -3,7 +3,10 @@ using ThumbPatrol.Engine.Platform;
 
 namespace ThumbPatrol.Game.UI;
 
-/// <summary>F3 shows and hides the frame-rate display, which levels place hidden.</summary>
+/// <summary>
+/// Shows the frame-rate display, which levels place hidden, when the settings say so; F3 flips it
+/// for the moment.
+/// </summary>
 public sealed class FpsDisplayToggle : Behaviour
 {
     [Setting(Required = true)]
@@ -13,6 +16,14 @@ public sealed class FpsDisplayToggle : Behaviour
     {
         get => _display;
         internal set => _display = value;
+    }
+
+    public void Show(bool shown) => _display!.SetActive(shown);
+
+    protected override void Start()
+    {
+        if (World.Settings.GetInt(SettingsScreen.ShowFpsKey) != 0)
+            Show(true);
     }
 
     protected override void Update()

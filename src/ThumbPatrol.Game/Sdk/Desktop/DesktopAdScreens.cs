@@ -17,6 +17,8 @@ internal sealed class DesktopAdScreens
     private static readonly Color Muted = Color.FromHex("#B0BEC5FF");
 
     private readonly GameWorld _world;
+    private const float SplashSeconds = 2f;
+
     private readonly Text _bannerText;
 
     public DesktopAdScreens(GameWorld world, Transform canvas, Action<string> onRewardAnswer, Action onExitConfirmed)
@@ -89,9 +91,10 @@ internal sealed class DesktopAdScreens
             new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(800f, 300f));
         DesktopUi.Label(_world, "Body", card.Transform, "channel.inters.body", 40f, Muted,
             new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(800f, 80f));
-        DesktopUi.Button(_world, "Close", card.Transform, "channel.close", DesktopUi.SecondaryButtonColor,
+        var close = DesktopUi.Button(_world, "Close", card.Transform, "channel.close", DesktopUi.SecondaryButtonColor,
             new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(420f, 120f), () => screen.SetActive(false));
         screen.SetActive(false);
+        FreezesLevel(screen, close, close);
         return screen;
     }
 
@@ -102,9 +105,11 @@ internal sealed class DesktopAdScreens
         DesktopUi.AdTag(_world, screen.Transform);
         DesktopUi.Label(_world, "Title", screen.Transform, "channel.splash.title", 80f, Color.White,
             new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 300f));
-        DesktopUi.Button(_world, "Skip", screen.Transform, "channel.skip", DesktopUi.SecondaryButtonColor,
+        var skip = DesktopUi.Button(_world, "Skip", screen.Transform, "channel.skip", DesktopUi.SecondaryButtonColor,
             new Vector2(1f, 1f), new Vector2(-170f, -70f), new Vector2(260f, 100f), () => screen.GameObject.SetActive(false));
+        screen.GameObject.AddComponent<SplashTimer>().Seconds = SplashSeconds;
         screen.GameObject.SetActive(false);
+        FreezesLevel(screen.GameObject, skip, skip);
         return screen.GameObject;
     }
 
@@ -124,6 +129,7 @@ internal sealed class DesktopAdScreens
         var panel = screen.GameObject.AddComponent<RewardVideoPanel>();
         panel.Bind(countdown, finish, skip, onAnswer);
         screen.GameObject.SetActive(false);
+        FreezesLevel(screen.GameObject, finish, skip);
         return panel;
     }
 
@@ -134,12 +140,22 @@ internal sealed class DesktopAdScreens
         DesktopUi.Panel(card, Card);
         DesktopUi.Label(_world, "Question", card.Transform, "channel.exit.question", 56f, Color.White,
             new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(800f, 200f));
-        DesktopUi.Button(_world, "Yes", card.Transform, "channel.exit.yes", DesktopUi.ButtonColor,
+        var yes = DesktopUi.Button(_world, "Yes", card.Transform, "channel.exit.yes", DesktopUi.ButtonColor,
             new Vector2(0.5f, 0f), new Vector2(-200f, 110f), new Vector2(340f, 120f), onConfirmed);
-        DesktopUi.Button(_world, "No", card.Transform, "channel.exit.no", DesktopUi.SecondaryButtonColor,
+        var no = DesktopUi.Button(_world, "No", card.Transform, "channel.exit.no", DesktopUi.SecondaryButtonColor,
             new Vector2(0.5f, 0f), new Vector2(200f, 110f), new Vector2(340f, 120f), () => screen.SetActive(false));
         screen.SetActive(false);
+        FreezesLevel(screen, yes, no);
         return screen;
+    }
+
+    // Added to the hidden panel, so making it holds no pause. A full-screen panel stops the level under it and takes the keys: Enter presses the first button, Escape or B the back one.
+    private static void FreezesLevel(GameObject screen, Button first, Button back)
+    {
+        screen.AddComponent<PausesWorld>();
+        var focus = screen.AddComponent<FocusScope>();
+        focus.First = first;
+        focus.Back = back;
     }
 
     private GameObject FullScreenDim(Transform canvas, string name)

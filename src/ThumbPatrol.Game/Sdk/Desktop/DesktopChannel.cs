@@ -20,7 +20,6 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
     public const int ChannelValue = 1;
 
     private const string UidKey = "DesktopChannel.Uid";
-    private const float SplashSeconds = 2f;
     private const int CanvasSortingOrder = 1000;
 
     private DesktopChannelOptions _options = new();
@@ -164,8 +163,6 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
                 break;
             case SendAndroid.ShowSplash:
                 screens.Splash.SetActive(true);
-                CancelInvoke(HideSplash);
-                Invoke(HideSplash, SplashSeconds);
                 break;
             case SendAndroid.Exit:
                 // A second Back closes the dialog, as Back does a dialog on the phone.
@@ -240,8 +237,6 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
         }
         Send(FromAndroid.LoginSuccess, uid);
     }
-
-    private void HideSplash() => _screens?.Splash.SetActive(false);
 
     private void AnswerRewardVideo(string code) => Send(FromAndroid.onResult, code);
 

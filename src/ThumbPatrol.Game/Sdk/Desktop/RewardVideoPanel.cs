@@ -6,8 +6,9 @@ namespace ThumbPatrol.Game.Sdk.Desktop;
 
 /// <summary>
 /// The mock rewarded video: a countdown, then "finish" earns the reward ("1"); "skip" at any time
-/// gives it up ("0"). Either answer closes the panel.
+/// gives it up ("0"). Either answer closes the panel. It counts real time: the level under it stands still.
 /// </summary>
+[UpdatesWhilePaused]
 public sealed class RewardVideoPanel : Behaviour
 {
     private Text? _countdown;
@@ -49,7 +50,7 @@ public sealed class RewardVideoPanel : Behaviour
     {
         if (_remaining <= 0f)
             return;
-        _remaining = Math.Max(0f, _remaining - Time.DeltaTime);
+        _remaining = Math.Max(0f, _remaining - Time.UnscaledDeltaTime);
         Refresh();
     }
 
