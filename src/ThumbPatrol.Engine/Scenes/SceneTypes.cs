@@ -17,7 +17,7 @@ public sealed class SceneTypes
     private readonly Dictionary<Type, SettingsRecordType> _records = new();
     private readonly Dictionary<Type, JsonTypeInfo> _json = new();
 
-    /// <summary>The component types registered, in the order they were added.</summary>
+    /// <summary>The component types on the list.</summary>
     public IEnumerable<Type> Components => _byType.Keys;
 
     public void Add<[DynamicallyAccessedMembers(SettingFields.Members)] T>() where T : Component, new() =>
