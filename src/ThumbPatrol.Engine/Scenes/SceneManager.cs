@@ -110,6 +110,25 @@ public sealed class SceneManager : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Opens a scene from text not on disk (an editor's unsaved level) under <paramref name="name"/>;
+    /// false with the reader's one line when it refuses the text, and the open scene stays.
+    /// </summary>
+    public bool LoadSceneText(string name, string text, out string? error)
+    {
+        try
+        {
+            Open(name, BuildFromText(name, text));
+            error = null;
+            return true;
+        }
+        catch (SceneFileException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>The staged roots of a scene file; throws <see cref="SceneFileException"/>.</summary>
     public IReadOnlyList<GameObject> BuildScene(string name) => BuildFromText(name, ReadText(name));
 

@@ -75,6 +75,10 @@ public sealed class SceneTypes
         return null;
     }
 
+    /// <summary>The type of a component's setting, as an editor needs it to offer the values a file may hold; null when there is no such setting.</summary>
+    public Type? SettingType(string component, string field) =>
+        Find(component, out _) is { } type ? SettingFields.Find(type.Type, field)?.FieldType : null;
+
     internal bool TryGet(Type type, [NotNullWhen(true)] out ComponentType? component) => _byType.TryGetValue(type, out component);
 
     internal bool TryGetCollection(Type type, [NotNullWhen(true)] out SettingCollection? collection) => _collections.TryGetValue(type, out collection);

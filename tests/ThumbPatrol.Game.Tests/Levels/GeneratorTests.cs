@@ -28,7 +28,7 @@ public sealed class GeneratorTests
         game.Load("Level_0");
         game.Frame();
 
-        var problems = LevelCheck.Problems(game);
+        var problems = game.Problems();
 
         Assert.True(problems.Count == 0, $"seed {seed}, difficulty {difficulty}:\n" + string.Join("\n", problems));
     }

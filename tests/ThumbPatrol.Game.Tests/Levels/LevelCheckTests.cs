@@ -46,7 +46,7 @@ public sealed class LevelCheckTests
         game.Load(scene);
         game.Frame();
 
-        var problems = LevelCheck.Problems(game);
+        var problems = game.Problems();
 
         Assert.True(problems.Count == 0, scene + ":\n" + string.Join("\n", problems));
     }
@@ -57,10 +57,10 @@ public sealed class LevelCheckTests
         using var game = new LevelWorld();
         game.Load("Level_0");
         game.Frame();
-        Assert.Empty(LevelCheck.Problems(game));
+        Assert.Empty(game.Problems());
         game.World.Destroy(game.World.FindObjectOfType<PoliceOfficer>()!.GameObject);
         game.Frame();
 
-        Assert.Contains("PoliceCar has no PoliceOfficer by its drop-off", LevelCheck.Problems(game));
+        Assert.Contains("PoliceCar has no PoliceOfficer by its drop-off", game.Problems());
     }
 }

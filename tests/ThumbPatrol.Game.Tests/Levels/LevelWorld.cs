@@ -1,6 +1,7 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Game.Sdk.Desktop;
+using ThumbPatrol.Game.Levels;
 using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Tests.Flow;
 
@@ -49,6 +50,9 @@ public sealed class LevelWorld : IDisposable
     public void Advance(float seconds) => World.Advance(seconds, Step);
 
     public void Load(string scene) => Assert.True(World.Scenes.LoadSceneNow(scene), $"scene {scene} did not load");
+
+    /// <summary>What the level check finds wrong with the open level, as its lines.</summary>
+    public List<string> Problems() => LevelCheck.Problems(World, Log.Errors).Select(p => p.Text).ToList();
 
     /// <summary>Steps until the condition holds; false when the game time runs out first.</summary>
     public bool RunUntil(Func<bool> condition, float seconds)

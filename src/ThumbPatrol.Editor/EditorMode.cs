@@ -1,0 +1,7 @@
+namespace ThumbPatrol.Editor;
+
+public enum EditorMode
+{
+    Editing,
+    Playing,
+}
