@@ -14,6 +14,8 @@ namespace ThumbPatrol.Desktop.UI;
 /// <summary>Draws the canvases over the 3D view: images as filled or textured rectangles, labels with the game font.</summary>
 internal sealed class UiRenderer
 {
+    private static readonly Raylib_cs.Color FocusColor = new(255, 213, 74, 255);
+
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures;
     private readonly List<Canvas> _canvases = new();
@@ -65,6 +67,17 @@ internal sealed class UiRenderer
                     DrawText(text);
             }
         }
+        DrawFocusRing(world);
+    }
+
+    // Over everything, so a focused control is plain to see whichever canvas it is on.
+    private static void DrawFocusRing(GameWorld world)
+    {
+        if (world.Focus.Focused is not { } focused || !focused.RectTransform.TryGetScreenRect(out Rect r) || r.Width <= 0f)
+            return;
+        float thickness = MathF.Max(3f, MathF.Min(r.Width, r.Height) * 0.06f);
+        var ring = new Rectangle(r.X - thickness, r.Y - thickness, r.Width + 2f * thickness, r.Height + 2f * thickness);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.35f, 8, thickness, FocusColor);
     }
 
     private void DrawImage(Image image)

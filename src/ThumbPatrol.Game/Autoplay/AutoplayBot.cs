@@ -21,7 +21,7 @@ public sealed class AutoplayBot : Behaviour
     private const float TapPeriod = 1f;
 
     private readonly List<LevelResult> _results = new();
-    private TouchDriver _touch = null!;
+    private IBotHands _touch = null!;
     private System.Random _random = null!;
     private GoalChooser _chooser = null!;
     private Steering _steering = null!;
@@ -55,11 +55,13 @@ public sealed class AutoplayBot : Behaviour
     public long AllocatedBytes { get; private set; }
 
     /// <summary>A bot on an object of its own that outlives scene loads; the seed varies its timing and choices.</summary>
-    public static AutoplayBot Attach(GameWorld world, int seed)
+    public static AutoplayBot Attach(GameWorld world, int seed, BotControls controls = BotControls.Touch)
     {
         var host = world.CreateObject("Autoplay");
         world.DontDestroyOnLoad(host);
         var bot = host.AddComponent<AutoplayBot>();
+        if (controls != BotControls.Touch)
+            bot._touch = new KeyHands(world.Input, world.Focus, controls == BotControls.Gamepad);
         bot.Seed(seed);
         return bot;
     }

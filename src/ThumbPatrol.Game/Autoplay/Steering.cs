@@ -9,7 +9,7 @@ namespace ThumbPatrol.Game.Autoplay;
 /// </summary>
 internal sealed class Steering
 {
-    private readonly TouchDriver _touch;
+    private readonly IBotHands _touch;
     private readonly System.Random _random;
     private readonly List<int> _pathCells = new();
     private float _now;
@@ -22,7 +22,7 @@ internal sealed class Steering
     private float _pressedAt;
     private float _closeSince = -1f;
 
-    public Steering(TouchDriver touch, System.Random random)
+    public Steering(IBotHands touch, System.Random random)
     {
         _touch = touch;
         _random = random;

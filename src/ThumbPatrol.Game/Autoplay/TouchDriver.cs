@@ -5,7 +5,7 @@ using ThumbPatrol.Engine.UI;
 namespace ThumbPatrol.Game.Autoplay;
 
 /// <summary>The bot's thumb: one held touch that drags the floating joystick, and taps on buttons, all as pointer events.</summary>
-internal sealed class TouchDriver
+internal sealed class TouchDriver : IBotHands
 {
     // Pointer ids of their own, so a mouse in the window does not end the bot's touch.
     private const int StickPointer = 7;

@@ -41,6 +41,9 @@ public sealed class PauseMenu : Behaviour
 
     public Button? QuitButton { get; private set; }
 
+    /// <summary>The menu's way to the settings, under the shop button and gone with it at the first touch.</summary>
+    public Button? MenuSettingsButton { get; private set; }
+
     public bool IsOpen => _screen is not null && _screen.ActiveSelf;
 
     public SettingsScreen? Settings => _settings;
@@ -71,6 +74,8 @@ public sealed class PauseMenu : Behaviour
         SpeakerButton.Clicked.AddListener(ToggleMute);
         _lastMuted = World.AudioMix.Muted;
         _settings = SettingsScreen.Build(World, canvas);
+        if (_manager?.MainMenu?.ShopButton is { } shop)
+            MenuSettingsButton = MenuButton(shop.Transform);
         _screen = BuildScreen(canvas);
     }
 
@@ -129,10 +134,18 @@ public sealed class PauseMenu : Behaviour
         return button;
     }
 
+    private Button MenuButton(Transform shop)
+    {
+        var button = ScreenKit.Button(World, "SettingsButton", shop, Vector2.Zero, new Vector2(120f, -80f), new Vector2(240f, 100f),
+            ButtonBase, ButtonFace, 48f, out var label);
+        label.SetKey("pause.settings");
+        button.Clicked.AddListener(OpenSettings);
+        return button;
+    }
+
     private GameObject BuildScreen(Transform parent)
     {
         var screen = ScreenKit.Fill(World, "PauseScreen", parent);
-        screen.GameObject.SetActive(false);
         ScreenKit.Panel(World, screen, ScreenKit.Backdrop, null, catchesPointer: true);
         var card = ScreenKit.Rect(World, "Card", screen.Transform, Centre, Vector2.Zero, new Vector2(760f, 900f));
         ScreenKit.Panel(World, card, ScreenKit.Card, "Panel", catchesPointer: true);
@@ -142,6 +155,8 @@ public sealed class PauseMenu : Behaviour
         SettingsButton = CardButton(card.Transform, "Settings", -430f, "pause.settings", OpenSettings);
         RestartButton = CardButton(card.Transform, "Restart", -590f, "pause.restart", Restart);
         QuitButton = CardButton(card.Transform, "Quit", -750f, "pause.quit", Quit);
+        // Built shown, so each button's click sound comes before its action hides the screen; hidden before it can pause.
+        screen.GameObject.SetActive(false);
         screen.GameObject.AddComponent<PausesWorld>();
         var focus = screen.GameObject.AddComponent<FocusScope>();
         focus.First = ResumeButton;

@@ -51,9 +51,10 @@ public sealed class SettingsScreen : Behaviour
     {
         var rect = ScreenKit.Fill(world, "SettingsScreen", canvas);
         ScreenKit.Panel(world, rect, ScreenKit.Backdrop, null, catchesPointer: true);
-        rect.GameObject.SetActive(false);
         var screen = rect.GameObject.AddComponent<SettingsScreen>();
         screen.Layout(rect.Transform);
+        // Built shown, so each button's click sound comes before its action; hidden before it can pause.
+        rect.GameObject.SetActive(false);
         rect.GameObject.AddComponent<PausesWorld>();
         var focus = rect.GameObject.AddComponent<FocusScope>();
         focus.Back = screen.BackButton;

@@ -68,7 +68,12 @@ public sealed class RewardVideoPanel : Behaviour
                 _countdown.SetKey("channel.reward.done");
         }
         if (_finish is not null)
+        {
             _finish.Interactable = seconds == 0;
+            // The reward is the point of watching: Enter or A takes it once it may be taken.
+            if (seconds == 0)
+                World.Focus.Focus(_finish);
+        }
         if (_finishImage is not null)
             _finishImage.Color = seconds == 0 ? DesktopUi.ButtonColor : DesktopUi.DisabledButtonColor;
     }

@@ -1,0 +1,98 @@
+using ThumbPatrol.Engine.Audio;
+using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Engine.UI;
+using ThumbPatrol.Game.Tests.Levels;
+using ThumbPatrol.Game.Tests.Sdk;
+using ThumbPatrol.Game.Texts;
+using ThumbPatrol.Game.UI;
+
+namespace ThumbPatrol.Game.Tests.Screens;
+
+/// <summary>The settings screen applies each change at once and the next start finds it as it was left.</summary>
+[Collection(SdkState.Name)]
+public sealed class SettingsTests : IDisposable
+{
+    private readonly LevelWorld _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private PauseMenu Menu => _game.World.FindObjectOfType<PauseMenu>()!;
+
+    private void Click(Key key)
+    {
+        _game.World.Input.QueueKey(key, true);
+        _game.World.Input.QueueKey(key, false);
+        _game.Frame();
+    }
+
+    private void Open()
+    {
+        _game.Load("Level_0");
+        _game.Frames(3);
+        Menu.MenuSettingsButton!.Press();
+        _game.Frame();
+        Assert.True(Menu.Settings!.IsOpen);
+        Assert.True(_game.World.Pause.IsPaused);
+    }
+
+    [Fact]
+    public void Every_setting_applies_at_once_and_survives_a_restart_of_the_game()
+    {
+        Open();
+        var settings = Menu.Settings!;
+        Assert.Same(settings.MusicSlider, _game.World.Focus.Focused);
+        for (int i = 0; i < 3; i++)
+            Click(Key.Left);
+        Click(Key.Down);
+        Assert.Same(settings.EffectsSlider, _game.World.Focus.Focused);
+        for (int i = 0; i < 5; i++)
+            Click(Key.Left);
+        settings.MuteButton!.Press();
+        settings.FpsButton!.Press();
+        settings.FullScreenButton!.Press();
+        settings.LanguageButton!.Press();
+        var mix = _game.World.AudioMix;
+        Assert.Equal((0.7f, 0.5f, true), (mix.MusicVolume, mix.EffectsVolume, mix.Muted), new ToleranceComparer());
+        Assert.Equal(GameLanguage.English, GameTexts.Of(_game.World).Language);
+        Assert.Equal("Settings", settings.GetComponentInChildren<Text>()!.Value);
+        Assert.True(_game.World.FindObjectOfType<FpsDisplay>() is not null);
+        Assert.True(_game.World.Screen.FullScreen);
+
+        Click(Key.GamepadB);
+        Assert.False(settings.IsOpen);
+        Assert.False(_game.World.Pause.IsPaused);
+        _game.Frame();
+        _game.Reopen();
+        _game.Load("Level_0");
+        _game.Frames(2);
+
+        mix = _game.World.AudioMix;
+        Assert.Equal((0.7f, 0.5f, true), (mix.MusicVolume, mix.EffectsVolume, mix.Muted), new ToleranceComparer());
+        Assert.Equal(GameLanguage.English, GameTexts.Of(_game.World).Language);
+        Assert.Equal(1, _game.World.Settings.GetInt(ScreenInfo.FullScreenKey));
+        Assert.True(_game.World.FindObjectOfType<FpsDisplay>() is not null);
+    }
+
+    [Fact]
+    public void The_effects_volume_scales_the_sounds_played_after_it_changes()
+    {
+        Open();
+        _game.World.AudioMix.EffectsVolume = 0.5f;
+        var sound = (RecordingAudioPort)_game.World.GetService<IAudioPort>()!;
+        int before = sound.Plays.Count;
+
+        Click(Key.GamepadB);
+        Menu.PauseButton!.Press();
+        Menu.ResumeButton!.Press();
+
+        Assert.Contains(sound.Plays.Skip(before), p => p.Clip.Name == "Click" && Math.Abs(p.Volume - 0.4f) < 1e-4f);
+    }
+
+    private sealed class ToleranceComparer : IEqualityComparer<(float, float, bool)>
+    {
+        public bool Equals((float, float, bool) a, (float, float, bool) b) =>
+            Math.Abs(a.Item1 - b.Item1) < 1e-4f && Math.Abs(a.Item2 - b.Item2) < 1e-4f && a.Item3 == b.Item3;
+
+        public int GetHashCode((float, float, bool) value) => value.Item3.GetHashCode();
+    }
+}
