@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["enemies"] = _ => EnemyBench.Run(),
     ["levels"] = LevelBench.Run,
     ["scale"] = ScaleBench.Run,
+    ["switches"] = SwitchBench.Run,
     ["startup"] = StartupBench.Run,
     ["screens"] = _ => ScreensBench.Run(),
 };

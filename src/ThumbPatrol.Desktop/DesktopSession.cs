@@ -121,6 +121,8 @@ public sealed class DesktopSession
     private void StepFirst(GameWorld world)
     {
         _timings?.WorldReady();
+        if (_timings is { } timings)
+            world.Scenes.SceneLoaded += scene => timings.SceneOpened(scene.Name);
         world.Screen.TargetFrameRate = _frameRate;
         world.Screen.FullScreen = _options.Fullscreen || world.Settings.GetInt(Engine.Platform.ScreenInfo.FullScreenKey) != 0;
         _audio!.Attach(world);
@@ -162,7 +164,10 @@ public sealed class DesktopSession
                 break;
         }
         if (_timings is not null)
+        {
             world.Log.Info(_timings.Summary());
+            world.Log.Info(_timings.Switches());
+        }
         if (_options.ScreenshotPath is { } missed)
         {
             world.Log.Error($"Desktop: the run ended after frame {_frames}, before the screenshot of frame {_options.ScreenshotFrame} ('{missed}') was taken.");

@@ -6,12 +6,19 @@ namespace ThumbPatrol.Desktop;
 /// <summary>
 /// Start-up figures of a windowed run: how long after the process started the window was open,
 /// the world ready and the first frame shown, and the early frames' periods (one shown frame to the next) with the engine step's share,
-/// so a stall can be told from the frame pacing.
+/// so a stall can be told from the frame pacing; and for every scene switch the slowest of the frame
+/// that opened the scene and the few after it.
 /// </summary>
 internal sealed class FrameTimings
 {
     public const int EarlyFrames = 90;
     public const double StallMilliseconds = 20.0;
+
+    /// <summary>Frames after the one that opens a scene that still count to its switch: its objects start in them.</summary>
+    public const int FramesAfterSwitch = 5;
+
+    /// <summary>A frame of a 60 Hz display.</summary>
+    public const double DroppedMilliseconds = 1000.0 / 60.0;
 
     private readonly double[] _period = new double[EarlyFrames];
     private readonly double[] _step = new double[EarlyFrames];
@@ -23,6 +30,12 @@ internal sealed class FrameTimings
     private long _lastShown;
     private long _stepStarted;
     private int _frames;
+    private readonly List<(string Scene, double Period, double Step)> _switches = new();
+    private string? _switching;
+    private int _switchFramesLeft;
+    private double _switchPeriod;
+    private double _switchStep;
+    private double _lastStep;
 
     public void WindowOpen() => _windowOpen = Stopwatch.GetTimestamp();
 
@@ -33,8 +46,16 @@ internal sealed class FrameTimings
 
     public void EndStep()
     {
+        _lastStep = Stopwatch.GetElapsedTime(_stepStarted).TotalMilliseconds;
         if (_frames < EarlyFrames)
-            _step[_frames] = Stopwatch.GetElapsedTime(_stepStarted).TotalMilliseconds;
+            _step[_frames] = _lastStep;
+    }
+
+    /// <summary>A scene was opened in the step under way: this frame and the next few are its switch.</summary>
+    public void SceneOpened(string scene)
+    {
+        EndSwitch();
+        (_switching, _switchFramesLeft, _switchPeriod, _switchStep) = (scene, FramesAfterSwitch + 1, 0, 0);
     }
 
     /// <summary>After the frame is on screen.</summary>
@@ -48,8 +69,36 @@ internal sealed class FrameTimings
         }
         else if (_frames < EarlyFrames)
             _period[_frames] = Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds;
+        if (_switching is not null && _frames > 0)
+        {
+            double period = Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds;
+            if (period > _switchPeriod)
+                (_switchPeriod, _switchStep) = (period, _lastStep);
+            if (--_switchFramesLeft == 0)
+                EndSwitch();
+        }
         _lastShown = now;
         _frames++;
+    }
+
+    private void EndSwitch()
+    {
+        if (_switching is not null)
+            _switches.Add((_switching, _switchPeriod, _switchStep));
+        _switching = null;
+    }
+
+    /// <summary>One line on the scene switches: the slowest frame of each, with its step, and how many dropped a frame.</summary>
+    public string Switches()
+    {
+        EndSwitch();
+        var c = CultureInfo.InvariantCulture;
+        if (_switches.Count == 0)
+            return "Timings: no scene switch.";
+        int dropped = _switches.Count(s => s.Period > DroppedMilliseconds);
+        var worst = _switches.MaxBy(s => s.Period);
+        string each = string.Join(", ", _switches.Select(s => string.Create(c, $"{s.Scene} {s.Period:F1} ms (step {s.Step:F1})")));
+        return string.Create(c, $"Timings: {_switches.Count} scene switches, {dropped} with a frame over {DroppedMilliseconds:F1} ms, slowest {worst.Scene} {worst.Period:F1} ms; the slowest frame of each: {each}.");
     }
 
     /// <summary>One line: the first frame's time and frames 2 to 90 (or as many as ran), then when the window and the world were ready.</summary>

@@ -21,6 +21,8 @@ internal static class GameSetup
         {
             Seed = plan.Seed,
             DataDirectory = plan.DataDirectory ?? Application.UserDataFolder(DataFolderName),
+            // A run with a folder of its own keeps its cache there too.
+            CacheDirectory = plan.DataDirectory is { } data ? Path.Combine(data, "Cache") : Application.UserCacheFolder(DataFolderName),
             PackageIdentifier = PackageIdentifier,
             ScreenWidth = plan.ScreenWidth,
             ScreenHeight = plan.ScreenHeight,

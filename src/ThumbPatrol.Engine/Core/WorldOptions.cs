@@ -16,6 +16,12 @@ public sealed class WorldOptions
     /// </summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>
+    /// Where the world keeps what it can make again (the navigation grids baked for each scene), which
+    /// the program supplies (see <see cref="Platform.Application.UserCacheFolder"/>); null keeps nothing.
+    /// </summary>
+    public string? CacheDirectory { get; init; }
+
     /// <summary>Package identifier reported to the game; the program supplies it.</summary>
     public string PackageIdentifier { get; init; } = "";
 

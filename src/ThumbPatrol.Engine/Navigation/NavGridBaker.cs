@@ -14,7 +14,10 @@ namespace ThumbPatrol.Engine.Navigation;
 /// </summary>
 internal sealed class NavGridBaker
 {
-    private const int MaxCells = 512 * 512;
+    public const int MaxCells = 512 * 512;
+
+    // The unit cube's corners and face centres: a convex shape's support points along them tell boxes, spheres and capsules of any size apart.
+    private static readonly JVector[] Probes = MakeProbes();
 
     private readonly PhysicsWorld _physics;
     private readonly Log _log;
@@ -29,8 +32,14 @@ internal sealed class NavGridBaker
         _rayPre = proxy => proxy is IColliderShape shape && _sources.Contains(shape.Owner);
     }
 
-    /// <summary>The baked grid; null when the scene has no static collider to walk on.</summary>
-    public NavGrid? Bake(NavMeshBuildSettings settings)
+    private ulong _lastKey;
+    private NavGrid? _last;
+
+    /// <summary>
+    /// The baked grid; null when the scene has no static collider to walk on. The same settings and
+    /// static colliders give the grid baked last again, or the one <paramref name="cache"/> holds for the scene.
+    /// </summary>
+    public NavGrid? Bake(NavMeshBuildSettings settings, NavGridCache? cache = null, string scene = "")
     {
         _physics.SyncTransforms();
         CollectSources(settings.Layers);
@@ -38,40 +47,115 @@ internal sealed class NavGridBaker
         {
             if (_sources.Count == 0)
                 return null;
-            var (min, max, top, bottom) = Extent(settings);
-            Vector2 span = max - min;
-            if (span.X is not (> 0f and < float.PositiveInfinity) || span.Y is not (> 0f and < float.PositiveInfinity))
-                return null;
-            float cell = MathF.Max(settings.CellSize, 0.01f);
-            while (CellsOf(span, cell) > MaxCells)
-                cell *= 1.25f;
-            int width = Math.Max(1, (int)MathF.Ceiling(span.X / cell));
-            int depth = Math.Max(1, (int)MathF.Ceiling(span.Y / cell));
-            var grid = new NavGrid(min.X, min.Y, cell, width, depth, settings.AgentRadius, settings.StepHeight);
-            float minNormalY = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 90f) * MathUtil.Deg2Rad) - 1e-4f;
-            float radius = MathF.Max(settings.AgentRadius, 1e-3f);
-            float halfHeight = MathF.Max((settings.AgentHeight - settings.StepHeight) / 2f, 1e-3f);
-            var cylinder = SupportPrimitives.CreateCylinder(radius, halfHeight);
-            var down = new JVector(0f, -1f, 0f);
-            for (int index = 0; index < grid.CellCount; index++)
+            ulong key = KeyOf(settings);
+            if (_last is not null && key == _lastKey)
+                return _last;
+            var grid = cache?.TryLoad(scene, key);
+            if (grid is null)
             {
-                Vector3 centre = grid.Centre(index);
-                var origin = new JVector(centre.X, top + 1f, centre.Z);
-                if (!_physics.Tree.RayCast(origin, down, top - bottom + 2f, _rayPre, null, out _, out var normal, out float lambda)
-                    || normal.Y < minNormalY)
-                    continue;
-                float ground = origin.Y - lambda;
-                grid.Height[index] = ground;
-                var standing = new Vector3(centre.X, ground + settings.StepHeight + halfHeight, centre.Z);
-                grid.Walkable[index] = !Touches(cylinder, standing, radius, halfHeight);
+                grid = BakeSources(settings);
+                if (grid is not null)
+                    cache?.Store(scene, key, grid);
             }
-            NavRegions.Label(grid);
+            (_last, _lastKey) = (grid, key);
             return grid;
         }
         finally
         {
             _sources.Clear();
         }
+    }
+
+    private NavGrid? BakeSources(NavMeshBuildSettings settings)
+    {
+        var (min, max, top, bottom) = Extent(settings);
+        Vector2 span = max - min;
+        if (span.X is not (> 0f and < float.PositiveInfinity) || span.Y is not (> 0f and < float.PositiveInfinity))
+            return null;
+        float cell = MathF.Max(settings.CellSize, 0.01f);
+        while (CellsOf(span, cell) > MaxCells)
+            cell *= 1.25f;
+        int width = Math.Max(1, (int)MathF.Ceiling(span.X / cell));
+        int depth = Math.Max(1, (int)MathF.Ceiling(span.Y / cell));
+        var grid = new NavGrid(min.X, min.Y, cell, width, depth, settings.AgentRadius, settings.StepHeight);
+        float minNormalY = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 90f) * MathUtil.Deg2Rad) - 1e-4f;
+        float radius = MathF.Max(settings.AgentRadius, 1e-3f);
+        float halfHeight = MathF.Max((settings.AgentHeight - settings.StepHeight) / 2f, 1e-3f);
+        var cylinder = SupportPrimitives.CreateCylinder(radius, halfHeight);
+        var down = new JVector(0f, -1f, 0f);
+        for (int index = 0; index < grid.CellCount; index++)
+        {
+            Vector3 centre = grid.Centre(index);
+            var origin = new JVector(centre.X, top + 1f, centre.Z);
+            if (!_physics.Tree.RayCast(origin, down, top - bottom + 2f, _rayPre, null, out _, out var normal, out float lambda)
+                || normal.Y < minNormalY)
+                continue;
+            float ground = origin.Y - lambda;
+            grid.Height[index] = ground;
+            var standing = new Vector3(centre.X, ground + settings.StepHeight + halfHeight, centre.Z);
+            grid.Walkable[index] = !Touches(cylinder, standing, radius, halfHeight);
+        }
+        NavRegions.Label(grid);
+        return grid;
+    }
+
+    /// <summary>A 64-bit FNV-1a hash of everything a bake reads: the settings, and each source's layer, pose and shape.</summary>
+    private ulong KeyOf(NavMeshBuildSettings settings)
+    {
+        ulong h = 14695981039346656037UL;
+        h = Mix(h, settings.AgentRadius, settings.AgentHeight, settings.StepHeight);
+        h = Mix(h, settings.MaxSlope, settings.CellSize, BitConverter.Int32BitsToSingle(settings.Layers.Value));
+        if (settings.Area is { } area)
+            h = Mix(Mix(h, area.Min.X, area.Min.Y, 1f), area.Max.X, area.Max.Y, 1f);
+        foreach (var source in _sources)
+        {
+            var rigid = source.Body!.Rigid;
+            var shape = source.Body.Shape;
+            h = Mix(h, BitConverter.Int32BitsToSingle(source.GameObject.Layer), rigid.Position.X, rigid.Position.Y);
+            var q = rigid.Orientation;
+            h = Mix(Mix(h, rigid.Position.Z, q.X, q.Y), q.Z, q.W, 0f);
+            foreach (var probe in Probes)
+            {
+                shape.SupportMap(probe, out JVector support);
+                h = Mix(h, support.X, support.Y, support.Z);
+            }
+        }
+        return h;
+    }
+
+    private static ulong Mix(ulong h, float a, float b, float c)
+    {
+        h = Mix(h, (uint)BitConverter.SingleToInt32Bits(a));
+        h = Mix(h, (uint)BitConverter.SingleToInt32Bits(b));
+        return Mix(h, (uint)BitConverter.SingleToInt32Bits(c));
+    }
+
+    private static ulong Mix(ulong h, uint value)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            h = (h ^ (value & 0xFF)) * 1099511628211UL;
+            value >>= 8;
+        }
+        return h;
+    }
+
+    private static JVector[] MakeProbes()
+    {
+        var probes = new List<JVector>();
+        for (int x = -1; x <= 1; x++)
+        {
+            for (int y = -1; y <= 1; y++)
+            {
+                for (int z = -1; z <= 1; z++)
+                {
+                    int axes = Math.Abs(x) + Math.Abs(y) + Math.Abs(z);
+                    if (axes == 1 || axes == 3)
+                        probes.Add(new JVector(x, y, z));
+                }
+            }
+        }
+        return probes.ToArray();
     }
 
     private void CollectSources(LayerMask layers)

@@ -8,12 +8,15 @@ namespace ThumbPatrol.Engine.Navigation;
 /// The navigation mesh of one game world: a grid baked from the open scene's static colliders.
 /// A scene load bakes it when the scene has agents; otherwise the first agent that needs it bakes
 /// it, with its own radius unless build settings were given. Call <see cref="Bake()"/> to bake at a
-/// moment of your choosing; obstacles that appear later are not seen until the next bake.
+/// moment of your choosing; obstacles that appear later are not seen until the next bake. A bake of
+/// the same static colliders with the same settings as the last one, or as the one kept in the cache
+/// folder for the scene, takes that grid instead of baking again.
 /// </summary>
 public sealed class NavMesh
 {
     private readonly GameWorld _world;
     private readonly NavGridBaker _baker;
+    private readonly NavGridCache? _cache;
     private readonly NavPathPlanner _planner = new();
     private readonly List<NavMeshAgent> _agents = new();
     private NavMeshBuildSettings? _settings;
@@ -24,6 +27,8 @@ public sealed class NavMesh
     {
         _world = world;
         _baker = new NavGridBaker(physics, world.Log);
+        if (world.Options.CacheDirectory is { } cache)
+            _cache = new NavGridCache(Path.Combine(cache, "navigation"), world.Log);
         world.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
@@ -113,7 +118,7 @@ public sealed class NavMesh
 
     private bool BakeWith(NavMeshBuildSettings settings)
     {
-        _grid = _baker.Bake(settings);
+        _grid = _baker.Bake(settings, _cache, _world.ActiveScene.Name);
         if (_grid is not null)
             _planner.Prepare(_grid);
         _bakedScene = _world.ActiveScene;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Navigation;
 using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Tests.Support;
@@ -159,5 +160,45 @@ public class NavMeshTests
         Assert.True(t.World.Navigation.CalculatePath(Behind, Across, corners));
         Assert.True(corners.Count > 2);
         Assert.Contains("not finite", Assert.Single(t.Log.Errors));
+    }
+
+    [Fact]
+    public void A_scene_baked_before_reads_its_grid_from_the_cache_folder_and_anything_else_bakes_anew()
+    {
+        string folder = Directory.CreateTempSubdirectory("thumbpatrol-navcache").FullName;
+        try
+        {
+            string file = Path.Combine(folder, "navigation", "Untitled.navgrid");
+            var log = new MemoryLogSink();
+            bool[] Walkable(float wallZ, string? cache)
+            {
+                var world = new GameWorld(new WorldOptions { CacheDirectory = cache, DataDirectory = folder, LogSinks = [log] });
+                NavScene.Floor(world);
+                NavScene.Wall(world, new Vector2(-6f, wallZ - 0.25f), new Vector2(6f, wallZ + 0.25f));
+                world.Navigation.Bake();
+                return world.Navigation.Require(null)!.Walkable;
+            }
+            var old = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+            var first = Walkable(0f, folder);
+            File.SetLastWriteTimeUtc(file, old);
+            Assert.Equal(first, Walkable(0f, folder));
+            Assert.Equal(old, File.GetLastWriteTimeUtc(file));
+
+            // The wall moved: the file is of other colliders, so the scene is baked and the file made again.
+            var moved = Walkable(2f, folder);
+            Assert.Equal(Walkable(2f, cache: null), moved);
+            Assert.NotEqual(first, moved);
+            Assert.NotEqual(old, File.GetLastWriteTimeUtc(file));
+            Assert.Empty(log.Errors);
+
+            File.WriteAllBytes(file, [1, 2, 3, 4, 5]);
+            Assert.Equal(moved, Walkable(2f, folder));
+            Assert.Single(log.Errors, e => e.Contains("unreadable") && e.Contains(file));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
