@@ -77,6 +77,7 @@ internal static class GameSceneTypes
         types.Add<PavingGrid>();
         types.Add<PavingTint>();
         types.Add<PosePreview>();
+        types.Add<SeeThrough>();
         types.Add<Stinger>();
 
         types.Add<Bag>();

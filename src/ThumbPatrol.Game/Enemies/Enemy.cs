@@ -96,6 +96,8 @@ public sealed class Enemy : Behaviour, IObjectForCollect, IShooter, ITargeter
     public void SetStateCollected()
     {
         _isCollected = true;
+        // Carried, a robber is a body on the stack, not a second armed figure beside the player.
+        Weapon?.GameObject.SetActive(false);
         _movement?.DestroyAgent();
         if (_stateMachine is null)
         {

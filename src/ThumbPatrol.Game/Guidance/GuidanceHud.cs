@@ -50,6 +50,9 @@ public sealed class GuidanceHud : Behaviour
 
     public CatchBurst? Burst => _burst;
 
+    /// <summary>On the camera: what stands between it and the player turns see-through.</summary>
+    public SeeThrough? SeeThrough { get; private set; }
+
     public IReadOnlyList<SignMarker> Markers => _markers;
 
     public HintFlags? Flags => _flags;
@@ -75,6 +78,8 @@ public sealed class GuidanceHud : Behaviour
         if (!_flags.IsDone(Hint.Arrow))
             Arrow = BuildArrow(player, enemies, hostages, requests, space, arrows);
         Flash = BuildFlash(player, cameraFollower);
+        SeeThrough = cameraFollower.GetComponent<SeeThrough>() ?? cameraFollower.GameObject.AddComponent<SeeThrough>();
+        SeeThrough.Initialize(player.Transform);
         _burst = BuildBurst(area, camera);
         Hand = BuildHand(joystick);
         Goal = BuildGoal(requests, space, keepClear);

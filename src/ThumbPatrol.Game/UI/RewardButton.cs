@@ -21,6 +21,9 @@ public sealed class RewardButton : Behaviour
     /// <summary>The level's earnings the bonus is based on.</summary>
     public int rewardNumber;
 
+    /// <summary>After a watched video, with the bonus added to the wallet.</summary>
+    public event Action<int>? BonusPaid;
+
     public void Initialize(float durationShowAnimation, PlayerWallet playerWallet)
     {
         _durationShowAnimation = durationShowAnimation;
@@ -59,7 +62,9 @@ public sealed class RewardButton : Behaviour
         if (code != "1")
             return;
         Log.Info("增加的钞票：" + rewardNumber.ToString(CultureInfo.InvariantCulture));
-        _playerWallet!.AddMoney((int)Math.Clamp((long)rewardNumber * _bonusFactor, int.MinValue, int.MaxValue));
+        int bonus = (int)Math.Clamp((long)rewardNumber * _bonusFactor, int.MinValue, int.MaxValue);
+        _playerWallet!.AddMoney(bonus);
         Hide();
+        BonusPaid?.Invoke(bonus);
     }
 }

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.Tweening;
 using ThumbPatrol.Engine.UI;
+using ThumbPatrol.Game.Progress;
 
 namespace ThumbPatrol.Game.UI;
 
@@ -12,6 +15,10 @@ public sealed class RewardDisplay : Behaviour
     [Setting(Required = true)]
     private Text? _amountMoney;
 
+    public const string BonusKey = "win.plus";
+    private static readonly Color BonusColor = Color.FromHex("#7CFF8AFF");
+
+    private Text? _bonusLabel;
     private float _durationShowAnimation;
     private float _durationIncrementAnimation;
     private int _profit;
@@ -31,6 +38,8 @@ public sealed class RewardDisplay : Behaviour
         _setProfit = value => _profit = value;
         _showProfit = ShowProfit;
     }
+
+    public Text? BonusLabel => _bonusLabel;
 
     public Text? AmountLabel
     {
@@ -53,12 +62,28 @@ public sealed class RewardDisplay : Behaviour
 
     public void Hide() => GameObject.SetActive(false);
 
+    /// <summary>The bonus on top: "+bonus" beside the amount, which counts on up to the new total.</summary>
+    public void CountUpBonus(int bonus)
+    {
+        _bonusLabel ??= ScreenKit.Label(World, "Bonus", Transform, new Vector2(1f, 1f), new Vector2(-60f, 40f), new Vector2(260f, 80f), 60f, BonusColor);
+        _bonusLabel.SetKey(BonusKey, bonus.ToString(CultureInfo.InvariantCulture));
+        _bonusLabel.GameObject.SetActive(true);
+        ScaleIn.Play(_bonusLabel.Transform, _durationShowAnimation);
+        World.Tweens.Kill(this);
+        World.Tweens.To(_getProfit, _setProfit, _money + bonus, _durationIncrementAnimation)
+            .SetTarget(this)
+            .SetEase(Ease.OutQuad)
+            .OnUpdate(_showProfit);
+        _money += bonus;
+    }
+
     private object? ShowStep(int step)
     {
         switch (step)
         {
             case 0:
                 GameObject.SetActive(true);
+                _bonusLabel?.GameObject.SetActive(false);
                 ScaleIn.Play(Transform, _durationShowAnimation);
                 World.Tweens.Kill(this);
                 _shownProfit = int.MinValue;

@@ -1,4 +1,7 @@
+using System.Numerics;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Tweening;
+using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Delivery;
 
 namespace ThumbPatrol.Game.UI;
@@ -35,6 +38,13 @@ public sealed class WinScreen : EndScreen
 
     public event Action? PressedNextButton;
 
+    // Seconds the next button takes to move up into the bonus button's place.
+    public const float SlotCloseTime = 0.35f;
+    private Vector2 _nextRest;
+    private Vector2 _slotFrom;
+    private Vector2 _slotTo;
+    private float _slot;
+
     public void Initialize(PlayerWallet playerWallet)
     {
         _title!.Initialize(DurationShowAnimation);
@@ -42,18 +52,27 @@ public sealed class WinScreen : EndScreen
         _nextButton!.Initialize(DurationShowAnimation);
         _rewardButton!.Initialize(DurationShowAnimation, playerWallet);
         _nextButton.Subscribe(OnNextButtonClicked);
+        _rewardButton.BonusPaid += OnBonusPaid;
+        _nextRest = RectTransform.Of(_nextButton.GameObject).AnchoredPosition;
         _title.Hide();
         HideRewardDisplay();
         _nextButton.Hide();
         _rewardButton.Hide();
     }
 
-    protected override void OnDestroy() => _nextButton?.Unsubscribe(OnNextButtonClicked);
+    protected override void OnDestroy()
+    {
+        _nextButton?.Unsubscribe(OnNextButtonClicked);
+        if (_rewardButton is not null)
+            _rewardButton.BonusPaid -= OnBonusPaid;
+    }
 
     protected override void ShowTitle(int numberCurrentLevel) => _title!.Show(numberCurrentLevel);
 
     protected override void ShowButtons()
     {
+        World.Tweens.Kill(this);
+        RectTransform.Of(_nextButton!.GameObject).AnchoredPosition = _nextRest;
         _rewardButton!.Show();
         _nextButton!.Show();
     }
@@ -61,4 +80,19 @@ public sealed class WinScreen : EndScreen
     protected override void OnShown(int amountMoneyPerLevel) => _rewardButton!.rewardNumber = amountMoneyPerLevel;
 
     private void OnNextButtonClicked() => PressedNextButton?.Invoke();
+
+    /// <summary>The earnings count on up with the bonus, and the next button closes the gap the bonus button left.</summary>
+    private void OnBonusPaid(int bonus)
+    {
+        RewardDisplay!.CountUpBonus(bonus);
+        var next = RectTransform.Of(_nextButton!.GameObject);
+        _slotFrom = next.AnchoredPosition;
+        _slotTo = RectTransform.Of(_rewardButton!.GameObject).AnchoredPosition;
+        _slot = 0f;
+        World.Tweens.To(() => _slot, value =>
+        {
+            _slot = value;
+            next.AnchoredPosition = Vector2.Lerp(_slotFrom, _slotTo, value);
+        }, 1f, SlotCloseTime).SetTarget(this).SetEase(Ease.InOutQuad);
+    }
 }

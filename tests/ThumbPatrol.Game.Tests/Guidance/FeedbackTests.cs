@@ -77,4 +77,59 @@ public sealed class FeedbackTests : IDisposable
         _game.Frames(2);
         Assert.False(marker.IsShown);
     }
+
+    [Fact]
+    public void The_resting_joystick_is_faint_and_a_touch_brings_it_up_to_full()
+    {
+        _game.Load("Level_0");
+        _game.Frames(2);
+        var joystick = _game.World.FindObjectOfType<Joystick>()!;
+        var ring = joystick.Background!.GetComponent<ThumbPatrol.Engine.UI.Image>()!;
+        float resting = ring.Color.A;
+        Assert.True(joystick.Background.TryGetScreenRect(out var rect));
+
+        _game.World.Input.QueuePointer(ThumbPatrol.Engine.Platform.PointerEventKind.Down, rect.Center);
+        _game.Frames(2);
+        float held = ring.Color.A;
+        _game.World.Input.QueuePointer(ThumbPatrol.Engine.Platform.PointerEventKind.Up, rect.Center);
+        _game.Frames(2);
+
+        Assert.Equal(FloatingJoystick.IdleOpacity, resting / held, 3);
+        Assert.Equal(resting, ring.Color.A);
+    }
+
+    [Fact]
+    public void A_carried_robber_lies_on_the_stack_without_its_gun()
+    {
+        _game.Load("Level_0");
+        _game.Frames(2);
+        var robber = _game.World.FindObjectsOfType<Enemy>()[0];
+        Assert.True(robber.Weapon.GameObject.ActiveInHierarchy);
+        Player.Transform.Position = robber.Transform.Position - robber.Transform.Forward * 0.3f;
+        Assert.True(_game.RunUntil(() => robber.IsCollected, 1f));
+        _game.Advance(1f);
+
+        Assert.False(robber.Weapon.GameObject.ActiveInHierarchy);
+        Assert.Same(Player.GetComponentInChildren<Collector>()!.Transform, robber.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_building_between_the_camera_and_the_player_turns_see_through_while_in_the_way()
+    {
+        _game.Load("Level_2");
+        _game.Frames(2);
+        var building = _game.World.FindObject("Building 1")!;
+        var looks = building.GetComponentsInChildren<ThumbPatrol.Engine.Rendering.MeshRenderer>();
+        var before = looks.Select(r => r.Material).ToArray();
+
+        Player.Transform.Position = building.Transform.Position + new Vector3(0f, 0f, 3.3f);
+        _game.Frames(2);
+        Assert.All(looks, r => Assert.True(r.Material!.Transparent));
+        Assert.True(Hud.SeeThrough!.FadedCount >= looks.Length);
+
+        Player.Transform.Position = building.Transform.Position + new Vector3(0f, 0f, -6f);
+        _game.Frames(2);
+        Assert.Equal(before, looks.Select(r => r.Material).ToArray());
+        Assert.Equal(0, Hud.SeeThrough.FadedCount);
+    }
 }

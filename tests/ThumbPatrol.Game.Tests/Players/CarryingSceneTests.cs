@@ -24,7 +24,7 @@ public sealed class CarryingSceneTests : IDisposable
         var camera = world.FindObject("Camera")!.GetComponent<CameraFollower>()!;
         player.Initialize(joystick);
         camera.Initialize(player);
-        var label = player.Transform.Find("Display/Capacity")!.GameObject.GetComponent<Text>()!;
+        var label = player.Transform.Find("Display/Capacity/Count")!.GameObject.GetComponent<Text>()!;
         var collector = player.GetComponentInChildren<Collector>()!.Transform;
         var robberA = world.FindObject("Robber A")!.GetComponent<Collectable>()!;
         var robberB = world.FindObject("Robber B")!.GetComponent<Collectable>()!;

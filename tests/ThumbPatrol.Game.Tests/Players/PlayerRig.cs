@@ -42,7 +42,7 @@ internal sealed class PlayerRig
 
     public Image Fill => HealthBar.Transform.Find("Fill")!.GameObject.GetComponent<Image>()!;
 
-    public Text Label => Player.Transform.Find("Display/Capacity")!.GameObject.GetComponent<Text>()!;
+    public Text Label => Player.Transform.Find("Display/Capacity/Count")!.GameObject.GetComponent<Text>()!;
 
     public Vector3 Position => Player.Transform.Position;
 

@@ -54,12 +54,12 @@ public sealed class PlayerTests
     [Fact]
     public void A_harmless_hit_still_shows_the_bar_in_place_of_the_label()
     {
-        Assert.True(_rig.Label.GameObject.ActiveSelf);
+        Assert.True(_rig.Label.GameObject.ActiveInHierarchy);
 
         _rig.Player.TakeDamage(0);
 
         Assert.True(_rig.HealthBar.ActiveSelf);
-        Assert.False(_rig.Label.GameObject.ActiveSelf);
+        Assert.False(_rig.Label.GameObject.ActiveInHierarchy);
         Assert.Equal(1f, _rig.Fill.FillAmount);
         Assert.False(_rig.Player.IsDead);
     }
@@ -149,7 +149,7 @@ public sealed class PlayerTests
 
         Assert.Equal(1, _rig.Bag.AmountObjects);
         Assert.Equal("1/3", _rig.Label.Value);
-        Assert.True(_rig.Label.GameObject.ActiveSelf);
+        Assert.True(_rig.Label.GameObject.ActiveInHierarchy);
         Assert.False(_rig.HealthBar.ActiveSelf);
     }
 

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Tests.Ads;
 using ThumbPatrol.Game.Tests.Sdk;
 
@@ -34,8 +37,30 @@ public sealed class RewardButtonTests : IDisposable
         Assert.False(button.GameObject.ActiveSelf);
         Assert.Contains("增加的钞票：37", _rig.Play.Log.Infos);
         _rig.Advance(1f);
-        Assert.Equal("37", _rig.Win.RewardDisplay!.AmountLabel!.Value);
+        Assert.Equal("370", _rig.Win.RewardDisplay!.AmountLabel!.Value);
         Assert.True(_rig.Win.NextButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bonus_counts_the_earnings_up_to_the_new_total_and_the_next_button_moves_into_the_bonus_slot()
+    {
+        var display = _rig.Win.RewardDisplay!;
+        var next = RectTransform.Of(_rig.Win.NextButton!.GameObject);
+        Vector2 from = next.AnchoredPosition;
+        Vector2 slot = RectTransform.Of(_rig.Win.RewardButton!.GameObject).AnchoredPosition;
+        _rig.Click(_rig.Win.RewardButton!);
+        _rig.Sdk.AnswerVideo("1");
+        _rig.Advance(0.2f);
+
+        Assert.Equal("+333", display.BonusLabel!.Value);
+        Assert.True(display.BonusLabel.GameObject.ActiveInHierarchy);
+        int midway = int.Parse(display.AmountLabel!.Value, CultureInfo.InvariantCulture);
+        Assert.InRange(midway, 38, 369);
+        Assert.InRange(next.AnchoredPosition.Y, MathF.Min(from.Y, slot.Y) + 1f, MathF.Max(from.Y, slot.Y) - 1f);
+
+        _rig.Advance(1f);
+        Assert.Equal("370", display.AmountLabel.Value);
+        Assert.Equal(slot, next.AnchoredPosition);
     }
 
     [Fact]
