@@ -69,7 +69,7 @@ public sealed class AutoplayBot : Behaviour
     protected override void Awake()
     {
         _touch = new TouchDriver(World.Input);
-        _shopper = new Shopper(_touch);
+        _shopper = new Shopper();
         Seed(1);
     }
 
@@ -107,7 +107,7 @@ public sealed class AutoplayBot : Behaviour
             FinishLevel(view);
             return;
         }
-        if (view.Menu is not null && _shopper.Shop(view.Menu, view.Player.Wallet.AmountMoney, Time.Time))
+        if (view.Menu is not null && _shopper.Shop(_touch, view.Menu, view.Player.Wallet.AmountMoney, Time.Time))
             return;
         foreach (var robber in view.Robbers)
             robber.Observe(Time.DeltaTime);
@@ -129,7 +129,7 @@ public sealed class AutoplayBot : Behaviour
         _endSeen = -1f;
         _reported = false;
         _steering.Reset(Time.Time);
-        _shopper.Reset();
+        _shopper.Reset(Time.Time);
     }
 
     private void FinishLevel(LevelView view)

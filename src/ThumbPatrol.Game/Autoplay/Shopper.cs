@@ -17,16 +17,15 @@ internal sealed class Shopper
     private const float TapGap = 0.3f;
     private static readonly UpgradeKind[] Preference = { UpgradeKind.Capacity, UpgradeKind.Health, UpgradeKind.Speed };
 
-    private readonly TouchDriver _touch;
+    // A visit that has not ended by then (a button out of reach) is given up, so the level is played all the same.
+    private const float MostTime = 8f;
+
     private Phase _phase;
     private float _next;
+    private float _giveUp;
     private int _cheapestSeen;
 
-    public Shopper(TouchDriver touch)
-    {
-        _touch = touch;
-        _cheapestSeen = UpgradeCatalog.Kinds.Min(kind => UpgradeCatalog.PriceOfNext(kind, 0) ?? int.MaxValue);
-    }
+    public Shopper() => _cheapestSeen = UpgradeCatalog.Kinds.Min(kind => UpgradeCatalog.PriceOfNext(kind, 0) ?? int.MaxValue);
 
     private enum Phase
     {
@@ -39,44 +38,56 @@ internal sealed class Shopper
     public bool Enabled { get; set; }
 
     /// <summary>A level has just opened: shop first, if the rule may buy.</summary>
-    public void Reset() => _phase = Enabled ? Phase.Opening : Phase.Done;
+    public void Reset(float now)
+    {
+        _phase = Enabled ? Phase.Opening : Phase.Done;
+        _giveUp = now + MostTime;
+    }
 
-    /// <summary>Taps the next button of the visit; false once the visit is over and the level may be played.</summary>
-    public bool Shop(MainMenu menu, int balance, float now)
+    /// <summary>Works toward the next press of the visit; false once the visit is over and the level may be played.</summary>
+    public bool Shop(IBotHands hands, MainMenu menu, int balance, float now)
     {
         if (_phase == Phase.Done)
             return false;
-        if (now < _next)
-            return true;
-        _next = now + TapGap;
+        if (now >= _giveUp)
+            _phase = Phase.Done;
+        if (_phase == Phase.Done || now < _next)
+            return _phase != Phase.Done;
         var shop = menu.ShopButton?.ShopScreen;
         switch (_phase)
         {
             case Phase.Opening:
-                if (shop is null || balance < _cheapestSeen || !_touch.Tap(RectTransform.Of(menu.ShopButton!.GameObject)))
+                if (shop is null || balance < _cheapestSeen || !menu.ShopButton!.GameObject.ActiveInHierarchy)
                     _phase = Phase.Done;
-                else
-                    _phase = Phase.Buying;
+                else if (hands.Tap(RectTransform.Of(menu.ShopButton.GameObject)))
+                    Pressed(Phase.Buying, now);
                 break;
             case Phase.Buying:
                 if (!shop!.IsOpen)
-                {
                     _phase = Phase.Done;
-                    break;
+                else if (Choose(shop, balance) is UpgradeKind kind)
+                {
+                    if (hands.Tap(RectTransform.Of(shop.BuyButton(kind).GameObject)))
+                        Pressed(Phase.Buying, now);
                 }
-                if (Choose(shop, balance) is UpgradeKind kind)
-                    _touch.Tap(RectTransform.Of(shop.BuyButton(kind).GameObject));
-                else if (_touch.Tap(RectTransform.Of(shop.CloseButton!.GameObject)))
-                    _phase = Phase.Closing;
+                else if (hands.Tap(RectTransform.Of(shop.CloseButton!.GameObject)))
+                    Pressed(Phase.Closing, now);
                 break;
             default:
                 if (!shop!.IsOpen)
                     _phase = Phase.Done;
-                else
-                    _touch.Tap(RectTransform.Of(shop.CloseButton!.GameObject));
+                else if (hands.Tap(RectTransform.Of(shop.CloseButton!.GameObject)))
+                    Pressed(Phase.Closing, now);
                 break;
         }
         return _phase != Phase.Done;
+    }
+
+    // The screen answers a press in the next frame; the gap is a player's glance at it.
+    private void Pressed(Phase next, float now)
+    {
+        _phase = next;
+        _next = now + TapGap;
     }
 
     private UpgradeKind? Choose(ShopScreen shop, int balance)
