@@ -9,6 +9,13 @@ public sealed record DesktopOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>
+    /// The window opens where the last placed one was left (kept in the world's settings), or, the
+    /// first time, at <see cref="Width"/> × <see cref="Height"/> fitted to the monitor; false opens it
+    /// at exactly that size.
+    /// </summary>
+    public bool PlacesWindow { get; init; }
+
     public string Title { get; init; } = "Thumb Patrol";
 
     /// <summary>A PNG written after frame <see cref="ScreenshotFrame"/> is drawn; the run then ends.</summary>

@@ -9,8 +9,10 @@ namespace ThumbPatrol.Desktop;
 
 /// <summary>
 /// Runs a world in a window: input in, one engine frame of real time, the 3D view and the UI out,
-/// sound through the audio device. The game sees a portrait view, letterboxed in whatever shape
-/// the window has. Full screen follows the world's screen (F11 flips it; kept in the settings). Nothing here is
+/// sound through the audio device. The game's screen is the whole window, whatever its shape (a
+/// replay's keeps its recorded shape). A placed window opens where it was left, or fitted to the
+/// monitor the first time, hidden until the world is there to say which. Full screen follows the
+/// world's screen (F11 flips it; kept in the settings). Nothing here is
 /// touched by headless runs, so they never load raylib. The world is made and its frame 0 stepped
 /// on a worker while the window opens; <see cref="DesktopStartUp"/> holds every hand-over.
 /// </summary>
@@ -27,7 +29,9 @@ public sealed class DesktopSession
     // Set by the window's thread before the start-up worker steps frame 0 with them.
     private WindowAudio? _audio;
     private int _frameRate;
-    private Letterbox _view;
+    private ViewRect _view;
+    // Where the window was last seen while not full screen: kept for the next run.
+    private WindowPlacement _placement;
     // Frames stepped; frame 0 by the start-up worker.
     private int _frames;
 
@@ -74,6 +78,8 @@ public sealed class DesktopSession
             // A Retina screen otherwise shows the window scaled up from half its pixels, blurred.
             if (OperatingSystem.IsMacOS())
                 flags |= ConfigFlags.HighDpiWindow;
+            if (_options.PlacesWindow)
+                flags |= ConfigFlags.HiddenWindow;
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         }
@@ -87,7 +93,7 @@ public sealed class DesktopSession
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             _frameRate = refresh > 0 ? refresh : 60;
             Raylib.SetTargetFPS(_frameRate);
@@ -104,7 +110,7 @@ public sealed class DesktopSession
         var prepared = startUp.Prepared();
         using var audio = new WindowAudio(prepared.TakeAudio());
         _audio = audio;
-        _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _view = WindowView();
         startUp.WindowReady();
         WindowIcon.Set(prepared.TakeIcon());
         using var renderers = new WindowRenderers(_log, prepared);
@@ -113,7 +119,39 @@ public sealed class DesktopSession
             renderers.WarmUp();
         if (startUp.Join() is not { } world)
             return 1;
-        return Frames(world, audio, renderers);
+        if (!_options.PlacesWindow)
+            return Frames(world, audio, renderers);
+        Place(world);
+        int code = Frames(world, audio, renderers);
+        _placement.Write(world.Settings);
+        return code;
+    }
+
+    // Before the hidden window first shows; frame 0 was stepped for its first size, the next takes this one.
+    private void Place(GameWorld world)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var corner = Raylib.GetMonitorPosition(monitor);
+        var area = new WindowPlacement((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        _placement = WindowPlacement.Choose(WindowPlacement.Read(world.Settings), _options.Width, _options.Height, area);
+        Raylib.SetWindowSize(_placement.Width, _placement.Height);
+        Raylib.SetWindowPosition(_placement.X, _placement.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _view = WindowView();
+        world.Screen.Resize(_view.Width, _view.Height);
+    }
+
+    // A live run's screen is the whole window; a replay's keeps its recorded shape inside it.
+    private ViewRect WindowView() => _options.ScriptedStep is null
+        ? ViewRect.Whole(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+        : ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _options.Width / (float)_options.Height);
+
+    private void RememberPlacement()
+    {
+        if (!_options.PlacesWindow || Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized())
+            return;
+        var position = Raylib.GetWindowPosition();
+        _placement = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     // On the start-up worker while the window's renderers are made. Frame 0 has no input to pump:
@@ -138,9 +176,7 @@ public sealed class DesktopSession
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             // A replay keeps its recorded screen size: its pixels are stretched onto the view.
-            ViewScope.Begin(_view, world.Screen.Width, world.Screen.Height);
-            renderers.Draw(world);
-            ViewScope.End();
+            renderers.Draw(world, _view);
             if (_options.ScreenshotPath is { } shot && _frames >= _options.ScreenshotFrame)
                 return Screenshot(world, shot);
             Raylib.EndDrawing();
@@ -159,7 +195,8 @@ public sealed class DesktopSession
             }
             if (world.Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                 Raylib.ToggleBorderlessWindowed();
-            _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _view = WindowView();
+            RememberPlacement();
             if (!TryStep(world, Math.Min(Raylib.GetFrameTime(), MaxFrameTime), input))
                 break;
         }
@@ -189,7 +226,7 @@ public sealed class DesktopSession
         }
         else
         {
-            input?.Pump(_view);
+            input?.Pump();
             world.Screen.Resize(_view.Width, _view.Height);
             step = _options.FixedDeltaTime ?? frameTime;
         }

@@ -1,6 +1,7 @@
 using ThumbPatrol.Desktop.Fonts;
 using ThumbPatrol.Desktop.Rendering;
 using ThumbPatrol.Desktop.UI;
+using ThumbPatrol.Desktop.Window;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Desktop;
@@ -27,10 +28,15 @@ internal sealed class WindowRenderers : IDisposable
         _ui.WarmUp();
     }
 
-    public void Draw(GameWorld world)
+    /// <summary>The camera's view in the screen above its bottom inset, the UI over the whole screen; <paramref name="view"/> is where the screen lies in the window.</summary>
+    public void Draw(GameWorld world, ViewRect view)
     {
+        var screen = world.Screen;
+        ViewScope.Begin(view.Top(screen.Height, screen.ViewHeight), screen.Width, screen.ViewHeight);
         _scene.Draw(world);
+        ViewScope.Begin(view, screen.Width, screen.Height);
         _ui.Draw(world);
+        ViewScope.End();
     }
 
     /// <summary>Frees the GPU copies of textures no longer drawn.</summary>

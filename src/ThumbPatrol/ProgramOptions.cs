@@ -56,7 +56,8 @@ internal sealed class ProgramOptions
 
     public bool Fullscreen { get; private set; }
 
-    private bool WindowSizeGiven { get; set; }
+    /// <summary>Whether --window named the size, which then wins over the kept and the fitted one.</summary>
+    public bool WindowSizeGiven { get; private set; }
 
     private bool LoginOptionGiven { get; set; }
 

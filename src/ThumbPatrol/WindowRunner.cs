@@ -20,6 +20,8 @@ internal static class WindowRunner
             Width = plan.ScreenWidth,
             Height = plan.ScreenHeight,
             Fullscreen = options.Fullscreen,
+            // A replay keeps its recorded size, --window its own.
+            PlacesWindow = replay is null && !options.WindowSizeGiven,
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotFrame = options.ScreenshotFrame,
             MaxFrames = options.Frames,

@@ -8,20 +8,26 @@ namespace ThumbPatrol.Desktop.Tests;
 /// <summary>What the renderer's matrices do to world points must agree with the engine's camera maths.</summary>
 public class ProjectionTests
 {
-    public static TheoryData<Vector3, Vector3, bool> Views => new()
+    public static TheoryData<Vector3, Vector3, bool, int, int, int> Views => new()
     {
-        // position, Euler degrees, orthographic
-        { new Vector3(0f, 10f, -8f), new Vector3(50f, 0f, 0f), false },
-        { new Vector3(3f, 4f, 5f), new Vector3(20f, 135f, 0f), false },
-        { new Vector3(-1f, 2f, -6f), new Vector3(-10f, 300f, 15f), false },
-        { new Vector3(0f, 20f, 0f), new Vector3(90f, 0f, 0f), true },
+        // position, Euler degrees, orthographic, screen width, height and bottom inset
+        { new Vector3(0f, 10f, -8f), new Vector3(50f, 0f, 0f), false, 540, 960, 0 },
+        { new Vector3(3f, 4f, 5f), new Vector3(20f, 135f, 0f), false, 540, 960, 0 },
+        { new Vector3(-1f, 2f, -6f), new Vector3(-10f, 300f, 15f), false, 540, 960, 0 },
+        { new Vector3(0f, 20f, 0f), new Vector3(90f, 0f, 0f), true, 540, 960, 0 },
+        { new Vector3(0f, 17f, -11f), new Vector3(57f, 0f, 0f), false, 1920, 1080, 90 },
+        { new Vector3(0f, 17f, -11f), new Vector3(57f, 0f, 0f), false, 1366, 768, 0 },
+        { new Vector3(0f, 17f, -11f), new Vector3(57f, 0f, 0f), false, 300, 1000, 60 },
+        { new Vector3(0f, 20f, 0f), new Vector3(90f, 0f, 0f), true, 300, 1000, 60 },
     };
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void World_points_land_on_the_pixel_the_camera_computes(Vector3 position, Vector3 euler, bool orthographic)
+    public void World_points_land_on_the_pixel_the_camera_computes(Vector3 position, Vector3 euler, bool orthographic, int width, int height, int inset)
     {
         var camera = MakeCamera(position, euler, orthographic);
+        camera.World.Screen.Resize(width, height);
+        camera.World.Screen.SetBottomInset(inset);
         var rng = new Random(7);
         int checkedPoints = 0;
         for (int i = 0; i < 40; i++)

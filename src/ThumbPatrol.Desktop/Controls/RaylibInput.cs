@@ -1,14 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
-using ThumbPatrol.Desktop.Window;
 using ThumbPatrol.Engine.Platform;
 
 namespace ThumbPatrol.Desktop.Controls;
 
 /// <summary>
 /// Feeds the window's input to the engine once per frame: the left mouse button as the touch
-/// (press, drag, release in the pixels of the letterboxed view; a press on a bar is no touch), the
-/// bound keys, the first gamepad's left stick and buttons, and the window losing focus.
+/// (press, drag, release in window pixels, which are the screen's: a live run's screen is the whole
+/// window), the bound keys, the first gamepad's left stick and buttons, and the window losing focus.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -27,9 +26,9 @@ internal sealed class RaylibInput
         _bindings = KeyBindings.All.ToDictionary(b => b.Physical, b => b.Key);
     }
 
-    public void Pump(Letterbox view)
+    public void Pump()
     {
-        PumpPointer(view);
+        PumpPointer();
         PumpKeys();
         PumpGamepad();
         PumpFocus();
@@ -52,11 +51,10 @@ internal sealed class RaylibInput
         _focused = focused;
     }
 
-    private void PumpPointer(Letterbox view)
+    private void PumpPointer()
     {
-        Vector2 window = Raylib.GetMousePosition();
-        Vector2 position = view.ToView(window);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_pointerDown && view.Contains(window))
+        Vector2 position = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_pointerDown)
         {
             _pointerDown = true;
             _input.QueuePointer(PointerEventKind.Down, position);

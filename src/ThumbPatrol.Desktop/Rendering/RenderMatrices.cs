@@ -35,14 +35,14 @@ internal static class RenderMatrices
         float near = camera.NearClip, far = camera.FarClip, aspect = camera.Aspect;
         if (camera.Orthographic)
         {
-            float size = camera.OrthographicSize;
+            float size = camera.DrawnOrthographicSize;
             return new Matrix4x4(
                 1f / (size * aspect), 0f, 0f, 0f,
                 0f, 1f / size, 0f, 0f,
                 0f, 0f, -2f / (far - near), 0f,
                 0f, 0f, -(far + near) / (far - near), 1f);
         }
-        float f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float f = 1f / camera.VerticalHalfTangent;
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,

@@ -128,8 +128,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         // Pixels per world unit at unit depth (perspective) or at any depth (orthographic).
         float pixelsPerUnit = camera.Orthographic
-            ? camera.PixelHeight / (2f * camera.OrthographicSize)
-            : camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
+            ? camera.PixelHeight / (2f * camera.DrawnOrthographicSize)
+            : camera.PixelHeight / (2f * camera.VerticalHalfTangent);
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
         int culled = 0;

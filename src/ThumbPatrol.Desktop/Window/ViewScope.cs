@@ -3,12 +3,12 @@ using Raylib_cs;
 namespace ThumbPatrol.Desktop.Window;
 
 /// <summary>
-/// Confines drawing to the letterboxed view: clears, 3D and 2D land inside it, in the pixels of the
+/// Confines drawing to a part of the window: clears, 3D and 2D land inside it, in the pixels of the
 /// engine's screen, as if it were the whole window; <see cref="End"/> gives the window back.
 /// </summary>
 internal static class ViewScope
 {
-    public static void Begin(Letterbox view, int screenWidth, int screenHeight)
+    public static void Begin(ViewRect view, int screenWidth, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);

@@ -6,9 +6,12 @@ namespace ThumbPatrol.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree, on an object with a <see cref="UI.RectTransform"/> (added when missing).
-/// Screen-space canvases are scaled so that a 1080 × 1920 reference layout fits the window: the
-/// scale factor blends the width ratio and the height ratio logarithmically by
-/// <see cref="MatchWidthOrHeight"/> (0 follows the width, 1 the height).
+/// A screen-space canvas covers the view above the screen's bottom inset (the whole screen when it
+/// <see cref="DrawsOverInset"/>). It is scaled so that its 1080 × 1920 reference layout fits that area
+/// whole (<see cref="CanvasScaleMode.Expand"/>): the portrait reference is a safe area in the middle,
+/// the canvas reaches further along the longer side, and elements anchored to its edges sit on the
+/// screen's edges. <see cref="CanvasScaleMode.MatchWidthOrHeight"/> blends the width ratio and the
+/// height ratio logarithmically instead (0 follows the width, 1 the height).
 /// <para>
 /// How a renderer draws the UI: after the 3D scene, for each canvas of
 /// <see cref="GetRootCanvasesInDrawOrder"/> (world-space first, then camera, then overlay canvases,
@@ -43,7 +46,13 @@ public sealed class Canvas : Behaviour
     private Vector2 _referenceResolution = DefaultReferenceResolution;
 
     [Setting]
+    private CanvasScaleMode _scaleMode;
+
+    [Setting]
     private float _matchWidthOrHeight = 0.5f;
+
+    [Setting]
+    private bool _drawsOverInset;
 
     [Setting]
     private int _sortingOrder;
@@ -58,7 +67,12 @@ public sealed class Canvas : Behaviour
 
     public Vector2 ReferenceResolution { get => _referenceResolution; set => _referenceResolution = value; }
 
+    public CanvasScaleMode ScaleMode { get => _scaleMode; set => _scaleMode = value; }
+
     public float MatchWidthOrHeight { get => _matchWidthOrHeight; set => _matchWidthOrHeight = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Whether the canvas spans the whole screen, the platform's bottom inset too, instead of the view above it.</summary>
+    public bool DrawsOverInset { get => _drawsOverInset; set => _drawsOverInset = value; }
 
     /// <summary>Draw order among canvases of the same render mode; higher draws later, on top.</summary>
     public int SortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
@@ -78,9 +92,15 @@ public sealed class Canvas : Behaviour
             var root = RootCanvas;
             if (root.RenderMode == CanvasRenderMode.WorldSpace)
                 return 1f;
-            return ComputeScaleFactor(new Vector2(World.Screen.Width, World.Screen.Height), root.ReferenceResolution, root.MatchWidthOrHeight);
+            Vector2 area = root.ScreenArea;
+            return root.ScaleMode == CanvasScaleMode.Expand
+                ? ComputeExpandScaleFactor(area, root.ReferenceResolution)
+                : ComputeScaleFactor(area, root.ReferenceResolution, root.MatchWidthOrHeight);
         }
     }
+
+    /// <summary>The screen pixels a root screen-space canvas lays out in, from the screen's top left.</summary>
+    public Vector2 ScreenArea => new(World.Screen.Width, _drawsOverInset ? World.Screen.Height : World.Screen.ViewHeight);
 
     /// <summary>The camera screen points go through for this canvas: none for overlays.</summary>
     public Camera? EventCamera
@@ -97,7 +117,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    internal Vector2 ScreenSizeInCanvasUnits => new Vector2(World.Screen.Width, World.Screen.Height) / ScaleFactor;
+    internal Vector2 ScreenSizeInCanvasUnits => ScreenArea / ScaleFactor;
 
     /// <summary>Canvas space (y-up units, origin at the canvas pivot) to screen pixels (y-down), for screen-space canvases.</summary>
     internal Matrix3x2 CanvasToScreenMatrix
@@ -105,8 +125,8 @@ public sealed class Canvas : Behaviour
         get
         {
             float s = ScaleFactor;
-            Vector2 pivot = RectTransform.Pivot;
-            return new Matrix3x2(s, 0f, 0f, -s, pivot.X * World.Screen.Width, (1f - pivot.Y) * World.Screen.Height);
+            Vector2 pivot = RectTransform.Pivot, area = ScreenArea;
+            return new Matrix3x2(s, 0f, 0f, -s, pivot.X * area.X, (1f - pivot.Y) * area.Y);
         }
     }
 
@@ -122,6 +142,14 @@ public sealed class Canvas : Behaviour
         float logHeight = MathF.Log2(screen.Y / reference.Y);
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+
+    /// <summary>The largest scale at which <paramref name="reference"/> fits <paramref name="screen"/> whole.</summary>
+    public static float ComputeExpandScaleFactor(Vector2 screen, Vector2 reference)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f)
+            return 1f;
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
     }
 
     /// <summary>Active root canvases in the order they are drawn (and, reversed, hit by pointers).</summary>

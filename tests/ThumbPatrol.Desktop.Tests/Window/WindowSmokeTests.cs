@@ -143,8 +143,9 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Empty(Lines(output, "FILEIO"));
     }
 
+
     [WindowFact]
-    public void A_wide_window_shows_the_portrait_view_between_bars()
+    public void A_wide_window_is_all_view_laid_out_by_the_engine_at_the_windows_size()
     {
         string file = Path.Combine(_folder, "wide.png");
         var (exitCode, output) = RunSmoke(file, "", window: (1280, 720));
@@ -152,28 +153,26 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(exitCode == 0, $"the smoke program exited with {exitCode}:\n{output}");
         var shot = ScreenshotImage.Load(file);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
-        var view = Letterbox.Fit(1280, 720);
-        Assert.Equal(new Letterbox(437, 0, 405, 720), view);
-        foreach (float x in new[] { 5f, view.X - 3f, view.X + view.Width + 3f, 1275f })
+        // No bars: the edges that a portrait view left to them show the scene's own background.
+        foreach (var (x, y) in new[] { (5f, 360f), (430f, 100f), (850f, 100f), (1275f, 360f) })
         {
-            var bar = shot.At(x, 360f);
-            Assert.True(bar is { R: 11, G: 14, B: 18 }, $"bar pixel at x {x} is {bar}");
+            var edge = shot.At(x, y);
+            Assert.False(edge is { R: 11, G: 14, B: 18 }, $"a bar's pixel at ({x}, {y})");
         }
 
-        // The scene is drawn for the view's size, where the engine computes it, shifted into the window.
+        // The scene is drawn for the window's size, where the engine computes it.
         var world = SmokeScene.CreateWorld(_folder);
         SmokeScene.Build(world);
-        world.Screen.Resize(view.Width, view.Height);
+        world.Screen.Resize(1280, 720);
         var camera = Camera.Main(world)!;
         Vector3 right = camera.WorldToScreenPoint(SmokeScene.RightCube);
         Vector3 left = camera.WorldToScreenPoint(SmokeScene.LeftCube);
-        Assert.True(IsRed(shot.At(view.X + right.X, right.Y)), $"right cube's pixel is {shot.At(view.X + right.X, right.Y)}");
-        Assert.True(IsBlue(shot.At(view.X + left.X, left.Y)), $"left cube's pixel is {shot.At(view.X + left.X, left.Y)}");
+        Assert.True(IsRed(shot.At(right.X, right.Y)), $"right cube's pixel is {shot.At(right.X, right.Y)}");
+        Assert.True(IsBlue(shot.At(left.X, left.Y)), $"left cube's pixel is {shot.At(left.X, left.Y)}");
 
-        // The UI is laid out on the view too: the label's glyphs land inside its rectangle there.
+        // The UI is laid out for it too: the label's glyphs land inside its rectangle there.
         Assert.True(world.FindObject("Label")!.GetComponent<RectTransform>()!.TryGetScreenRect(out Rect label));
-        var shifted = new Rect(label.X + view.X, label.Y, label.Width, label.Height);
-        int white = shot.Count(shifted, c => c.R > 200 && c.G > 200 && c.B > 200);
+        int white = shot.Count(label, c => c.R > 200 && c.G > 200 && c.B > 200);
         Assert.True(white > 150, $"only {white} white pixels in the label");
     }
 

@@ -37,6 +37,64 @@ public class CanvasLayoutTests
         Assert.Equal(new Rect(0, 0, 1080, 1920), UIScene.ScreenRect(canvas.RectTransform));
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1280, 720, 0.375f)]
+    [InlineData(1920, 1080, 0.5625f)]
+    [InlineData(1366, 768, 0.4f)]
+    [InlineData(720, 1920, 0.6666667f)]
+    public void An_expanding_canvas_holds_the_whole_portrait_reference_and_grows_along_the_longer_side(int width, int height, float expected)
+    {
+        var ui = new UIScene(width, height);
+        var canvas = ui.CreateCanvas();
+        Vector2 size = canvas.RectTransform.Size;
+
+        Assert.Equal(expected, canvas.ScaleFactor, Tolerance);
+        Assert.True(size.X >= 1080f - Tolerance && size.Y >= 1920f - Tolerance, $"{size} leaves part of the reference out");
+        Assert.True(MathF.Abs(size.X - 1080f) < 0.01f || MathF.Abs(size.Y - 1920f) < 0.01f, $"{size} is larger than the reference on both sides");
+        Assert.Equal(new Rect(0, 0, width, height), UIScene.ScreenRect(canvas.RectTransform));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    public void Elements_anchored_to_the_edges_sit_on_the_screens_edges_and_a_centred_reference_card_fits(int width, int height)
+    {
+        var ui = new UIScene(width, height);
+        var canvas = ui.CreateCanvas();
+        var corner = ui.CreateRect("Corner", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(200, 100));
+        var foot = ui.CreateRect("Foot", canvas, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 100));
+        var card = ui.CreateRect("Card", canvas, Vector2.Zero, new Vector2(1080, 1920));
+        float s = canvas.ScaleFactor;
+
+        AssertRect(new Rect(width - 200 * s, 0, 200 * s, 100 * s), UIScene.ScreenRect(corner));
+        AssertRect(new Rect(0, height - 100 * s, width, 100 * s), UIScene.ScreenRect(foot));
+        Rect c = UIScene.ScreenRect(card);
+        Assert.True(c.X >= -Tolerance && c.Y >= -Tolerance && c.Max.X <= width + Tolerance && c.Max.Y <= height + Tolerance, $"the reference card at {c} leaves the {width}x{height} screen");
+        AssertRect(new Rect((width - c.Width) / 2f, (height - c.Height) / 2f, c.Width, c.Height), c);
+    }
+
+    [Fact]
+    public void Canvases_lay_out_above_the_screens_inset_unless_they_draw_over_it()
+    {
+        var ui = new UIScene(1920, 1080);
+        var game = ui.CreateCanvas(CanvasRenderMode.ScreenSpaceOverlay, "Game");
+        var platform = ui.CreateCanvas(CanvasRenderMode.ScreenSpaceOverlay, "Platform");
+        platform.DrawsOverInset = true;
+        var foot = ui.CreateRect("Foot", game, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 100));
+
+        ui.World.Screen.SetBottomInset(90);
+
+        Assert.Equal(new Rect(0, 0, 1920, 990), UIScene.ScreenRect(game.RectTransform));
+        Assert.Equal(990f / 1920f, game.ScaleFactor, Tolerance);
+        AssertRect(new Rect(0, 990 - 100 * game.ScaleFactor, 1920, 100 * game.ScaleFactor), UIScene.ScreenRect(foot));
+        Assert.Equal(new Rect(0, 0, 1920, 1080), UIScene.ScreenRect(platform.RectTransform));
+        Assert.Equal(0.5625f, platform.ScaleFactor, Tolerance);
+    }
+
     public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, Rect> AnchoredLayouts => new()
     {
         // Top-right corner, pivot on the corner, inset 20 × 30 units: half that in pixels at scale 0.5.

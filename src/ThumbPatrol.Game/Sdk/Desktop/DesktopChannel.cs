@@ -54,6 +54,8 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
         world.DontDestroyOnLoad(go);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = CanvasSortingOrder;
+        // Its banner takes the strip below the game's view; its full-screen panels cover the view too.
+        canvas.DrawsOverInset = true;
         var channel = go.AddComponent<DesktopChannel>();
         channel._options = options ?? new DesktopChannelOptions();
         channel._archive = new DesktopArchive(world.Settings);
@@ -83,6 +85,18 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
             return;
         _initReported = true;
         Send(FromAndroid.InitSDKSuccessful, "");
+    }
+
+    // Again each frame: the strip's height in pixels follows the screen's size.
+    protected override void LateUpdate() => KeepViewAboveBanner();
+
+    // The banner stands below the game's view, never over it: the screen keeps its strip as the inset.
+    private void KeepViewAboveBanner()
+    {
+        int inset = 0;
+        if (_screens is { } screens && screens.Banner.ActiveInHierarchy && RectTransform.Of(screens.Banner).TryGetScreenRect(out Rect strip))
+            inset = (int)MathF.Ceiling(World.Screen.Height - strip.Y);
+        World.Screen.SetBottomInset(inset);
     }
 
     public void Call(string method, params object[] args)
@@ -139,9 +153,11 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
                 break;
             case SendAndroid.BannerAD:
                 screens.ShowBanner(payload);
+                KeepViewAboveBanner();
                 break;
             case SendAndroid.HideBanner:
                 screens.Banner.SetActive(false);
+                KeepViewAboveBanner();
                 break;
             case SendAndroid.ShowInterVideo:
                 screens.Interstitial.SetActive(true);
