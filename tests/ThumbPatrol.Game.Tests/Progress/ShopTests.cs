@@ -28,7 +28,7 @@ public sealed class ShopTests
         Assert.True(label.GameObject.ActiveSelf);
         Assert.Equal($"0/{capacity + 1}", label.Label!.Value);
         Assert.Equal("BUY 150", rig.Shop.BuyLabel(UpgradeKind.Capacity));
-        Assert.Contains("now " + (capacity + 1), rig.Shop.Message);
+        Assert.Equal($"Bought: Stack capacity {capacity + 1}.", rig.Shop.Message);
         Assert.Equal(new SaveData(0, 440), SaveFileFormat.Decode(File.ReadAllBytes(rig.Game.SavePath)));
         Assert.Contains("\"Capacity\": 1", File.ReadAllText(rig.ProgressPath));
 
