@@ -14,6 +14,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["levels"] = LevelBench.Run,
     ["scale"] = ScaleBench.Run,
     ["switches"] = SwitchBench.Run,
+    ["allocations"] = AllocationBench.Run,
     ["startup"] = StartupBench.Run,
     ["screens"] = _ => ScreensBench.Run(),
 };

@@ -151,6 +151,10 @@ public sealed class EnemyVision : Behaviour
         _visionMesh = new Mesh("Vision Mesh");
         _visionMeshFilter.Mesh = _visionMesh;
         _renderer.Material = _visionMaterial;
+        // Room for the cone now: one first drawn when it comes into view, in play, must not allocate then.
+        _fan ??= World.Physics.CreateLevelRayFan();
+        if (Steps() > 0)
+            Reserve(Steps());
         StartRoutine(FindTargetsWithDelay());
     }
 
@@ -275,7 +279,7 @@ public sealed class EnemyVision : Behaviour
 
     private void Draw(in Matrix4x4 pose, Quaternion rotation)
     {
-        int steps = (int)MathF.Round(_angle * _meshRay, MidpointRounding.ToEven);
+        int steps = Steps();
         if (steps <= 0)
         {
             if (!_reportedNoSteps)
@@ -325,6 +329,8 @@ public sealed class EnemyVision : Behaviour
         BuildMesh(pose);
         (_drawnKey, _drawnPose, _drawnRotation) = (key, pose, rotation);
     }
+
+    private int Steps() => (int)MathF.Round(_angle * _meshRay, MidpointRounding.ToEven);
 
     private ConeDrawKey DrawKey() =>
         new(Bits(_angle), Bits(_meshRay), Bits(_radius), _obstacleMask.Value, edgeResolveIterations, Bits(edgeDstThreshold), Bits(maskCutawayDst));
