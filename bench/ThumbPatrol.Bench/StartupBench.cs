@@ -49,7 +49,7 @@ internal static partial class StartupBench
         {
             raw.Add(double.Parse(RawLine().Match(Launch(rawWindow, "")).Groups[1].Value, CultureInfo.InvariantCulture));
             string data = Directory.CreateTempSubdirectory("thumbpatrol-startup-").FullName;
-            string output = Launch(program, $"--start-scene {scene} --frames 90 --timings --data-dir {data}");
+            string output = Launch(program, $"--start-scene {scene} --window 540x960 --frames 90 --timings --data-dir {data}");
             Directory.Delete(data, recursive: true);
             var m = TimingsLine().Match(output);
             if (!m.Success)
@@ -83,7 +83,7 @@ internal static partial class StartupBench
             {
                 int k = (round + turn) % 2;
                 string data = Directory.CreateTempSubdirectory("thumbpatrol-startup-").FullName;
-                var m = TimingsLine().Match(Launch(programs[k], $"--start-scene {scene} --frames 90 --timings --data-dir {data}"));
+                var m = TimingsLine().Match(Launch(programs[k], $"--start-scene {scene} --window 540x960 --frames 90 --timings --data-dir {data}"));
                 Directory.Delete(data, recursive: true);
                 if (!m.Success)
                 {

@@ -20,8 +20,8 @@ internal static class WindowRunner
             Width = plan.ScreenWidth,
             Height = plan.ScreenHeight,
             Fullscreen = options.Fullscreen,
-            // A replay keeps its recorded size, --window its own.
-            PlacesWindow = replay is null && !options.WindowSizeGiven,
+            // A replay keeps its recorded size, --window its own; a screenshot is the same on any monitor.
+            PlacesWindow = replay is null && !options.WindowSizeGiven && options.ScreenshotFile is null,
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotFrame = options.ScreenshotFrame,
             MaxFrames = options.Frames,

@@ -17,18 +17,19 @@ public sealed class DragHand : Behaviour
 
     private Joystick? _joystick;
     private HintFlags? _flags;
+    private RectTransform? _atRing;
     private RectTransform? _hand;
-    private Vector2 _rest;
     private float _time;
 
     public bool IsShown => GameObject.ActiveSelf;
 
-    internal void Initialize(Joystick joystick, HintFlags flags, RectTransform hand, Vector2 ringCentre)
+    /// <param name="atRing">Holds the hand and its caption; it is kept over the ring's centre.</param>
+    internal void Initialize(Joystick joystick, HintFlags flags, RectTransform atRing, RectTransform hand)
     {
         _joystick = joystick;
         _flags = flags;
+        _atRing = atRing;
         _hand = hand;
-        _rest = ringCentre;
         GameObject.SetActive(!flags.IsDone(Hint.Drag));
         Place();
     }
@@ -49,11 +50,14 @@ public sealed class DragHand : Behaviour
 
     private void Place()
     {
-        if (_hand is null)
+        if (_hand is null || _atRing is null)
             return;
+        // The ring lies on the joystick's own canvas, which the banner's strip does not push up: met on the screen.
+        if (_joystick?.Background is { } ring && ring.TryGetScreenRect(out Rect circle) && _atRing.Parent is { } layer && layer.TryScreenToLocal(circle.Center, out Vector2 centre))
+            _atRing.AnchoredPosition = centre - layer.Rect.Min;
         float phase = _time % Period / Period;
         // Out to the right, back through the middle to the left, home, then a rest.
         float swing = phase < 0.8f ? MathF.Sin(phase / 0.8f * 2f * MathF.PI) : 0f;
-        _hand.AnchoredPosition = _rest + new Vector2(swing * Reach, -40f + MathF.Abs(swing) * 12f);
+        _hand.AnchoredPosition = new Vector2(swing * Reach, -40f + MathF.Abs(swing) * 12f);
     }
 }

@@ -200,14 +200,14 @@ public sealed class GuidanceHud : Behaviour
     private DragHand BuildHand(Joystick joystick)
     {
         var holder = Layer("DragHand");
-        // The ring's canvas and this one share the reference size, so the ring's place from the bottom left holds here.
-        Vector2 ring = joystick.Background is { } background ? background.AnchoredPosition : new Vector2(540f, 380f);
-        var hand = ScreenKit.Rect(World, "Hand", holder.Transform, Vector2.Zero, ring, new Vector2(170f, 170f), new Vector2(0.4f, 0.97f));
+        // Placed over the ring by the hand each frame: the ring's canvas lays out over another part of the screen.
+        var atRing = ScreenKit.Rect(World, "AtRing", holder.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var hand = ScreenKit.Rect(World, "Hand", atRing.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 170f), new Vector2(0.4f, 0.97f));
         ScreenKit.Panel(World, hand, Color.White, "Hand", catchesPointer: false);
-        var caption = ScreenKit.Label(World, "Caption", holder.Transform, Vector2.Zero, ring + new Vector2(330f, 0f), new Vector2(300f, 150f), 52f, Color.White);
+        var caption = ScreenKit.Label(World, "Caption", atRing.Transform, new Vector2(0.5f), new Vector2(330f, 0f), new Vector2(300f, 150f), 52f, Color.White);
         caption.SetKey(DragKey);
         var drag = holder.GameObject.AddComponent<DragHand>();
-        drag.Initialize(joystick, _flags!, hand, ring);
+        drag.Initialize(joystick, _flags!, atRing, hand);
         return drag;
     }
 

@@ -2,7 +2,8 @@ namespace ThumbPatrol.Desktop.Tests.Window;
 
 /// <summary>
 /// The test assembly doubles as the windowed child process of the smoke test:
-/// <c>dotnet exec ThumbPatrol.Desktop.Tests.dll smoke FILE.png [FRAMES] [WIDTHxHEIGHT]</c>.
+/// <c>dotnet exec ThumbPatrol.Desktop.Tests.dll smoke FILE.png [FRAMES] [WIDTHxHEIGHT] [place]</c>;
+/// with <c>place</c> the window opens where the settings beside FILE say and keeps its place there.
 /// </summary>
 public static class SmokeProgram
 {
@@ -10,10 +11,13 @@ public static class SmokeProgram
     {
         int? maxFrames = null;
         int width = SmokeScene.Width, height = SmokeScene.Height;
+        bool place = false;
         bool usage = args.Length < 2 || args[0] != "smoke";
         for (int i = 2; i < args.Length && !usage; i++)
         {
-            if (int.TryParse(args[i], out int frames))
+            if (args[i] == "place")
+                place = true;
+            else if (int.TryParse(args[i], out int frames))
                 maxFrames = frames;
             else if (args[i].Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height))
                 continue;
@@ -22,21 +26,24 @@ public static class SmokeProgram
         }
         if (usage)
         {
-            Console.Error.WriteLine("usage: ThumbPatrol.Desktop.Tests smoke FILE.png [FRAMES] [WIDTHxHEIGHT]");
+            Console.Error.WriteLine("usage: ThumbPatrol.Desktop.Tests smoke FILE.png [FRAMES] [WIDTHxHEIGHT] [place]");
             return 2;
         }
         string screenshot = args[1];
         var world = SmokeScene.CreateWorld(Path.GetDirectoryName(Path.GetFullPath(screenshot))!);
         world.Log.AddSink(new Engine.Core.ConsoleLogSink());
         SmokeScene.Build(world);
-        return new DesktopSession(world.Log, new DesktopOptions
+        int code = new DesktopSession(world.Log, new DesktopOptions
         {
             Width = width,
             Height = height,
+            PlacesWindow = place,
             ScreenshotPath = screenshot,
             ScreenshotFrame = SmokeScene.ShotFrame,
             FixedDeltaTime = 1f / 60f,
             MaxFrames = maxFrames,
         }).Run(() => world.Application.ContentRoot, () => world);
+        world.Settings.Save();
+        return code;
     }
 }

@@ -7,7 +7,10 @@ internal static class WindowProcess
 {
     private static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>The virtual screen's size, when the child runs on one.</summary>
+    public static readonly (int Width, int Height) VirtualScreen = (1280, 1280);
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
 
@@ -16,17 +19,18 @@ internal static class WindowProcess
     /// <param name="withoutDisplay">Run the child with no display at all, and no virtual one.</param>
     /// <param name="maxFrames">Frames after which the child stops, screenshot or not.</param>
     /// <param name="window">The window's size in pixels, when not the scene's own.</param>
-    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int Width, int Height)? window = null)
+    /// <param name="place">The window opens where the settings in the screenshot's folder say, and keeps its place there.</param>
+    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int Width, int Height)? window = null, bool place = false)
     {
-        var result = RunSmokeOnce(screenshot, alsaConfig, withoutDisplay, maxFrames, window);
+        var result = RunSmokeOnce(screenshot, alsaConfig, withoutDisplay, maxFrames, window, place);
         // xvfb-run's own start-up and clean-up race with other virtual screens on a busy machine;
         // that says nothing of the game, so such a run is made again once.
         if (result.Output.Contains("Xvfb failed to start") || result.Output.Contains("problem while cleaning up temporary directory"))
-            result = RunSmokeOnce(screenshot, alsaConfig, withoutDisplay, maxFrames, window);
+            result = RunSmokeOnce(screenshot, alsaConfig, withoutDisplay, maxFrames, window, place);
         return result;
     }
 
-    private static (int ExitCode, string Output) RunSmokeOnce(string screenshot, string alsaConfig, bool withoutDisplay, int? maxFrames, (int Width, int Height)? window)
+    private static (int ExitCode, string Output) RunSmokeOnce(string screenshot, string alsaConfig, bool withoutDisplay, int? maxFrames, (int Width, int Height)? window, bool place)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -40,7 +44,7 @@ internal static class WindowProcess
         else if (XvfbRun is not null && !HasDisplay)
         {
             start.FileName = XvfbRun;
-            foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x1280x24", dotnet })
+            foreach (string arg in new[] { "-a", "-s", $"-screen 0 {VirtualScreen.Width}x{VirtualScreen.Height}x24", dotnet })
                 start.ArgumentList.Add(arg);
         }
         else
@@ -53,6 +57,8 @@ internal static class WindowProcess
             start.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (window is var (width, height))
             start.ArgumentList.Add($"{width}x{height}");
+        if (place)
+            start.ArgumentList.Add("place");
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using ThumbPatrol.Desktop.Window;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.UI;
 using Camera = ThumbPatrol.Engine.Rendering.Camera;
 using RlColor = Raylib_cs.Color;
@@ -176,11 +177,51 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(white > 150, $"only {white} white pixels in the label");
     }
 
-    private (int, string) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int, int)? window = null)
+    [WindowFact]
+    public void The_first_placed_window_fits_the_monitor_and_keeps_its_place_for_the_next_run()
+    {
+        string file = Path.Combine(_folder, "first.png");
+        var (exitCode, output) = RunSmoke(file, "", window: (1000, 4000), place: true);
+
+        Assert.True(exitCode == 0, $"the smoke program exited with {exitCode}:\n{output}");
+        var shot = ScreenshotImage.Load(file);
+        var kept = WindowPlacement.Read(Settings());
+        Assert.NotNull(kept);
+        Assert.Equal((kept.Value.Width, kept.Value.Height), (shot.Width, shot.Height));
+        Assert.Equal(1000f / 4000f, shot.Width / (float)shot.Height, 0.01f);
+        if (!WindowProcess.HasDisplay)
+        {
+            var (width, height) = WindowProcess.VirtualScreen;
+            int tall = (int)(0.9 * height);
+            Assert.InRange(shot.Height, tall - 1, tall);
+            Assert.Equal(((width - shot.Width) / 2, (height - shot.Height) / 2), (kept.Value.X, kept.Value.Y));
+        }
+    }
+
+    [WindowFact]
+    public void A_placed_window_opens_where_the_last_one_was_left()
+    {
+        var settings = Settings();
+        new WindowPlacement(100, 50, 800, 600).Write(settings);
+        settings.Save();
+        string file = Path.Combine(_folder, "again.png");
+
+        var (exitCode, output) = RunSmoke(file, "", place: true);
+
+        Assert.True(exitCode == 0, $"the smoke program exited with {exitCode}:\n{output}");
+        var shot = ScreenshotImage.Load(file);
+        Assert.Equal((800, 600), (shot.Width, shot.Height));
+        // Read back from the window itself when the run ended.
+        Assert.Equal(new WindowPlacement(100, 50, 800, 600), WindowPlacement.Read(Settings()));
+    }
+
+    private SettingsStore Settings() => new(Path.Combine(_folder, SettingsStore.FileName), new Log());
+
+    private (int, string) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int, int)? window = null, bool place = false)
     {
         string config = Path.Combine(_folder, "asound.conf");
         File.WriteAllText(config, alsaConfig);
-        return WindowProcess.RunSmoke(screenshot, config, withoutDisplay, maxFrames, window);
+        return WindowProcess.RunSmoke(screenshot, config, withoutDisplay, maxFrames, window, place);
     }
 
     private static IEnumerable<string> Lines(string output, string start) =>

@@ -41,6 +41,32 @@ public sealed class GuidanceTests : IDisposable
         _game.Frames(2);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    public void The_hand_and_its_caption_sit_on_the_ring_whatever_the_screen_and_the_banner(int width, int height)
+    {
+        _game.World.Screen.Resize(width, height);
+        Start();
+        var ring = _game.World.FindObjectOfType<Joystick>()!.Background!;
+        var atRing = RectTransform.Of(Hud.Hand!.GameObject).Transform.Find("AtRing")!.GetComponent<RectTransform>()!;
+        Vector2 Centre(RectTransform rect)
+        {
+            Assert.True(rect.TryGetScreenRect(out Rect r));
+            return r.Center;
+        }
+
+        _game.Frames(2);
+        var before = (Centre(ring), Centre(atRing));
+        _game.Advance(1.5f);
+
+        Assert.True(_game.World.Screen.BottomInset > 0, "the banner is not up");
+        Assert.True(Vector2.Distance(before.Item1, before.Item2) < 0.5f, $"the hand is at {before.Item2}, the ring at {before.Item1}");
+        Assert.True(Vector2.Distance(Centre(ring), Centre(atRing)) < 0.5f, $"under the banner the hand is at {Centre(atRing)}, the ring at {Centre(ring)}");
+        Assert.True(Centre(ring).Y < _game.World.Screen.ViewHeight, "the ring is under the banner");
+    }
+
     [Fact]
     public void A_first_start_shows_the_hand_until_the_first_drag_and_never_again_after_a_restart()
     {
