@@ -4,11 +4,11 @@ namespace ThumbPatrol.Bench;
 
 /// <summary>
 /// Scale: the overhead UI pass over 50 / 100 / 200 players' world-space canvases, and whole steps
-/// with 50 / 100 / 200 players walking among 300 boxes. Linear is the goal: twice the players, twice the cost.
+/// with 50 to 800 players walking among 300 boxes. Linear is the goal: twice the players, twice the cost.
 /// </summary>
 internal static class CrowdBench
 {
-    private static readonly int[] Crowds = { 50, 100, 200, 400 };
+    private static readonly int[] Crowds = { 50, 100, 200, 400, 800 };
 
     public static void Run(string[] args)
     {

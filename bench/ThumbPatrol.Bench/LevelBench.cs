@@ -22,11 +22,11 @@ internal static class LevelBench
 
     private static readonly Dictionary<GameWorld, AutoplayBot> _bots = new();
 
-    /// <summary>"levels" runs them all; "levels stress" (or any part of a name) only those it names.</summary>
+    /// <summary>"levels" runs them all; "levels stress" (or any part of a name) only those it names; "levels Level_7" any shipped level.</summary>
     public static void Run(string[] args)
     {
         string heaviest = HeaviestLevel();
-        var cases = new (string Name, Func<(GameWorld World, Action Drive)> Make)[]
+        var cases = new List<(string Name, Func<(GameWorld World, Action Drive)> Make)>
         {
             ("Level_0", () => Shipped("Level_0")),
             (heaviest + " (the heaviest shipped level)", () => Shipped(heaviest)),
@@ -36,6 +36,9 @@ internal static class LevelBench
                 return (stress.World, stress.Steer);
             }),
         };
+        // Any other shipped level by its full name.
+        if (args.Length > 0 && args[0] != "Level_0" && args[0] != heaviest && NewGameWorld().Scenes.GetBuildIndex(args[0]) >= 0)
+            cases.Add((args[0], () => Shipped(args[0])));
         var worlds = new List<(string Name, GameWorld World, Action Drive)>();
         foreach (var (name, make) in cases)
         {

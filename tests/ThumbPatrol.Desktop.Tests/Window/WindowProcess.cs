@@ -7,6 +7,8 @@ internal static class WindowProcess
 {
     private static readonly string? XvfbRun = FindOnPath("xvfb-run");
 
+    private static readonly string? SetSid = FindOnPath("setsid");
+
     /// <summary>The virtual screen's size, when the child runs on one.</summary>
     public static readonly (int Width, int Height) VirtualScreen = (1280, 1280);
 
@@ -43,7 +45,12 @@ internal static class WindowProcess
         }
         else if (XvfbRun is not null && !HasDisplay)
         {
-            start.FileName = XvfbRun;
+            // In a session of its own, xvfb-run and its Xvfb form one process group that can be ended
+            // whole: an Xvfb that xvfb-run loses track of on a busy machine would otherwise outlive the
+            // test with the test host's descriptors.
+            start.FileName = SetSid ?? XvfbRun;
+            if (SetSid is not null)
+                start.ArgumentList.Add(XvfbRun);
             foreach (string arg in new[] { "-a", "-s", $"-screen 0 {VirtualScreen.Width}x{VirtualScreen.Height}x24", dotnet })
                 start.ArgumentList.Add(arg);
         }
@@ -61,14 +68,34 @@ internal static class WindowProcess
             start.ArgumentList.Add("place");
 
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        bool ownGroup = start.FileName == SetSid;
+        try
         {
-            process.Kill(entireProcessTree: true);
-            return (-1, "the smoke program hung and was stopped");
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+            {
+                process.Kill(entireProcessTree: true);
+                return (-1, "the smoke program hung and was stopped");
+            }
+            return (process.ExitCode, output.Result + errors.Result);
         }
-        return (process.ExitCode, output.Result + errors.Result);
+        finally
+        {
+            if (ownGroup)
+                EndGroup(process.Id);
+        }
+    }
+
+    /// <summary>Ends whatever is left of the process group the child led (a stray Xvfb).</summary>
+    private static void EndGroup(int leader)
+    {
+        var kill = new ProcessStartInfo("kill") { RedirectStandardError = true };
+        foreach (string arg in new[] { "-KILL", "--", $"-{leader}" })
+            kill.ArgumentList.Add(arg);
+        using var ended = Process.Start(kill)!;
+        ended.StandardError.ReadToEnd();
+        ended.WaitForExit();
     }
 
     private static string? FindOnPath(string name) =>
