@@ -74,6 +74,27 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Opened_from_the_pause_screen_the_settings_are_drawn_over_it_and_back_returns_to_it()
+    {
+        _game.Load("Level_0");
+        _game.Frames(3);
+        Click(Key.P);
+        Menu.SettingsButton!.Press();
+
+        var settings = Menu.Settings!.Transform;
+        var pauseScreen = Menu.ResumeButton!.Transform.Parent!.Parent!;
+        Assert.Same(settings.Parent, pauseScreen.Parent);
+        Assert.True(settings.GetSiblingIndex() > pauseScreen.GetSiblingIndex(), "the settings are drawn under the pause screen");
+        Assert.Same(Menu.Settings.MusicSlider, _game.World.Focus.Focused);
+
+        Click(Key.Back);
+        Assert.False(Menu.Settings.IsOpen);
+        Assert.True(Menu.IsOpen);
+        _game.Frame();
+        Assert.Same(Menu.ResumeButton, _game.World.Focus.Focused);
+    }
+
+    [Fact]
     public void The_effects_volume_scales_the_sounds_played_after_it_changes()
     {
         Open();
