@@ -33,6 +33,8 @@ internal sealed class ProgramOptions
                                    language chosen in the settings, else the system's)
           --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
                                    (default: the Android bridge over the desktop channel)
+          --edit NAME              open level NAME (content/scenes/NAME.json) in the level editor
+          --edit new NAME          start level NAME in the editor from the template (written on Ctrl+S)
           --version                print the program's name and version
           --help                   show this text
         """;
@@ -54,6 +56,12 @@ internal sealed class ProgramOptions
     public int WindowHeight { get; private set; } = 960;
 
     public bool Fullscreen { get; private set; }
+
+    /// <summary>The level the editor opens; null runs the game.</summary>
+    public string? EditScene { get; private set; }
+
+    /// <summary>The edited level is new, from the editor's template.</summary>
+    public bool EditNew { get; private set; }
 
     /// <summary>Whether --window named the size, which then wins over the kept and the fitted one.</summary>
     public bool WindowSizeGiven { get; private set; }
@@ -224,6 +232,16 @@ internal sealed class ProgramOptions
                     if (o.RecordFile is null)
                         return Fail(out error, "--record needs a file name");
                     break;
+                case "--edit":
+                    o.EditScene = Value();
+                    if (o.EditScene == "new")
+                    {
+                        o.EditNew = true;
+                        o.EditScene = Value();
+                    }
+                    if (o.EditScene is null)
+                        return Fail(out error, "--edit needs a level name, or new and a level name");
+                    break;
                 case "--replay":
                     o.ReplayFile = Value();
                     if (o.ReplayFile is null)
@@ -235,6 +253,15 @@ internal sealed class ProgramOptions
         }
         if (o.Help || o.ShowVersion)
             return o;
+        if (o.EditScene is not null)
+        {
+            if (o.Headless || o.ReplayFile is not null || o.RecordFile is not null || o.BalanceSeeds is not null || o.SoakSwitches is not null || o.Autoplay || o.StartScene is not null)
+                return Fail(out error, "--edit opens the editor in a window (B lets the bot play from there); leave out --headless, --replay, --record, --balance, --soak, --autoplay and --start-scene");
+            // A level is wide, not tall: the editor's window is landscape unless asked otherwise.
+            if (!o.WindowSizeGiven)
+                (o.WindowWidth, o.WindowHeight) = (1280, 800);
+            return o;
+        }
         if (o.ReplayFile is not null)
         {
             if (o.RecordFile is not null)

@@ -42,6 +42,10 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--balance needs --headless and --autoplay", "--headless", "--balance", "3")]
     [InlineData("--balance needs a number of seeds from 1 to 1000", "--headless", "--autoplay", "--balance", "0")]
     [InlineData("--balance plays every level itself", "--headless", "--autoplay", "--balance", "2", "--start-scene", "Level_1")]
+    [InlineData("--edit needs a level name", "--edit")]
+    [InlineData("--edit needs a level name", "--edit", "new")]
+    [InlineData("--edit opens the editor in a window", "--edit", "Level_3", "--headless", "--frames", "5")]
+    [InlineData("--edit opens the editor in a window", "--edit", "Level_3", "--autoplay")]
     public void A_bad_command_line_exits_2_with_one_line_saying_why(string reason, params string[] args)
     {
         var (code, output, error) = ProgramRun.Run(args);
@@ -76,6 +80,17 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.Equal($"Thumb Patrol {typeof(ProgramOptions).Assembly.GetName().Version!.ToString(3)}{Environment.NewLine}", output);
+    }
+
+    [Theory]
+    [InlineData("cannot edit Nowhere: scenes/Nowhere.json: $: no such scene file", "--edit", "Nowhere")]
+    [InlineData("cannot edit Level_3: scenes/Level_3.json exists already", "--edit", "new", "Level_3")]
+    public void A_level_the_editor_cannot_open_opens_no_window_and_exits_1_saying_why(string reason, params string[] args)
+    {
+        var (code, _, error) = ProgramRun.Run([.. args, "--data-dir", _data]);
+
+        Assert.Equal(1, code);
+        Assert.Equal("ThumbPatrol: " + reason, Assert.Single(Lines(error)).Split(';')[0]);
     }
 
     [Fact]
