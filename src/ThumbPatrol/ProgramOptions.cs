@@ -27,6 +27,7 @@ internal sealed class ProgramOptions
           --login-fail             the desktop channel answers every log-in with a failure
           --autoplay               a bot plays: it steers the joystick and presses the end screens' buttons
           --balance N              with --headless --autoplay: play every level with N seeds and print a table
+          --balance-levels A-B     with --balance: only the levels from A to B (to split a long report)
           --soak N                 with --headless --autoplay: play through N level switches, logging managed
                                    memory and live objects at each, then exit (no --frames needed)
           --lang zh|en             show the game in Chinese or English for this run (default: the
@@ -95,6 +96,9 @@ internal sealed class ProgramOptions
     /// <summary>Seeds per level of the balancing report; null for a normal run.</summary>
     public int? BalanceSeeds { get; private set; }
 
+    /// <summary>The first and last level --balance plays; every level when not given.</summary>
+    public (int First, int Last)? BalanceLevels { get; private set; }
+
     /// <summary>Level switches a soak run plays through before it ends; null for a normal run.</summary>
     public int? SoakSwitches { get; private set; }
 
@@ -147,6 +151,13 @@ internal sealed class ProgramOptions
                     if (!TryPositiveInt(Value(), out int seeds) || seeds > 1000)
                         return Fail(out error, "--balance needs a number of seeds from 1 to 1000");
                     o.BalanceSeeds = seeds;
+                    break;
+                case "--balance-levels":
+                    string[] range = Value()?.Split('-') ?? Array.Empty<string>();
+                    if (range.Length != 2 || !int.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out int first)
+                        || !int.TryParse(range[1], NumberStyles.None, CultureInfo.InvariantCulture, out int last) || last < first)
+                        return Fail(out error, "--balance-levels needs a range of level indices such as 8-15");
+                    o.BalanceLevels = (first, last);
                     break;
                 case "--soak":
                     if (!TryPositiveInt(Value(), out int switches) || switches > 100000)
@@ -279,6 +290,8 @@ internal sealed class ProgramOptions
                 return Fail(out error, "--balance plays every level itself; leave out --record, --screenshot and --start-scene");
             return o;
         }
+        if (o.BalanceLevels is not null)
+            return Fail(out error, "--balance-levels needs --balance");
         if (o.SoakSwitches is not null && (!o.Headless || !o.Autoplay || o.ReplayFile is not null))
             return Fail(out error, "--soak needs --headless and --autoplay, and no --replay");
         if (o.Headless && o.Frames is null && o.ReplayFile is null && o.SoakSwitches is null)

@@ -46,6 +46,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--edit needs a level name", "--edit", "new")]
     [InlineData("--edit opens the editor in a window", "--edit", "Level_3", "--headless", "--frames", "5")]
     [InlineData("--edit opens the editor in a window", "--edit", "Level_3", "--autoplay")]
+    [InlineData("--balance-levels needs a range of level indices", "--headless", "--autoplay", "--balance", "2", "--balance-levels", "9-3")]
+    [InlineData("--balance-levels needs a range of level indices", "--headless", "--autoplay", "--balance", "2", "--balance-levels", "x")]
+    [InlineData("--balance-levels needs --balance", "--headless", "--autoplay", "--frames", "9", "--balance-levels", "1-3")]
     public void A_bad_command_line_exits_2_with_one_line_saying_why(string reason, params string[] args)
     {
         var (code, output, error) = ProgramRun.Run(args);
@@ -66,7 +69,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--login-delay", "--login-fail", "--record", "--replay", "--sdk", "--autoplay", "--balance", "--version", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--login-delay", "--login-fail", "--record", "--replay", "--sdk", "--autoplay", "--balance", "--balance-levels", "--version", "--help" })
             Assert.Contains(option + " ", output);
     }
 
@@ -144,6 +147,19 @@ public sealed class ProgramTests : IDisposable
         byte[] save = File.ReadAllBytes(Path.Combine(_data, "Save.dat"));
         Assert.Equal(2, BitConverter.ToInt32(save, 165));
         Assert.Equal(50, BitConverter.ToInt32(save, 169));
+    }
+
+    [Fact]
+    public void The_balancing_table_has_a_run_with_the_upgrades_the_earlier_levels_pay_for()
+    {
+        var (code, output, error) = ProgramRun.Run("--headless", "--autoplay", "--balance", "1", "--balance-levels", "2-2");
+
+        Assert.Equal(0, code);
+        Assert.Empty(Lines(error));
+        Assert.Contains("| level | wins | median time to win | worst time to win | deaths | money per win | with upgrades: wins |", output);
+        // Levels 0 and 1 pay 50: one step of health (40), the cheapest, is bought.
+        Assert.Matches(@"\| 2 \| 1/1 \| [0-9.]+ s \| [0-9.]+ s \| 0 \| 40 \| 1/1 \| [0-9.]+ s \| 0 \| 0, 0, 1 \|", output);
+        Assert.DoesNotContain("| 1 |", output);
     }
 
     [Fact]
