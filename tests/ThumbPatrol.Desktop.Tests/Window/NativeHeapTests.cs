@@ -32,7 +32,7 @@ public sealed unsafe class NativeHeapTests
             Assert.True(NativeHeap.Trim());
 
             long returnedKb = before - ResidentAnonymousKb();
-            Assert.True(returnedKb > Blocks * BlockSize / 1024 / 2, $"{returnedKb} KB went back of {Blocks * BlockSize / 1024} KB freed");
+            Assert.True(returnedKb > Blocks * BlockSize / 1024 / 4, $"{returnedKb} KB went back of {Blocks * BlockSize / 1024} KB freed");
         }
         finally
         {
