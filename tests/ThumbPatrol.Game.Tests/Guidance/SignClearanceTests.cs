@@ -8,7 +8,7 @@ using ThumbPatrol.Game.Tests.Sdk;
 
 namespace ThumbPatrol.Game.Tests.Guidance;
 
-/// <summary>A hint keeps off the cars' signs as well: the sign over the car, and its marker at the edge while the sign is off the screen.</summary>
+/// <summary>A hint keeps off the cars' signs as well (the sign over the car, its marker at the edge while the sign is off the screen), going just under the low band when it must.</summary>
 [Collection(SdkState.Name)]
 public sealed class SignClearanceTests : IDisposable
 {
@@ -56,4 +56,15 @@ public sealed class SignClearanceTests : IDisposable
     }
 
     private static bool Overlap(Rect a, Rect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Fact]
+    public void With_both_bands_covered_a_hint_may_go_one_step_under_the_low_band_but_no_lower()
+    {
+        const float half = 960f;
+        float low = HintPlacement.BandY(half, _ => 0);
+        float under = HintPlacement.BandY(half, y => y < low ? 0 : 1);
+        Assert.True(under < low, $"the hint stayed at {under}, the low band at {low}");
+        float last = HintPlacement.BandY(half, y => y < under ? 0 : 1);
+        Assert.Equal(under, last);
+    }
 }
