@@ -39,6 +39,9 @@ internal sealed class WindowRenderers : IDisposable
         ViewScope.End();
     }
 
+    /// <summary>The 3D scene alone, as a tool shows a level it edits.</summary>
+    public void DrawScene(GameWorld world) => _scene.Draw(world);
+
     /// <summary>Frees the GPU copies of textures no longer drawn.</summary>
     public void Sweep(int frame) => _textures.Sweep(frame);
 

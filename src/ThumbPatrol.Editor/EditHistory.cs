@@ -13,8 +13,6 @@ public sealed class EditHistory
 
     public bool CanUndo => _undo.Count > 0;
 
-    public bool CanRedo => _redo.Count > 0;
-
     public int UndoCount => _undo.Count;
 
     /// <summary>An edit done: <paramref name="before"/> is the file it changed. A new edit ends what could be redone.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Autoplay;
+using ThumbPatrol.Game.Enemies;
 using ThumbPatrol.Game.Levels;
 
 namespace ThumbPatrol.Editor;
@@ -29,7 +30,7 @@ public sealed class LevelEditor
         world.Log.AddSink(_errors);
     }
 
-    /// <summary>Raised after the world has been built again from the document (an edit, an undo, a play-test's start or end).</summary>
+    /// <summary>Raised when the world has been built again from the document (an edit, an undo, a play-test's start or end), before its first frame.</summary>
     public event Action? OnRebuilt;
 
     public GameWorld World { get; }
@@ -52,8 +53,6 @@ public sealed class LevelEditor
     public EditorMode Mode { get; private set; }
 
     public AutoplayBot? Bot => _bot;
-
-    public string FilePath => _files.SceneFile(SceneName);
 
     /// <summary>Opens a level of the content folder; null with the reader's one line when it refuses the file.</summary>
     public static LevelEditor? Open(GameWorld world, string sceneName, out string? error)
@@ -208,6 +207,8 @@ public sealed class LevelEditor
 
     /// <summary>The patrol points of the selected robber, in loop order.</summary>
     public IReadOnlyList<SceneEntry> LoopPoints() => Selected is { Prefab: "Robber" } robber ? Patrols.Points(Document, robber) : [];
+
+    public IReadOnlyList<SceneEntry> LoopPointsOf(SceneEntry robber) => Patrols.Points(Document, robber);
 
     public bool AddLoopPoint(Vector3 at, bool free = false)
     {
@@ -382,9 +383,15 @@ public sealed class LevelEditor
         World.Clock.TimeScale = Mode == EditorMode.Editing ? 0f : 1f;
         if (!World.Scenes.LoadSceneText(SceneName, Document.ToText(), out string? error))
             return error;
-        World.Step(BuildStep);
-        Problems = LevelCheck.Problems(World, _errors.Lines.ToList()).Select(p => new EditorProblem(p.Text, p.Subject is null ? null : EntryPathOf(p.Subject))).ToList();
+        // Listeners add what the first frame must see: the editor's camera, which the cones are drawn for.
         OnRebuilt?.Invoke();
+        World.Step(BuildStep);
+        if (Mode == EditorMode.Editing)
+        {
+            foreach (var vision in World.FindObjectsOfType<EnemyVision>())
+                vision.DrawNow();
+        }
+        Problems = LevelCheck.Problems(World, _errors.Lines.ToList()).Select(p => new EditorProblem(p.Text, p.Subject is null ? null : EntryPathOf(p.Subject))).ToList();
         return null;
     }
 

@@ -51,8 +51,6 @@ public sealed class SceneEntry
         set => WriteVector("scale", value);
     }
 
-    public JsonArray? Children => Node["children"] as JsonArray;
-
     public JsonArray ChildList()
     {
         if (Node["children"] is JsonArray children)

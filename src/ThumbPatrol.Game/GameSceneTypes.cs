@@ -74,6 +74,7 @@ internal static class GameSceneTypes
         types.Add<DashedLine>();
         types.Add<GroundShadow>();
         types.Add<HitFlash>();
+        types.Add<LevelMusic>();
         types.Add<PavingGrid>();
         types.Add<PavingTint>();
         types.Add<PosePreview>();

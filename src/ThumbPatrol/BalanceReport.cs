@@ -1,13 +1,17 @@
 using System.Globalization;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game.Autoplay;
+using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Flow;
+using ThumbPatrol.Game.Progress;
 
 namespace ThumbPatrol;
 
 /// <summary>
 /// Measures the difficulty curve: the bot plays every level of the build with each seed, restarting
-/// after a loss until it wins or runs out of attempts, and one table sums the plays up.
+/// after a loss until it wins or runs out of attempts, and one table sums the plays up. Each level is
+/// played twice per seed: from a save with no money, and with the upgrades the bot buys (by its shop
+/// rule) with the money that winning every earlier level once pays.
 /// </summary>
 internal static class BalanceReport
 {
@@ -26,17 +30,28 @@ internal static class BalanceReport
             Console.Error.WriteLine("ThumbPatrol: the build has no level scenes to balance");
             return 1;
         }
-        output.WriteLine($"Balancing: {levels} levels, {seeds} seeds each, at most {MaxAttempts} attempts or {TimeLimit:0} s of game time per seed, step {step.ToString("0.#####", CultureInfo.InvariantCulture)} s");
+        var (first, last) = options.BalanceLevels ?? (0, levels - 1);
+        last = Math.Min(last, levels - 1);
+        output.WriteLine($"Balancing: levels {first} to {last}, {seeds} seeds each, at most {MaxAttempts} attempts or {TimeLimit:0} s of game time per seed, step {step.ToString("0.#####", CultureInfo.InvariantCulture)} s");
         output.WriteLine();
-        output.WriteLine("| level | wins | median time to win | worst time to win | deaths | money per win |");
-        output.WriteLine("|---|---|---|---|---|---|");
-        for (int level = 0; level < levels; level++)
+        output.WriteLine("| level | wins | median time to win | worst time to win | deaths | money per win | with upgrades: wins | median time to win | deaths | steps bought (capacity, speed, health) |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        int bank = 0;
+        for (int level = 0; level <= last; level++)
         {
-            var plays = new List<SeedPlay>();
-            for (int seed = 1; seed <= seeds; seed++)
-                plays.Add(Play(errors, options, level, seed, step));
-            output.WriteLine(Row(level, plays, seeds));
-            output.Flush();
+            if (level >= first)
+            {
+                var plays = new List<SeedPlay>();
+                var upgraded = new List<SeedPlay>();
+                for (int seed = 1; seed <= seeds; seed++)
+                {
+                    plays.Add(Play(errors, options, level, seed, step, 0));
+                    upgraded.Add(Play(errors, options, level, seed, step, bank));
+                }
+                output.WriteLine(Row(level, plays, upgraded, seeds));
+                output.Flush();
+            }
+            bank += Payout(errors, options, level);
         }
         return errors.Count == 0 ? 0 : 1;
     }
@@ -50,21 +65,44 @@ internal static class BalanceReport
         return count;
     }
 
-    private static SeedPlay Play(ILogSink errors, ProgramOptions options, int level, int seed, float step)
+    /// <summary>What winning the level once pays: every request's targets times its reward.</summary>
+    private static int Payout(ILogSink errors, ProgramOptions options, int level)
+    {
+        string data = TemporaryFolder();
+        try
+        {
+            var world = GameSetup.CreateWorld(new[] { errors }, RunPlan.For(options) with { Seed = 1, DataDirectory = data });
+            if (!GameSetup.LoadScene(world, "Level_" + level, out _))
+                return 0;
+            world.Step(HeadlessRunner.DefaultFixedDelta);
+            int pay = 0;
+            foreach (var requester in world.FindObjectsOfType<Requester>())
+                pay += requester.Request.NumberOfTargets * requester.Request.Reward;
+            return pay;
+        }
+        finally
+        {
+            Remove(data);
+        }
+    }
+
+    /// <param name="bank">The balance the level starts with; above 0 the bot shops with it first.</param>
+    private static SeedPlay Play(ILogSink errors, ProgramOptions options, int level, int seed, float step, int bank)
     {
         string data = TemporaryFolder();
         try
         {
             var world = GameSetup.CreateWorld(new[] { errors }, RunPlan.For(options) with { Seed = seed, DataDirectory = data });
             // As if the player had got this far: a restart after a loss then reloads this level.
-            new BinarySaveSystem(world.Application.PersistentDataPath, world.Log).Save(new SaveData(level, 0));
+            new BinarySaveSystem(world.Application.PersistentDataPath, world.Log).Save(new SaveData(level, bank));
             if (!GameSetup.SceneExists(world, "Level_" + level, out string? error) || !GameSetup.LoadScene(world, "Level_" + level, out error))
             {
                 Console.Error.WriteLine($"ThumbPatrol: {error}");
-                return new SeedPlay(false, false, 0f, 0, 0);
+                return new SeedPlay(false, false, 0f, 0, 0, "");
             }
             var bot = AutoplayBot.Attach(world, seed);
             bot.PressNext = false;
+            bot.BuysUpgrades = bank > 0;
             while (world.Clock.Time < TimeLimit)
             {
                 world.Step(step);
@@ -73,28 +111,42 @@ internal static class BalanceReport
                     continue;
                 var last = results[^1];
                 if (last.Won)
-                    return new SeedPlay(true, results.Count == 1, world.Clock.Time, results.Count - 1, last.Earned);
+                    return new SeedPlay(true, results.Count == 1, world.Clock.Time, results.Count - 1, last.Earned, Steps(world));
                 if (results.Count >= MaxAttempts)
-                    return new SeedPlay(false, false, world.Clock.Time, results.Count, 0);
+                    return new SeedPlay(false, false, world.Clock.Time, results.Count, 0, Steps(world));
             }
             int deaths = 0;
             foreach (var result in bot.Results)
                 deaths += result.Won ? 0 : 1;
-            return new SeedPlay(false, false, world.Clock.Time, deaths, 0);
+            return new SeedPlay(false, false, world.Clock.Time, deaths, 0, Steps(world));
         }
         finally
         {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            Remove(data);
         }
     }
 
-    private static string Row(int level, List<SeedPlay> plays, int seeds)
+    private static string Steps(GameWorld world)
+    {
+        var progress = PlayerProgress.Of(world);
+        return string.Join(", ", UpgradeCatalog.Kinds.Select(k => progress.StepsOf(k).ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private static void Remove(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string Row(int level, List<SeedPlay> plays, List<SeedPlay> upgraded, int seeds) =>
+        $"| {level} | {Summary(plays, seeds, withMoney: true)} | {Summary(upgraded, seeds, withMoney: false)} | {upgraded[0].Steps} |";
+
+    private static string Summary(List<SeedPlay> plays, int seeds, bool withMoney)
     {
         var times = new List<float>();
         var money = new List<int>();
@@ -116,7 +168,7 @@ internal static class BalanceReport
         string worst = times.Count == 0 ? "-" : Seconds(times[^1]);
         string wins = won == firstWins ? $"{firstWins}/{seeds}" : $"{firstWins}/{seeds} ({won} with retries)";
         string pay = money.Count == 0 ? "-" : money[money.Count / 2].ToString(CultureInfo.InvariantCulture);
-        return $"| {level} | {wins} | {median} | {worst} | {deaths} | {pay} |";
+        return withMoney ? $"{wins} | {median} | {worst} | {deaths} | {pay}" : $"{wins} | {median} | {deaths}";
     }
 
     private static float Median(List<float> sorted) =>
@@ -126,8 +178,8 @@ internal static class BalanceReport
 
     private static string TemporaryFolder() => Directory.CreateTempSubdirectory("thumbpatrol-balance-").FullName;
 
-    /// <summary>One seed's play of a level: won at all, won at the first attempt, game time until the win, losses, money of the winning play.</summary>
-    private readonly record struct SeedPlay(bool Won, bool FirstAttempt, float Time, int Deaths, int Money);
+    /// <summary>One seed's play of a level: won at all, won at the first attempt, game time until the win, losses, money of the winning play, upgrade steps held.</summary>
+    private readonly record struct SeedPlay(bool Won, bool FirstAttempt, float Time, int Deaths, int Money, string Steps);
 
     /// <summary>Passes on only the error lines: a report of a hundred plays has no room for their start-up lines.</summary>
     private sealed class ErrorSink : ILogSink

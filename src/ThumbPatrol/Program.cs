@@ -46,6 +46,8 @@ if (!ContentLocator.TryFind(out _, out string lookedAt))
     replay?.Dispose();
     return 1;
 }
+if (options.EditScene is not null)
+    return EditorRunner.Run(log.Sinks, options);
 if (options.BalanceSeeds is int seeds)
     return BalanceReport.Run(log.Sinks, options, seeds, Console.Out);
 

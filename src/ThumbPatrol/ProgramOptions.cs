@@ -27,12 +27,15 @@ internal sealed class ProgramOptions
           --login-fail             the desktop channel answers every log-in with a failure
           --autoplay               a bot plays: it steers the joystick and presses the end screens' buttons
           --balance N              with --headless --autoplay: play every level with N seeds and print a table
+          --balance-levels A-B     with --balance: only the levels from A to B (to split a long report)
           --soak N                 with --headless --autoplay: play through N level switches, logging managed
                                    memory and live objects at each, then exit (no --frames needed)
           --lang zh|en             show the game in Chinese or English for this run (default: the
                                    language chosen in the settings, else the system's)
           --sdk default|ios        channel SDK without native code (logs, mock ads) or the iOS one
                                    (default: the Android bridge over the desktop channel)
+          --edit NAME              open level NAME (content/scenes/NAME.json) in the level editor
+          --edit new NAME          start level NAME in the editor from the template (written on Ctrl+S)
           --version                print the program's name and version
           --help                   show this text
         """;
@@ -54,6 +57,12 @@ internal sealed class ProgramOptions
     public int WindowHeight { get; private set; } = 960;
 
     public bool Fullscreen { get; private set; }
+
+    /// <summary>The level the editor opens; null runs the game.</summary>
+    public string? EditScene { get; private set; }
+
+    /// <summary>The edited level is new, from the editor's template.</summary>
+    public bool EditNew { get; private set; }
 
     /// <summary>Whether --window named the size, which then wins over the kept and the fitted one.</summary>
     public bool WindowSizeGiven { get; private set; }
@@ -86,6 +95,9 @@ internal sealed class ProgramOptions
 
     /// <summary>Seeds per level of the balancing report; null for a normal run.</summary>
     public int? BalanceSeeds { get; private set; }
+
+    /// <summary>The first and last level --balance plays; every level when not given.</summary>
+    public (int First, int Last)? BalanceLevels { get; private set; }
 
     /// <summary>Level switches a soak run plays through before it ends; null for a normal run.</summary>
     public int? SoakSwitches { get; private set; }
@@ -139,6 +151,13 @@ internal sealed class ProgramOptions
                     if (!TryPositiveInt(Value(), out int seeds) || seeds > 1000)
                         return Fail(out error, "--balance needs a number of seeds from 1 to 1000");
                     o.BalanceSeeds = seeds;
+                    break;
+                case "--balance-levels":
+                    string[] range = Value()?.Split('-') ?? Array.Empty<string>();
+                    if (range.Length != 2 || !int.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out int first)
+                        || !int.TryParse(range[1], NumberStyles.None, CultureInfo.InvariantCulture, out int last) || last < first)
+                        return Fail(out error, "--balance-levels needs a range of level indices such as 8-15");
+                    o.BalanceLevels = (first, last);
                     break;
                 case "--soak":
                     if (!TryPositiveInt(Value(), out int switches) || switches > 100000)
@@ -224,6 +243,16 @@ internal sealed class ProgramOptions
                     if (o.RecordFile is null)
                         return Fail(out error, "--record needs a file name");
                     break;
+                case "--edit":
+                    o.EditScene = Value();
+                    if (o.EditScene == "new")
+                    {
+                        o.EditNew = true;
+                        o.EditScene = Value();
+                    }
+                    if (o.EditScene is null)
+                        return Fail(out error, "--edit needs a level name, or new and a level name");
+                    break;
                 case "--replay":
                     o.ReplayFile = Value();
                     if (o.ReplayFile is null)
@@ -235,6 +264,15 @@ internal sealed class ProgramOptions
         }
         if (o.Help || o.ShowVersion)
             return o;
+        if (o.EditScene is not null)
+        {
+            if (o.Headless || o.ReplayFile is not null || o.RecordFile is not null || o.BalanceSeeds is not null || o.SoakSwitches is not null || o.Autoplay || o.StartScene is not null)
+                return Fail(out error, "--edit opens the editor in a window (B lets the bot play from there); leave out --headless, --replay, --record, --balance, --soak, --autoplay and --start-scene");
+            // A level is wide, not tall: the editor's window is landscape unless asked otherwise.
+            if (!o.WindowSizeGiven)
+                (o.WindowWidth, o.WindowHeight) = (1280, 800);
+            return o;
+        }
         if (o.ReplayFile is not null)
         {
             if (o.RecordFile is not null)
@@ -252,6 +290,8 @@ internal sealed class ProgramOptions
                 return Fail(out error, "--balance plays every level itself; leave out --record, --screenshot and --start-scene");
             return o;
         }
+        if (o.BalanceLevels is not null)
+            return Fail(out error, "--balance-levels needs --balance");
         if (o.SoakSwitches is not null && (!o.Headless || !o.Autoplay || o.ReplayFile is not null))
             return Fail(out error, "--soak needs --headless and --autoplay, and no --replay");
         if (o.Headless && o.Frames is null && o.ReplayFile is null && o.SoakSwitches is null)

@@ -68,7 +68,11 @@ internal sealed class RunSession : IDisposable
             return new StartResult(null, 1, error);
         // A replay's recorded input holds the bot's touches already; its idle bot keeps the world alike.
         if (Plan.Autoplay)
-            AutoplayBot.Attach(world, Plan.Seed ?? 1).Enabled = Plan.Replay is null;
+        {
+            var bot = AutoplayBot.Attach(world, Plan.Seed ?? 1);
+            bot.Enabled = Plan.Replay is null;
+            bot.BuysUpgrades = true;
+        }
         if (Plan.SoakSwitches is int switches)
             SoakMonitor.Attach(world, switches);
         _recording?.Attach();

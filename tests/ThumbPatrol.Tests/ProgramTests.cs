@@ -42,6 +42,13 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--balance needs --headless and --autoplay", "--headless", "--balance", "3")]
     [InlineData("--balance needs a number of seeds from 1 to 1000", "--headless", "--autoplay", "--balance", "0")]
     [InlineData("--balance plays every level itself", "--headless", "--autoplay", "--balance", "2", "--start-scene", "Level_1")]
+    [InlineData("--edit needs a level name", "--edit")]
+    [InlineData("--edit needs a level name", "--edit", "new")]
+    [InlineData("--edit opens the editor in a window", "--edit", "Level_3", "--headless", "--frames", "5")]
+    [InlineData("--edit opens the editor in a window", "--edit", "Level_3", "--autoplay")]
+    [InlineData("--balance-levels needs a range of level indices", "--headless", "--autoplay", "--balance", "2", "--balance-levels", "9-3")]
+    [InlineData("--balance-levels needs a range of level indices", "--headless", "--autoplay", "--balance", "2", "--balance-levels", "x")]
+    [InlineData("--balance-levels needs --balance", "--headless", "--autoplay", "--frames", "9", "--balance-levels", "1-3")]
     public void A_bad_command_line_exits_2_with_one_line_saying_why(string reason, params string[] args)
     {
         var (code, output, error) = ProgramRun.Run(args);
@@ -62,7 +69,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--login-delay", "--login-fail", "--record", "--replay", "--sdk", "--autoplay", "--balance", "--version", "--help" })
+        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--start-scene", "--data-dir", "--seed", "--window", "--fullscreen", "--screenshot", "--screenshot-frame", "--log", "--login-delay", "--login-fail", "--record", "--replay", "--sdk", "--autoplay", "--balance", "--balance-levels", "--version", "--help" })
             Assert.Contains(option + " ", output);
     }
 
@@ -76,6 +83,17 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.Equal($"Thumb Patrol {typeof(ProgramOptions).Assembly.GetName().Version!.ToString(3)}{Environment.NewLine}", output);
+    }
+
+    [Theory]
+    [InlineData("cannot edit Nowhere: scenes/Nowhere.json: $: no such scene file", "--edit", "Nowhere")]
+    [InlineData("cannot edit Level_3: scenes/Level_3.json exists already", "--edit", "new", "Level_3")]
+    public void A_level_the_editor_cannot_open_opens_no_window_and_exits_1_saying_why(string reason, params string[] args)
+    {
+        var (code, _, error) = ProgramRun.Run([.. args, "--data-dir", _data]);
+
+        Assert.Equal(1, code);
+        Assert.Equal("ThumbPatrol: " + reason, Assert.Single(Lines(error)).Split(';')[0]);
     }
 
     [Fact]
@@ -129,6 +147,19 @@ public sealed class ProgramTests : IDisposable
         byte[] save = File.ReadAllBytes(Path.Combine(_data, "Save.dat"));
         Assert.Equal(2, BitConverter.ToInt32(save, 165));
         Assert.Equal(50, BitConverter.ToInt32(save, 169));
+    }
+
+    [Fact]
+    public void The_balancing_table_has_a_run_with_the_upgrades_the_earlier_levels_pay_for()
+    {
+        var (code, output, error) = ProgramRun.Run("--headless", "--autoplay", "--balance", "1", "--balance-levels", "2-2");
+
+        Assert.Equal(0, code);
+        Assert.Empty(Lines(error));
+        Assert.Contains("| level | wins | median time to win | worst time to win | deaths | money per win | with upgrades: wins |", output);
+        // Levels 0 and 1 pay 50: one step of health (40), the cheapest, is bought.
+        Assert.Matches(@"\| 2 \| 1/1 \| [0-9.]+ s \| [0-9.]+ s \| 0 \| 40 \| 1/1 \| [0-9.]+ s \| 0 \| 0, 0, 1 \|", output);
+        Assert.DoesNotContain("| 1 |", output);
     }
 
     [Fact]

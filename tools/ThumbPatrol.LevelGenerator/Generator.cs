@@ -12,7 +12,7 @@ public static class Generator
 {
     private const float VisionRadius = 8f;
     private const float FirstRobberZ = 9f;
-    private const int MaxAttempts = 200;
+    private const int MaxAttempts = 2000;
 
     public static LevelLayout Generate(int seed, float difficulty)
     {
@@ -31,8 +31,8 @@ public static class Generator
         float halfWidth = Snap(Lerp(10f, 15f, d) + Range(random, -1f, 1.5f));
         float north = Snap(Lerp(24f, 40f, d) + Range(random, 0f, 4f)) + 0.2f;
         int hostages = d < 0.15f ? 0 : random.Next(0, 100) < 45 + (int)(d * 40f) ? random.Next(1, 2 + (int)(d * 2.5f)) : 0;
-        int robbers = 3 + (int)MathF.Round(d * 5f) + random.Next(0, 2);
-        int capacity = d > 0.55f && random.Next(0, 100) < 30 ? 2 : 3;
+        int robbers = 4 + (int)MathF.Round(d * 6f) + random.Next(0, 2);
+        int capacity = d > 0.45f && random.Next(0, 100) < 50 ? 2 : 3;
         int slack = robbers > 4 && d < 0.7f ? random.Next(0, 2) : 0;
         var layout = new LevelLayout
         {
@@ -55,7 +55,7 @@ public static class Generator
         }
         while (layout.Robbers.Count < robbers)
         {
-            if (!PlaceRobber(random, d, layout, grid, taken))
+            if (!PlaceRobber(random, d, layout, grid, taken, robbers))
                 return null;
         }
         PlaceFigures(random, layout, grid);
@@ -136,10 +136,10 @@ public static class Generator
         return false;
     }
 
-    private static bool PlaceRobber(Random random, float d, LevelLayout layout, WalkGrid grid, List<Vector2> taken)
+    private static bool PlaceRobber(Random random, float d, LevelLayout layout, WalkGrid grid, List<Vector2> taken, int robbers)
     {
         int roll = random.Next(0, 100);
-        string patrol = roll < 20 + (int)(d * 40f) ? "Loop" : roll < 45 + (int)(d * 40f) ? "Turn" : "Stand";
+        string patrol = roll < 30 + (int)(d * 40f) ? "Loop" : roll < 55 + (int)(d * 30f) ? "Turn" : "Stand";
         string name = $"Robber {layout.Robbers.Count + 1}";
         for (int tries = 0; tries < 40; tries++)
         {
@@ -154,14 +154,23 @@ public static class Generator
                 if (!path.All(p => p.Y >= FirstRobberZ && Free(grid, p, 1f)) || !Segments(grid, path) || !path.All(p => Spaced(taken, p, 2f)))
                     continue;
                 // Set off from the last corner towards the first.
-                layout.Robbers.Add(new RobberPlan(name, path[^1], Heading(path[0] - path[^1]), patrol, path, Snap(Range(random, 0.5f, 1.5f)), Damage(random, d)));
+                layout.Robbers.Add(new RobberPlan(name, path[^1], Heading(path[0] - path[^1]), patrol, path, Snap(Range(random, Lerp(1f, 0.5f, d), Lerp(1.5f, 1f, d))), Damage(random, d)));
                 taken.AddRange(path);
                 return true;
             }
             float heading = random.Next(0, 8) * 45f;
-            float delay = patrol == "Turn" ? Snap(Lerp(3f, 2f, d) + Range(random, 0f, 1f)) : 1f;
+            float delay = patrol == "Turn" ? Snap(Lerp(3f, 1.5f, d) + Range(random, 0f, 1f)) : 1f;
+            // A stander may get a partner a few metres ahead, facing it: whoever comes up behind one is in the other's sight.
+            var partner = position + Direction(heading) * 5.5f;
+            bool pair = patrol == "Stand" && layout.Robbers.Count + 2 <= robbers && random.Next(0, 100) < (int)(d * 70f)
+                && partner.Y >= FirstRobberZ && Free(grid, partner, 1f) && Spaced(taken, partner, 3f) && Sees(grid, position, partner);
             layout.Robbers.Add(new RobberPlan(name, position, heading, patrol, Array.Empty<Vector2>(), delay, Damage(random, d)));
             taken.Add(position);
+            if (pair)
+            {
+                layout.Robbers.Add(new RobberPlan($"Robber {layout.Robbers.Count + 1}", partner, (heading + 180f) % 360f, "Stand", Array.Empty<Vector2>(), 1f, Damage(random, d)));
+                taken.Add(partner);
+            }
             return true;
         }
         return false;
@@ -195,7 +204,17 @@ public static class Generator
     private static bool OutOfSight(LevelLayout layout, Vector2 point) =>
         layout.Robbers.All(r => Vector2.Distance(r.Position, point) > VisionRadius + 2f && r.Path.All(p => Vector2.Distance(p, point) > VisionRadius + 2f));
 
-    private static int Damage(Random random, float d) => 10 + 5 * (int)MathF.Round(d * 2f * (0.5f + (float)random.NextDouble()));
+    private static int Damage(Random random, float d) => 10 + 5 * (int)MathF.Round(d * 2.5f * (0.6f + 0.8f * (float)random.NextDouble()));
+
+    private static bool Sees(WalkGrid grid, Vector2 from, Vector2 to)
+    {
+        for (int step = 1; step < 20; step++)
+        {
+            if (!grid.IsOpen(Vector2.Lerp(from, to, step / 20f)))
+                return false;
+        }
+        return true;
+    }
 
     private static Vector2 RandomPoint(Random random, LevelLayout layout, float southmost) =>
         new(Snap(Range(random, -layout.HalfWidth + 1.5f, layout.HalfWidth - 1.5f)), Snap(Range(random, southmost, layout.North - 1.5f)));

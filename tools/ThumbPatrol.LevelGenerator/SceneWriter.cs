@@ -22,7 +22,9 @@ public static class SceneWriter
         float width = 2f * level.HalfWidth;
         float depth = level.North - LevelLayout.South;
         float middle = (level.North + LevelLayout.South) / 2f;
-        text.Append(F("    {{\"prefab\": \"Ground\", \"name\": \"Ground\", \"position\": [0, 0, {0}], \"scale\": [{1}, 0.2, {2}]}},\n", middle, width + 15.6f, depth + 15.6f));
+        // The ground prefab paves 0.6 of its width and 0.68 of its depth; the rest is kerb and road around the walls.
+        text.Append(F("    {{\"prefab\": \"Ground\", \"name\": \"Ground\", \"position\": [0, 0, {0}], \"scale\": [{1}, 0.2, {2}]}},\n", middle,
+            MathF.Round((width + 0.4f) / 0.6f, 1), MathF.Round((depth + 0.4f) / 0.68f, 1)));
 
         var walls = new List<string>
         {

@@ -9,7 +9,8 @@ namespace ThumbPatrol.Game.Autoplay;
 /// holds the floating joystick and drags it, and taps the end screens' buttons. It plans on the
 /// navigation mesh around the cones, approaches robbers from behind, fills the stack so that the
 /// drop-off zones can take it from the top, delivers, presses next after a win and restart after a
-/// loss. It survives scene loads and reports each finished level.
+/// loss. It survives scene loads and reports each finished level. Asked to, it shops before a
+/// level's first touch.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -24,6 +25,7 @@ public sealed class AutoplayBot : Behaviour
     private System.Random _random = null!;
     private GoalChooser _chooser = null!;
     private Steering _steering = null!;
+    private Shopper _shopper = null!;
     private LevelView? _view;
     private Scene? _scene;
     private Goal? _goal;
@@ -39,6 +41,13 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>False leaves the win screen up, for runs that measure one level.</summary>
     public bool PressNext { get; set; } = true;
+
+    /// <summary>Whether the bot spends its balance in the shop before each level's first touch (the rule is <see cref="Shopper"/>'s).</summary>
+    public bool BuysUpgrades
+    {
+        get => _shopper.Enabled;
+        set => _shopper.Enabled = value;
+    }
 
     public IReadOnlyList<LevelResult> Results => _results;
 
@@ -60,6 +69,7 @@ public sealed class AutoplayBot : Behaviour
     protected override void Awake()
     {
         _touch = new TouchDriver(World.Input);
+        _shopper = new Shopper();
         Seed(1);
     }
 
@@ -97,6 +107,8 @@ public sealed class AutoplayBot : Behaviour
             FinishLevel(view);
             return;
         }
+        if (view.Menu is not null && _shopper.Shop(_touch, view.Menu, view.Player.Wallet.AmountMoney, Time.Time))
+            return;
         foreach (var robber in view.Robbers)
             robber.Observe(Time.DeltaTime);
         if (Time.Time >= _nextPlan)
@@ -117,6 +129,7 @@ public sealed class AutoplayBot : Behaviour
         _endSeen = -1f;
         _reported = false;
         _steering.Reset(Time.Time);
+        _shopper.Reset(Time.Time);
     }
 
     private void FinishLevel(LevelView view)

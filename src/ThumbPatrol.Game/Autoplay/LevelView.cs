@@ -49,6 +49,8 @@ internal sealed class LevelView
 
     public LoseScreen? LoseScreen { get; private set; }
 
+    public MainMenu? Menu { get; private set; }
+
     public BotGrid Grid { get; private set; } = null!;
 
     public int Capacity => Player.Bag.Capacity;
@@ -74,6 +76,7 @@ internal sealed class LevelView
         var screens = world.FindObjectOfType<UIManager>();
         view.WinScreen = screens?.WinScreen;
         view.LoseScreen = screens?.LoseScreen;
+        view.Menu = screens?.MainMenu;
         view.Grid = BotGrid.Build(world.Navigation, view.Extent(world, out Vector2 max), max);
         return view;
     }

@@ -133,6 +133,18 @@ public sealed class EnemyVision : Behaviour
         }
     }
 
+    /// <summary>
+    /// Draws the cone for the robber's pose now, as the frame's end would and whatever the view: a
+    /// world held still (the level editor's) runs no frame's end, yet shows its cones.
+    /// </summary>
+    public void DrawNow()
+    {
+        if (_visionMesh is null)
+            return;
+        _undrawn = false;
+        Refresh(Transform.LocalToWorldMatrix, Transform.Rotation);
+    }
+
     /// <summary>The renderer of the cone, looked up when the vision is created; null when the cone's object has none.</summary>
     public MeshRenderer? Renderer => _renderer;
 

@@ -23,6 +23,9 @@ public sealed class DragHand : Behaviour
 
     public bool IsShown => GameObject.ActiveSelf;
 
+    /// <summary>The hand's picture, swinging over the joystick's ring.</summary>
+    public RectTransform? Picture => _hand;
+
     /// <param name="atRing">Holds the hand and its caption; it is kept over the ring's centre.</param>
     internal void Initialize(Joystick joystick, HintFlags flags, RectTransform atRing, RectTransform hand)
     {

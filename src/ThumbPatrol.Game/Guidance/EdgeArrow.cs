@@ -11,7 +11,8 @@ namespace ThumbPatrol.Game.Guidance;
 /// <summary>
 /// Points at the nearest thing to do next until the first hand-over: the spot behind the nearest free robber or
 /// a free hostage, or the car that takes the top of the stack once the stack is full or nothing is left to catch.
-/// A target on the screen gets the arrow bobbing over it; one off the screen gets it at the edge, turned towards it.
+/// A target on the screen gets the arrow bobbing over it; one off the screen gets it at the edge, turned towards it,
+/// except a car, whose sign marker stands at the edge already.
 /// </summary>
 public sealed class EdgeArrow : Behaviour
 {
@@ -29,6 +30,7 @@ public sealed class EdgeArrow : Behaviour
     private Image? _image;
     private RectTransform? _rect;
     private float _time;
+    private bool _towardsCar;
 
     /// <summary>The world point pointed at, or null when there is none.</summary>
     public Vector3? Target { get; private set; }
@@ -70,6 +72,12 @@ public sealed class EdgeArrow : Behaviour
             _rect.AnchoredPosition = local + new Vector2(0f, Above + MathF.Abs(MathF.Sin(_time * 4f)) * 30f);
             return;
         }
+        // A car off the screen has its sign's marker at the edge already; a second arrow there is clutter.
+        if (_towardsCar)
+        {
+            _image.Enabled = false;
+            return;
+        }
         _image.Sprite = _arrows!.Towards(local);
         _rect.AnchoredPosition = HudSpace.ClampToEdge(local, _space.HalfSize, EdgeMargin);
     }
@@ -79,6 +87,7 @@ public sealed class EdgeArrow : Behaviour
         var bag = _player!.Bag;
         Vector3 from = _player.Transform.Position;
         Vector3? catchAt = bag.AmountObjects < bag.Capacity ? NearestToCatch(from) : null;
+        _towardsCar = catchAt is null;
         if (catchAt is not null)
             return catchAt;
         return bag.TryGetCollectObject() is { } top ? CarFor(top.Type) : null;

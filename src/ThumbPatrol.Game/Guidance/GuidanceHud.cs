@@ -1,4 +1,5 @@
 using System.Numerics;
+using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
@@ -14,7 +15,7 @@ namespace ThumbPatrol.Game.Guidance;
 /// <summary>
 /// The layer over the play view: the first-time hints (the hand over the joystick, the goal line, the edge arrow,
 /// the cone and full-stack hints), the level's goal at its start, markers for car signs off the screen, the hit
-/// flash and the catch bursts. The level's composition root initialises it once every part of the level is set up.
+/// flash and sound and the catch bursts; it also starts the level's music and the camera's see-through. The level's composition root initialises it once every part of the level is set up.
 /// </summary>
 public sealed class GuidanceHud : Behaviour
 {
@@ -26,6 +27,7 @@ public sealed class GuidanceHud : Behaviour
     // Seconds the level's goal and a hint stay up.
     public const float GoalSeconds = 4.5f;
     public const float HintSeconds = 3.5f;
+    public const string HitClip = "PlayerHit";
 
     private static readonly Color CardColor = Color.FromHex("#101830D8");
     private static readonly Color ArrowColor = Color.FromHex("#FFD54AFF");
@@ -37,6 +39,8 @@ public sealed class GuidanceHud : Behaviour
     private HintFlags? _flags;
     private Player? _player;
     private CatchBurst? _burst;
+    private AudioSource? _hitSound;
+    private AudioClip? _hitClip;
 
     public DragHand? Hand { get; private set; }
 
@@ -52,6 +56,8 @@ public sealed class GuidanceHud : Behaviour
 
     /// <summary>On the camera: what stands between it and the player turns see-through.</summary>
     public SeeThrough? SeeThrough { get; private set; }
+
+    public LevelMusic? Music { get; private set; }
 
     public IReadOnlyList<SignMarker> Markers => _markers;
 
@@ -80,6 +86,11 @@ public sealed class GuidanceHud : Behaviour
         Flash = BuildFlash(player, cameraFollower);
         SeeThrough = cameraFollower.GetComponent<SeeThrough>() ?? cameraFollower.GameObject.AddComponent<SeeThrough>();
         SeeThrough.Initialize(player.Transform);
+        Music = GameObject.AddComponent<LevelMusic>();
+        Music.Initialize(joystick, enemies);
+        _hitSound = GameObject.AddComponent<AudioSource>();
+        _hitClip = World.Assets.Get<AudioClip>(HitClip);
+        player.Damaged += OnDamaged;
         _burst = BuildBurst(area, camera);
         Hand = BuildHand(joystick);
         Goal = BuildGoal(requests, space, keepClear);
@@ -117,7 +128,16 @@ public sealed class GuidanceHud : Behaviour
         foreach (var receiver in _receivers)
             receiver.ObjectAccepted -= OnHandedOver;
         if (_player is not null)
+        {
             _player.Bag.Changed -= OnBagChanged;
+            _player.Damaged -= OnDamaged;
+        }
+    }
+
+    private void OnDamaged()
+    {
+        if (_hitClip is not null)
+            _hitSound!.PlayOneShot(_hitClip);
     }
 
     private void OnPlayerSeen(ITarget target)

@@ -21,6 +21,9 @@ public sealed class HintCard : Behaviour
     private Color _panelColor;
     private float _left;
     private readonly List<(Graphic Part, Color Color)> _parts = new();
+    private readonly Func<float, int> _coveredAt;
+
+    public HintCard() => _coveredAt = y => _keepClear!.Covered(new Vector2(0f, y), _rect!.SizeDelta);
 
     public Text? Label => _label;
 
@@ -75,7 +78,8 @@ public sealed class HintCard : Behaviour
     {
         if (_rect is null || _space is null || _keepClear is null)
             return;
-        float y = HintPlacement.BandY(_space.HalfSize, _rect.SizeDelta, _keepClear.Points());
+        _keepClear.Look();
+        float y = HintPlacement.BandY(_space.HalfSize.Y, _coveredAt);
         _rect.AnchoredPosition = new Vector2(0f, y);
         float alpha = Math.Clamp(_left / FadeTime, 0f, 1f);
         _panel!.Color = _panelColor with { A = _panelColor.A * alpha };

@@ -15,6 +15,19 @@ public sealed class HintFlags
 
     public bool IsDone(Hint hint) => _settings.GetInt(KeyOf(hint)) != 0;
 
+    public bool AnyDone
+    {
+        get
+        {
+            foreach (var hint in Enum.GetValues<Hint>())
+            {
+                if (IsDone(hint))
+                    return true;
+            }
+            return false;
+        }
+    }
+
     public void MarkDone(Hint hint)
     {
         if (!IsDone(hint))

@@ -1,34 +1,37 @@
-using System.Numerics;
-
 namespace ThumbPatrol.Game.Guidance;
 
-/// <summary>Puts a hint in the band above the joystick, or in the band under the top bar when that one covers less.</summary>
+/// <summary>
+/// Puts a hint in the band above the joystick, else in the band under the top bar, else at the height between
+/// them where it covers least of what must stay clear.
+/// </summary>
 internal static class HintPlacement
 {
-    // Canvas units from the bottom and the top edge to a band's middle; the margin kept around the hint.
+    // Canvas units from the bottom and the top edge to the two bands' middles, and the step between the heights
+    // tried between them.
     private const float LowBand = 700f;
     private const float HighBand = 560f;
-    private const float Margin = 50f;
+    private const float Step = 120f;
 
-    public static float BandY(Vector2 half, Vector2 size, IReadOnlyList<Vector2> keepClear)
+    /// <summary>The height to take, given how much a hint centred at a height covers.</summary>
+    public static float BandY(float halfHeight, Func<float, int> coveredAt)
     {
-        float low = -half.Y + LowBand;
-        float high = half.Y - HighBand;
-        int lowCovers = Covered(low, size, keepClear);
-        if (lowCovers == 0)
+        float low = -halfHeight + LowBand;
+        float high = halfHeight - HighBand;
+        if (coveredAt(low) == 0)
             return low;
-        return Covered(high, size, keepClear) < lowCovers ? high : low;
-    }
-
-    private static int Covered(float y, Vector2 size, IReadOnlyList<Vector2> points)
-    {
-        Vector2 reach = size / 2f + new Vector2(Margin);
-        int count = 0;
-        foreach (var p in points)
+        if (coveredAt(high) == 0)
+            return high;
+        float best = low;
+        int least = int.MaxValue;
+        for (float y = low; y <= high; y += Step)
         {
-            if (MathF.Abs(p.X) <= reach.X && MathF.Abs(p.Y - y) <= reach.Y)
-                count++;
+            int covers = coveredAt(y);
+            if (covers < least)
+            {
+                least = covers;
+                best = y;
+            }
         }
-        return count;
+        return best;
     }
 }

@@ -35,6 +35,20 @@ internal sealed class HudSpace
         return true;
     }
 
+    /// <summary>Where the view through a point of the layer meets the ground; false when it does not.</summary>
+    public bool TryGround(Vector2 local, out Vector3 ground)
+    {
+        ground = default;
+        Vector2 own = local - (_area.Pivot - new Vector2(0.5f)) * _area.Size;
+        if (!_area.TryLocalToScreen(own, out Vector2 screen))
+            return false;
+        var ray = _camera.ScreenPointToRay(screen);
+        if (ray.Direction.Y > -1e-4f)
+            return false;
+        ground = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+        return true;
+    }
+
     public bool IsInside(Vector2 local, float margin)
     {
         Vector2 half = HalfSize - new Vector2(margin);

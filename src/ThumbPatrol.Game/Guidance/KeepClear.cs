@@ -6,18 +6,21 @@ using ThumbPatrol.Game.Players;
 namespace ThumbPatrol.Game.Guidance;
 
 /// <summary>
-/// What a hint must never cover, as points of the guidance layer: the player from feet to head and every free
-/// robber's cone (its tip and the ends and middle of its arc).
+/// What a hint must never cover: the player, feet to head, and the ground inside every free robber's cone.
+/// A hint's rectangle is sampled on a grid, each sample followed down the view onto the ground.
 /// </summary>
 internal sealed class KeepClear
 {
     private const float PlayerHeight = 1.9f;
-    private static readonly float[] ArcSides = { -1f, 0f, 1f };
+    private const float PlayerReach = 1.2f;
+    private const float Margin = 50f;
+    private const int Columns = 7;
+    private const int Rows = 3;
 
     private readonly HudSpace _space;
     private readonly Player _player;
     private readonly EnemiesProvider _enemies;
-    private readonly List<Vector2> _points = new();
+    private readonly List<(Vector3 Apex, Vector3 Forward, float Radius, float CosHalf)> _cones = new();
 
     public KeepClear(HudSpace space, Player player, EnemiesProvider enemies)
     {
@@ -26,28 +29,58 @@ internal sealed class KeepClear
         _enemies = enemies;
     }
 
-    public IReadOnlyList<Vector2> Points()
+    /// <summary>Refreshes the cones; call once a frame before asking <see cref="Covered"/>.</summary>
+    public void Look()
     {
-        _points.Clear();
-        Vector3 feet = _player.Transform.Position;
-        Add(feet);
-        Add(feet + new Vector3(0f, PlayerHeight, 0f));
+        _cones.Clear();
         foreach (var robber in _enemies.Enemies)
         {
             if (robber is null || !robber.IsAlive || robber.IsCollected || robber.GetComponent<EnemyVision>() is not { } vision)
                 continue;
-            Vector3 at = robber.Transform.Position;
-            Add(at);
-            float half = vision.Angle / 2f * MathF.PI / 180f;
-            foreach (float side in ArcSides)
-                Add(at + Vector3.Transform(robber.Transform.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * half)) * vision.Radius);
+            Vector3 forward = robber.Transform.Forward;
+            forward.Y = 0f;
+            if (forward.LengthSquared() < 1e-6f)
+                continue;
+            _cones.Add((robber.Transform.Position, Vector3.Normalize(forward), vision.Radius, MathF.Cos(vision.Angle / 2f * MathF.PI / 180f)));
         }
-        return _points;
     }
 
-    private void Add(Vector3 world)
+    /// <summary>How many of a hint's samples, centred at that point of the layer, fall on the player or in a cone.</summary>
+    public int Covered(Vector2 centre, Vector2 size)
     {
-        if (_space.TryProject(world, out Vector2 local))
-            _points.Add(local);
+        Vector2 reach = size + new Vector2(2f * Margin);
+        int covered = 0;
+        Vector3 feet = _player.Transform.Position;
+        if (_space.TryProject(feet + new Vector3(0f, PlayerHeight, 0f), out Vector2 head) && Within(head, centre, reach / 2f))
+            covered++;
+        for (int row = 0; row < Rows; row++)
+        {
+            for (int column = 0; column < Columns; column++)
+            {
+                var at = centre + new Vector2((column / (Columns - 1f) - 0.5f) * reach.X, (row / (Rows - 1f) - 0.5f) * reach.Y);
+                if (_space.TryGround(at, out Vector3 ground) && Blocked(ground, feet))
+                    covered++;
+            }
+        }
+        return covered;
     }
+
+    private static bool Within(Vector2 point, Vector2 centre, Vector2 half) =>
+        MathF.Abs(point.X - centre.X) <= half.X && MathF.Abs(point.Y - centre.Y) <= half.Y;
+
+    private bool Blocked(Vector3 ground, Vector3 feet)
+    {
+        if (Flat(ground - feet).Length() <= PlayerReach)
+            return true;
+        foreach (var (apex, forward, radius, cosHalf) in _cones)
+        {
+            Vector3 to = Flat(ground - apex);
+            float distance = to.Length();
+            if (distance <= radius && (distance < 1e-3f || Vector3.Dot(to / distance, forward) >= cosHalf))
+                return true;
+        }
+        return false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -4,6 +4,7 @@ using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Flow;
+using ThumbPatrol.Game.Texts;
 
 namespace ThumbPatrol.Game.Progress;
 
@@ -24,6 +25,9 @@ public sealed class LevelMapScreen : Behaviour
     private PlayerProgress? _progress;
     private LevelsSwitcher? _switcher;
     private Button? _closeButton;
+    private Text? _title;
+    private Text? _legend;
+    private Text? _closeLabel;
 
     public event Action? Closed;
 
@@ -65,13 +69,17 @@ public sealed class LevelMapScreen : Behaviour
 
     private void Refresh()
     {
+        var texts = GameTexts.Of(World);
+        _title!.Value = ScreenTexts.Say(texts, "map.title");
+        _legend!.Value = ScreenTexts.Say(texts, "map.nohit");
+        _closeLabel!.Value = ScreenTexts.Say(texts, "screen.close");
         for (int level = 0; level < _tiles.Count; level++)
         {
             bool reached = level <= _progress!.FurthestLevel;
             _tiles[level].Interactable = reached;
             _faces[level].Color = level == _switcher!.CurrentLevel ? Current : reached ? Color.FromHex("#7B5CFFFF") : Locked;
             bool won = _progress.Records.TryGetValue(level, out var record);
-            _times[level].Value = won ? string.Format(CultureInfo.InvariantCulture, "{0:0.0} s", record.BestTime) : reached ? "-" : "";
+            _times[level].Value = won ? ScreenTexts.Say(texts, "map.time", record.BestTime) : reached ? "-" : "";
             _ticks[level].SetActive(won && record.NoHit);
         }
     }
@@ -81,16 +89,17 @@ public sealed class LevelMapScreen : Behaviour
         var backdrop = ScreenKit.Fill(World, "Backdrop", Transform);
         ScreenKit.Panel(World, backdrop, ScreenKit.Backdrop, null, catchesPointer: true);
         int rows = (levels + Columns - 1) / Columns;
-        float tileStep = Math.Min(205f, 1180f / Math.Max(1, rows));
+        // Clear of the HUD's corner buttons above and the banner below.
+        float tileStep = Math.Min(205f, 1040f / Math.Max(1, rows));
         float height = 400f + rows * tileStep;
-        var card = ScreenKit.Rect(World, "Card", Transform, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(960f, height));
+        var card = ScreenKit.Rect(World, "Card", Transform, new Vector2(0.5f), new Vector2(0f, -80f), new Vector2(960f, height));
         ScreenKit.Panel(World, card, ScreenKit.Card, "Panel", catchesPointer: false);
-        ScreenKit.Label(World, "Title", card.Transform, Top, new Vector2(0f, -80f), new Vector2(900f, 120f), 90f, Color.White).Value = "LEVELS";
+        _title = ScreenKit.Label(World, "Title", card.Transform, Top, new Vector2(0f, -80f), new Vector2(900f, 120f), 90f, Color.White);
         var legend = ScreenKit.Rect(World, "Legend", card.Transform, Top, new Vector2(0f, -165f), new Vector2(900f, 60f));
         ScreenKit.Panel(World, ScreenKit.Rect(World, "Tick", legend.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(52f, 52f)),
             Color.White, "Tick", catchesPointer: false);
-        ScreenKit.Label(World, "Text", legend.Transform, new Vector2(0f, 0.5f), new Vector2(480f, 0f), new Vector2(600f, 60f), 40f, ScreenKit.Muted,
-            TextAnchor.MiddleLeft).Value = "won without being hit";
+        _legend = ScreenKit.Label(World, "Text", legend.Transform, new Vector2(0f, 0.5f), new Vector2(480f, 0f), new Vector2(600f, 60f), 40f, ScreenKit.Muted,
+            TextAnchor.MiddleLeft);
         for (int level = 0; level < levels; level++)
         {
             int column = level % Columns;
@@ -111,8 +120,7 @@ public sealed class LevelMapScreen : Behaviour
             _tiles.Add(tile);
         }
         _closeButton = ScreenKit.Button(World, "Close", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 130f),
-            Color.FromHex("#4B2FB8FF"), Color.FromHex("#7B5CFFFF"), 56f, out var closeLabel);
-        closeLabel.Value = "CLOSE";
+            Color.FromHex("#4B2FB8FF"), Color.FromHex("#7B5CFFFF"), 56f, out _closeLabel);
         _closeButton.Clicked.AddListener(Close);
     }
 }

@@ -5,6 +5,7 @@ using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Players;
+using ThumbPatrol.Game.Texts;
 
 namespace ThumbPatrol.Game.Progress;
 
@@ -24,6 +25,9 @@ public sealed class ShopScreen : Behaviour
     private PlayerWallet? _wallet;
     private Player? _player;
     private Text? _message;
+    private Text? _title;
+    private Text? _closeLabel;
+    private readonly Dictionary<UpgradeKind, Text> _names = new();
     private Button? _closeButton;
 
     public event Action? Closed;
@@ -72,9 +76,9 @@ public sealed class ShopScreen : Behaviour
         _message!.Color = result == PurchaseResult.Bought ? ScreenKit.Gold : ScreenKit.Refusal;
         _message.Value = result switch
         {
-            PurchaseResult.Bought => string.Format(CultureInfo.InvariantCulture, "Bought: {0}, now {1}.", NameOf(kind).ToLowerInvariant(), ValueOf(kind)),
-            PurchaseResult.TooPoor => string.Format(CultureInfo.InvariantCulture, "Not enough coins: {0} needed, you have {1}.", price, _wallet!.AmountMoney),
-            _ => NameOf(kind) + " is fully upgraded.",
+            PurchaseResult.Bought => Say("shop.bought", NameOf(kind) + " " + ValueOf(kind)),
+            PurchaseResult.TooPoor => Say("shop.poor", price ?? 0) + Say("shop.have", _wallet!.AmountMoney),
+            _ => Say("shop.all", NameOf(kind)),
         };
         Refresh();
         return result;
@@ -82,40 +86,44 @@ public sealed class ShopScreen : Behaviour
 
     private void Refresh()
     {
+        _title!.Value = Say("shop.title");
+        _closeLabel!.Value = Say("screen.close");
         foreach (var kind in UpgradeCatalog.Kinds)
         {
+            _names[kind].Value = NameOf(kind);
             int steps = _progress!.StepsOf(kind);
             int all = UpgradeCatalog.Steps(kind);
             int? price = _progress.PriceOfNext(kind);
             string now = ValueOf(kind);
-            _details[kind].Value = price is null
-                ? string.Format(CultureInfo.InvariantCulture, "{0} · step {1}/{2}", now, steps, all)
-                : string.Format(CultureInfo.InvariantCulture, "{0} → {1} · step {2}/{3}", now, NextValueOf(kind), steps, all);
-            _buyLabels[kind].Value = price is int cost ? string.Format(CultureInfo.InvariantCulture, "BUY {0}", cost) : "MAX";
+            string step = Say("shop.step", steps.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture));
+            _details[kind].Value = price is null ? now + " · " + step : now + " → " + NextValueOf(kind) + " · " + step;
+            _buyLabels[kind].Value = price is int cost ? Say("shop.buy", cost) : Say("shop.max");
             // Grey while the balance is short; the click still says what is missing.
             _buyFaces[kind].Color = price is int p && p <= _wallet!.AmountMoney ? Color.FromHex("#34C759FF") : Color.FromHex("#78909CFF");
             _buyButtons[kind].Interactable = price is not null;
         }
     }
 
-    private static string NameOf(UpgradeKind kind) => kind switch
+    private string Say(string key, params object[] values) => ScreenTexts.Say(GameTexts.Of(World), key, values);
+
+    private string NameOf(UpgradeKind kind) => Say(kind switch
     {
-        UpgradeKind.Capacity => "Stack capacity",
-        UpgradeKind.Speed => "Walking speed",
-        _ => "Health",
-    };
+        UpgradeKind.Capacity => "shop.capacity",
+        UpgradeKind.Speed => "shop.speed",
+        _ => "shop.health",
+    });
 
     private string ValueOf(UpgradeKind kind) => kind switch
     {
         UpgradeKind.Capacity => _player!.Bag.Capacity.ToString(CultureInfo.InvariantCulture),
-        UpgradeKind.Speed => string.Format(CultureInfo.InvariantCulture, "{0:0.0} m/s", Speed()),
+        UpgradeKind.Speed => Say("shop.speed.value", Speed()),
         _ => _player!.Health.ToString(CultureInfo.InvariantCulture),
     };
 
     private string NextValueOf(UpgradeKind kind) => kind switch
     {
         UpgradeKind.Capacity => (_player!.Bag.Capacity + UpgradeCatalog.CapacityPerStep).ToString(CultureInfo.InvariantCulture),
-        UpgradeKind.Speed => string.Format(CultureInfo.InvariantCulture, "{0:0.0} m/s", Speed() + UpgradeCatalog.SpeedPerStep),
+        UpgradeKind.Speed => Say("shop.speed.value", Speed() + UpgradeCatalog.SpeedPerStep),
         _ => (_player!.Health + UpgradeCatalog.HealthPerStep).ToString(CultureInfo.InvariantCulture),
     };
 
@@ -128,14 +136,14 @@ public sealed class ShopScreen : Behaviour
         // A low sheet, so the player's overhead display above it shows what a step bought.
         var card = ScreenKit.Rect(World, "Card", Transform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 850f), new Vector2(0.5f, 0f));
         ScreenKit.Panel(World, card, ScreenKit.Card, "Panel", catchesPointer: false);
-        ScreenKit.Label(World, "Title", card.Transform, Top, new Vector2(0f, -68f), new Vector2(900f, 100f), 80f, Color.White).Value = "SHOP";
+        _title = ScreenKit.Label(World, "Title", card.Transform, Top, new Vector2(0f, -68f), new Vector2(900f, 100f), 80f, Color.White);
         float y = -205f;
         foreach (var kind in UpgradeCatalog.Kinds)
         {
             var row = ScreenKit.Rect(World, kind.ToString(), card.Transform, Top, new Vector2(0f, y), new Vector2(910f, 160f));
             ScreenKit.Panel(World, row, ScreenKit.Row, "Pill", catchesPointer: false);
-            ScreenKit.Label(World, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(310f, 32f), new Vector2(540f, 70f), 50f,
-                Color.White, TextAnchor.MiddleLeft).Value = NameOf(kind);
+            _names[kind] = ScreenKit.Label(World, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(310f, 32f), new Vector2(540f, 70f), 50f,
+                Color.White, TextAnchor.MiddleLeft);
             _details[kind] = ScreenKit.Label(World, "Detail", row.Transform, new Vector2(0f, 0.5f), new Vector2(310f, -36f), new Vector2(540f, 60f), 38f,
                 ScreenKit.Muted, TextAnchor.MiddleLeft);
             var capturedKind = kind;
@@ -149,8 +157,7 @@ public sealed class ShopScreen : Behaviour
         }
         _message = ScreenKit.Label(World, "Message", card.Transform, Top, new Vector2(0f, y + 40f), new Vector2(900f, 60f), 38f, ScreenKit.Gold);
         _closeButton = ScreenKit.Button(World, "Close", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(400f, 120f),
-            Color.FromHex("#4B2FB8FF"), Color.FromHex("#7B5CFFFF"), 52f, out var closeLabel);
-        closeLabel.Value = "CLOSE";
+            Color.FromHex("#4B2FB8FF"), Color.FromHex("#7B5CFFFF"), 52f, out _closeLabel);
         _closeButton.Clicked.AddListener(Close);
     }
 }

@@ -73,10 +73,11 @@ public sealed class PauseMenu : Behaviour
         SpeakerButton = HudButton("SpeakerButton", canvas, new Vector2(-184f, -200f), SpeakerSprite(), out _speaker);
         SpeakerButton.Clicked.AddListener(ToggleMute);
         _lastMuted = World.AudioMix.Muted;
-        _settings = SettingsScreen.Build(World, canvas);
         if (_manager?.MainMenu?.ShopButton is { } shop)
             MenuSettingsButton = MenuButton(shop.Transform);
         _screen = BuildScreen(canvas);
+        // After the pause screen, so it is drawn over it when opened from there.
+        _settings = SettingsScreen.Build(World, canvas);
     }
 
     protected override void Update()

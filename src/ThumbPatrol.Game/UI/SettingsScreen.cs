@@ -3,6 +3,8 @@ using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
+using ThumbPatrol.Game.Guidance;
+using ThumbPatrol.Game.Looks;
 using ThumbPatrol.Game.Progress;
 using ThumbPatrol.Game.Texts;
 
@@ -29,6 +31,8 @@ public sealed class SettingsScreen : Behaviour
     private Text? _muteValue;
     private Text? _fullScreenValue;
     private Text? _fpsValue;
+    private Text? _motionValue;
+    private Text? _hintsValue;
 
     public Slider? MusicSlider { get; private set; }
 
@@ -41,6 +45,11 @@ public sealed class SettingsScreen : Behaviour
     public Button? FullScreenButton { get; private set; }
 
     public Button? FpsButton { get; private set; }
+
+    public Button? MotionButton { get; private set; }
+
+    /// <summary>Brings every first-time hint back from the next level on.</summary>
+    public Button? HintsButton { get; private set; }
 
     public Button? BackButton { get; private set; }
 
@@ -79,7 +88,7 @@ public sealed class SettingsScreen : Behaviour
 
     private void Layout(Transform screen)
     {
-        var card = ScreenKit.Rect(World, "Card", screen, new Vector2(0.5f), Vector2.Zero, new Vector2(960f, 1640f));
+        var card = ScreenKit.Rect(World, "Card", screen, new Vector2(0.5f), Vector2.Zero, new Vector2(960f, 1860f));
         ScreenKit.Panel(World, card, ScreenKit.Card, "Panel", catchesPointer: true);
         var c = card.Transform;
         ScreenKit.Label(World, "Title", c, Top, new Vector2(0f, -90f), new Vector2(900f, 110f), 84f, Color.White).SetKey("settings.title");
@@ -90,11 +99,14 @@ public sealed class SettingsScreen : Behaviour
         language.SetKey("settings.language.value");
         FullScreenButton = ToggleRow(c, "FullScreen", -790f, "settings.fullscreen", out _fullScreenValue, ToggleFullScreen);
         FpsButton = ToggleRow(c, "Fps", -930f, "settings.fps", out _fpsValue, ToggleFps);
-        ScreenKit.Label(World, "Controls", c, Top, new Vector2(0f, -1050f), new Vector2(880f, 70f), 50f, ScreenKit.Gold).SetKey("settings.controls");
+        MotionButton = ToggleRow(c, "Motion", -1070f, "settings.motion", out _motionValue,
+            () => MotionSettings.SetReduced(World.Settings, !MotionSettings.Reduced(World.Settings)));
+        HintsButton = ToggleRow(c, "Hints", -1210f, "settings.hints", out _hintsValue, () => new HintFlags(World.Settings).ShowAgain());
+        ScreenKit.Label(World, "Controls", c, Top, new Vector2(0f, -1330f), new Vector2(880f, 70f), 50f, ScreenKit.Gold).SetKey("settings.controls");
         string[] lines = { "settings.controls.mouse", "settings.controls.keys", "settings.controls.pad" };
         for (int i = 0; i < lines.Length; i++)
         {
-            ScreenKit.Label(World, "Line" + i, c, Top, new Vector2(0f, -1130f - 70f * i), new Vector2(880f, 64f), 36f, ScreenKit.Muted)
+            ScreenKit.Label(World, "Line" + i, c, Top, new Vector2(0f, -1405f - 70f * i), new Vector2(880f, 64f), 36f, ScreenKit.Muted)
                 .SetKey(lines[i]);
         }
         BackButton = ScreenKit.Button(World, "Back", c, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(520f, 130f),
@@ -164,6 +176,8 @@ public sealed class SettingsScreen : Behaviour
         _muteValue?.SetKey(World.AudioMix.Muted ? "settings.on" : "settings.off");
         _fullScreenValue?.SetKey(World.Screen.FullScreen ? "settings.on" : "settings.off");
         _fpsValue?.SetKey(World.Settings.GetInt(ShowFpsKey) != 0 ? "settings.on" : "settings.off");
+        _motionValue?.SetKey(MotionSettings.Reduced(World.Settings) ? "settings.on" : "settings.off");
+        _hintsValue?.SetKey(new HintFlags(World.Settings).AnyDone ? "settings.hints.again" : "settings.hints.shown");
         if (MusicSlider is not null)
             MusicSlider.Value = World.AudioMix.MusicVolume;
         if (EffectsSlider is not null)

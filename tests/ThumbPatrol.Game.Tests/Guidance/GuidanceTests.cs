@@ -73,6 +73,9 @@ public sealed class GuidanceTests : IDisposable
         Start();
         _game.Advance(3f);
         Assert.True(Hud.Hand!.IsShown);
+        Assert.True(Hud.Hand.Picture!.TryGetScreenRect(out Rect hand));
+        Assert.True(_game.World.FindObjectOfType<Joystick>()!.Background!.TryGetScreenRect(out Rect ring));
+        Assert.True(hand.Min.X < ring.Max.X && ring.Min.X < hand.Max.X && hand.Min.Y < ring.Max.Y && ring.Min.Y < hand.Max.Y, $"hand {hand}, ring {ring}");
 
         Drag(0.2f);
         Assert.False(Hud.Hand!.IsShown);

@@ -5,6 +5,7 @@ using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Flow;
 using ThumbPatrol.Game.Players;
 using ThumbPatrol.Game.Progress;
+using ThumbPatrol.Game.Texts;
 using ThumbPatrol.Game.Tests.Levels;
 using ThumbPatrol.Game.UI;
 
@@ -41,8 +42,10 @@ internal sealed class ProgressRig : IDisposable
         Open(level);
     }
 
+    /// <summary>In English, whatever the machine's locale.</summary>
     public void Open(int level)
     {
+        GameTexts.Of(Game.World).UseLanguage(GameLanguage.English);
         Game.Load("Level_" + level);
         Game.Frame();
         Assert.True(Player.CurrentState is not null, string.Join("; ", Game.Log.Errors));

@@ -1,3 +1,4 @@
+using ThumbPatrol.Game.Autoplay;
 using ThumbPatrol.Game.Flow;
 using ThumbPatrol.Game.Players;
 using ThumbPatrol.Game.Progress;
@@ -27,7 +28,7 @@ public sealed class ShopTests
         Assert.True(label.GameObject.ActiveSelf);
         Assert.Equal($"0/{capacity + 1}", label.Label!.Value);
         Assert.Equal("BUY 150", rig.Shop.BuyLabel(UpgradeKind.Capacity));
-        Assert.Contains("now " + (capacity + 1), rig.Shop.Message);
+        Assert.Equal($"Bought: Stack capacity {capacity + 1}.", rig.Shop.Message);
         Assert.Equal(new SaveData(0, 440), SaveFileFormat.Decode(File.ReadAllBytes(rig.Game.SavePath)));
         Assert.Contains("\"Capacity\": 1", File.ReadAllText(rig.ProgressPath));
 
@@ -97,6 +98,27 @@ public sealed class ShopTests
         Assert.Equal("BUY 100", rig.Shop.BuyLabel(UpgradeKind.Speed));
         Assert.EndsWith("step 1/3", rig.Shop.Detail(UpgradeKind.Health));
         Assert.Empty(rig.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void The_bot_buys_the_cheapest_step_it_can_pay_through_the_shop_then_plays_and_wins()
+    {
+        using var rig = new ProgressRig(money: 300);
+        var bot = AutoplayBot.Attach(rig.Game.World, 3);
+        bot.BuysUpgrades = true;
+        bot.PressNext = false;
+
+        Assert.True(rig.Game.RunUntil(() => bot.Results.Count > 0, 60f));
+
+        var progress = PlayerProgress.Of(rig.Game.World);
+        // 40 health, 40 speed, 60 capacity, 100 health; 60 left, below every price still on offer.
+        Assert.Equal(1, progress.StepsOf(UpgradeKind.Capacity));
+        Assert.Equal(1, progress.StepsOf(UpgradeKind.Speed));
+        Assert.Equal(2, progress.StepsOf(UpgradeKind.Health));
+        Assert.False(rig.Shop.IsOpen);
+        var result = Assert.Single(bot.Results);
+        Assert.True(result.Won);
+        Assert.Equal(60 + result.Earned, result.Balance);
     }
 
     [Theory]

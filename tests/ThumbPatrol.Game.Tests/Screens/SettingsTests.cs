@@ -1,6 +1,8 @@
 using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.UI;
+using ThumbPatrol.Game.Guidance;
+using ThumbPatrol.Game.Looks;
 using ThumbPatrol.Game.Tests.Levels;
 using ThumbPatrol.Game.Tests.Sdk;
 using ThumbPatrol.Game.Texts;
@@ -74,6 +76,27 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Opened_from_the_pause_screen_the_settings_are_drawn_over_it_and_back_returns_to_it()
+    {
+        _game.Load("Level_0");
+        _game.Frames(3);
+        Click(Key.P);
+        Menu.SettingsButton!.Press();
+
+        var settings = Menu.Settings!.Transform;
+        var pauseScreen = Menu.ResumeButton!.Transform.Parent!.Parent!;
+        Assert.Same(settings.Parent, pauseScreen.Parent);
+        Assert.True(settings.GetSiblingIndex() > pauseScreen.GetSiblingIndex(), "the settings are drawn under the pause screen");
+        Assert.Same(Menu.Settings.MusicSlider, _game.World.Focus.Focused);
+
+        Click(Key.Back);
+        Assert.False(Menu.Settings.IsOpen);
+        Assert.True(Menu.IsOpen);
+        _game.Frame();
+        Assert.Same(Menu.ResumeButton, _game.World.Focus.Focused);
+    }
+
+    [Fact]
     public void The_effects_volume_scales_the_sounds_played_after_it_changes()
     {
         Open();
@@ -86,6 +109,29 @@ public sealed class SettingsTests : IDisposable
         Menu.ResumeButton!.Press();
 
         Assert.Contains(sound.Plays.Skip(before), p => p.Clip.Name == "Click" && Math.Abs(p.Volume - 0.4f) < 1e-4f);
+    }
+
+    [Fact]
+    public void Reduce_motion_and_show_the_hints_again_are_switches_of_the_settings_screen()
+    {
+        var flags = new HintFlags(_game.World.Settings);
+        flags.MarkDone(Hint.Drag);
+        flags.MarkDone(Hint.Cones);
+        Open();
+        var settings = Menu.Settings!;
+
+        settings.MotionButton!.Press();
+        settings.HintsButton!.Press();
+
+        Assert.True(MotionSettings.Reduced(_game.World.Settings));
+        Assert.False(flags.AnyDone);
+        Click(Key.GamepadB);
+        Click(Key.GamepadB);
+        _game.Reopen();
+        _game.Load("Level_0");
+        _game.Frames(2);
+        Assert.True(MotionSettings.Reduced(_game.World.Settings));
+        Assert.True(_game.World.FindObjectOfType<GuidanceHud>()!.Hand!.IsShown);
     }
 
     private sealed class ToleranceComparer : IEqualityComparer<(float, float, bool)>

@@ -47,6 +47,19 @@ public sealed class ShownTextTests : IDisposable
         AssertSwitchRewordsEverything();
     }
 
+    [Fact]
+    public void The_pause_and_settings_screens_show_only_table_texts_and_reword_them_on_a_language_switch()
+    {
+        _game.Load("Level_0");
+        _game.Frames(3);
+        var pause = _game.World.FindObjectOfType<PauseMenu>()!;
+        pause.Open();
+        pause.OpenSettings();
+        _game.Frame();
+
+        AssertSwitchRewordsEverything();
+    }
+
     private void AssertSwitchRewordsEverything()
     {
         var texts = GameTexts.Of(_game.World);
