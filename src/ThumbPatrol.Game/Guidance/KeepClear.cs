@@ -7,7 +7,8 @@ namespace ThumbPatrol.Game.Guidance;
 
 /// <summary>
 /// What a hint must never cover: the player, feet to head, and the ground inside every free robber's cone.
-/// A hint's rectangle is sampled on a grid, each sample followed down the view onto the ground.
+/// A hint's rectangle is sampled on a grid, each sample followed down the view onto the ground. Covering the
+/// player outweighs any amount of cone, so where no height is clear the hint lies over cones, not the player.
 /// </summary>
 internal sealed class KeepClear
 {
@@ -16,6 +17,9 @@ internal sealed class KeepClear
     private const float Margin = 50f;
     private const int Columns = 7;
     private const int Rows = 3;
+
+    /// <summary>The score of a hint over the player: more than a hint whose every sample lies in a cone.</summary>
+    internal const int PlayerWeight = Columns * Rows + 1;
 
     private readonly HudSpace _space;
     private readonly Player _player;
@@ -45,33 +49,34 @@ internal sealed class KeepClear
         }
     }
 
-    /// <summary>How many of a hint's samples, centred at that point of the layer, fall on the player or in a cone.</summary>
+    /// <summary>How many of a hint's samples, centred at that point of the layer, fall in a cone, plus <see cref="PlayerWeight"/> when it covers the player.</summary>
     public int Covered(Vector2 centre, Vector2 size)
     {
         Vector2 reach = size + new Vector2(2f * Margin);
         int covered = 0;
         Vector3 feet = _player.Transform.Position;
-        if (_space.TryProject(feet + new Vector3(0f, PlayerHeight, 0f), out Vector2 head) && Within(head, centre, reach / 2f))
-            covered++;
+        bool onPlayer = _space.TryProject(feet + new Vector3(0f, PlayerHeight, 0f), out Vector2 head) && Within(head, centre, reach / 2f);
         for (int row = 0; row < Rows; row++)
         {
             for (int column = 0; column < Columns; column++)
             {
                 var at = centre + new Vector2((column / (Columns - 1f) - 0.5f) * reach.X, (row / (Rows - 1f) - 0.5f) * reach.Y);
-                if (_space.TryGround(at, out Vector3 ground) && Blocked(ground, feet))
+                if (!_space.TryGround(at, out Vector3 ground))
+                    continue;
+                if (Flat(ground - feet).Length() <= PlayerReach)
+                    onPlayer = true;
+                else if (InCone(ground))
                     covered++;
             }
         }
-        return covered;
+        return onPlayer ? covered + PlayerWeight : covered;
     }
 
     private static bool Within(Vector2 point, Vector2 centre, Vector2 half) =>
         MathF.Abs(point.X - centre.X) <= half.X && MathF.Abs(point.Y - centre.Y) <= half.Y;
 
-    private bool Blocked(Vector3 ground, Vector3 feet)
+    private bool InCone(Vector3 ground)
     {
-        if (Flat(ground - feet).Length() <= PlayerReach)
-            return true;
         foreach (var (apex, forward, radius, cosHalf) in _cones)
         {
             Vector3 to = Flat(ground - apex);

@@ -3,6 +3,7 @@ using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Enemies;
+using ThumbPatrol.Game.Flow;
 using ThumbPatrol.Game.Guidance;
 using ThumbPatrol.Game.Players;
 using ThumbPatrol.Game.Tests.Levels;
@@ -172,5 +173,20 @@ public sealed class GuidanceTests : IDisposable
 
         float moved = RectTransform.Of(Hud.Message.GameObject).AnchoredPosition.Y;
         Assert.NotEqual(free, moved);
+    }
+    [Fact]
+    public void A_hint_over_the_player_weighs_more_than_one_wholly_over_cones()
+    {
+        Start();
+        var camera = _game.World.FindObjectOfType<CameraFollower>()!.GetComponent<ThumbPatrol.Engine.Rendering.Camera>()!;
+        var space = new HudSpace(RectTransform.Of(Hud.GameObject), camera);
+        var keepClear = new KeepClear(space, Player, _game.World.FindObjectOfType<EnemiesProvider>()!);
+        keepClear.Look();
+        Assert.True(space.TryProject(Player.Transform.Position, out Vector2 feet));
+
+        int overPlayer = keepClear.Covered(feet, new Vector2(800f, 200f));
+
+        // A hint's 7 × 3 samples all in cones score 21: where no height is clear, it must still leave the player.
+        Assert.True(overPlayer > 21, $"a hint over the player scores only {overPlayer}");
     }
 }
