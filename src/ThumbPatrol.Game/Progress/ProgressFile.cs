@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Platform;
 
 namespace ThumbPatrol.Game.Progress;
 
@@ -58,26 +59,11 @@ public sealed class ProgressFile
         return data;
     }
 
-    /// <exception cref="IOException">The file could not be written (also <see cref="UnauthorizedAccessException"/>); the last good file is untouched.</exception>
+    /// <exception cref="IOException">The file could not be written, or its place holds something other than a regular file (also <see cref="UnauthorizedAccessException"/>); the last good file is untouched.</exception>
     public void Save(ProgressData data)
     {
-        string folder = Path.GetDirectoryName(_filePath)!;
-        Directory.CreateDirectory(folder);
-        string temporary = Path.Combine(folder, FileName + "." + Path.GetRandomFileName() + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encode(data));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, _filePath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
+        Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
+        AtomicFile.WriteAllBytes(_filePath, Encode(data));
     }
 
     public static byte[] Encode(ProgressData data)
@@ -217,18 +203,6 @@ public sealed class ProgressFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"no copy could be kept ({e.Message})";
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The failure being reported is the write; a stray temporary file harms nothing.
         }
     }
 }
