@@ -139,7 +139,7 @@ public sealed class PauseMenu : Behaviour
     {
         var button = ScreenKit.Button(World, "SettingsButton", shop, Vector2.Zero, new Vector2(120f, -80f), new Vector2(240f, 100f),
             ButtonBase, ButtonFace, 48f, out var label);
-        label.SetKey("pause.settings");
+        label.SetKey("menu.settings");
         button.Clicked.AddListener(OpenSettings);
         return button;
     }

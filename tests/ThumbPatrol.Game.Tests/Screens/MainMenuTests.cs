@@ -3,6 +3,9 @@ using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Tests.Ads;
 using ThumbPatrol.Game.Tests.Sdk;
+using ThumbPatrol.Game.Texts;
+using ThumbPatrol.Game.UI;
+using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Game.Tests.Screens;
 
@@ -21,6 +24,24 @@ public sealed class MainMenuTests
 
         Assert.Equal(header, rig.Menu.LevelHeader!.GetComponent<Text>()!.Value);
     }
+
+    [Theory]
+    [InlineData(GameLanguage.English)]
+    [InlineData(GameLanguage.Chinese)]
+    public void The_menu_buttons_are_worded_alike(string language)
+    {
+        using var rig = new ScreensRig();
+        GameTexts.Of(rig.Play.World).UseLanguage(language);
+        rig.Frame();
+        var pause = rig.Root.GetComponentInChildren<PauseMenu>()!;
+
+        string[] labels = [Label(rig.Menu.ShopButton!), Label(rig.Menu.LevelMapButton!), Label(pause.MenuSettingsButton!)];
+
+        // Shop and map are written in capitals in English; the settings button beside them follows suit.
+        Assert.All(labels, label => Assert.Equal(label.ToUpperInvariant(), label));
+    }
+
+    private static string Label(Component button) => button.GetComponentInChildren<Text>()!.Value;
 
     [Fact]
     public void The_first_touch_on_the_joystick_clears_the_shop_and_map_buttons_and_the_header_but_not_the_balance()
