@@ -88,6 +88,12 @@ internal sealed unsafe class RaylibAudioPort : IAudioPort, IDisposable
             Raylib.StopSound(voice);
     }
 
+    public void SetVolume(int sourceId, float volume)
+    {
+        if (_ready && _playing.TryGetValue(sourceId, out var voice))
+            Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+    }
+
     public void Dispose()
     {
         if (!_ready)

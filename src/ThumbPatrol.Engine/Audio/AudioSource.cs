@@ -6,7 +6,8 @@ namespace ThumbPatrol.Engine.Audio;
 /// A sound emitter. <see cref="Play"/> restarts the source's own voice with its clip;
 /// <see cref="PlayOneShot"/> starts an extra voice that overlaps whatever is playing. Sounds go to
 /// the world's <see cref="IAudioPort"/> service (a recording port unless a backend set its own).
-/// A disabled or inactive source plays nothing, and disabling it stops its own voice.
+/// A disabled or inactive source plays nothing, and disabling it stops its own voice. While its own voice
+/// may sound, a change of the player's mix reaches it at once.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -27,6 +28,12 @@ public sealed class AudioSource : Behaviour
     private bool _music;
 
     private bool _reportedMissingClip;
+    private bool _followsMix;
+    // The volume the own voice sounds at now.
+    private float _heard;
+    private readonly Action _onMixChanged;
+
+    public AudioSource() => _onMixChanged = OnMixChanged;
 
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
 
@@ -42,8 +49,15 @@ public sealed class AudioSource : Behaviour
 
     public void Play()
     {
-        if (_clip is not null && IsActiveAndEnabled)
-            Send(_clip, AudioPlayKind.Play, _volume);
+        if (_clip is null || !IsActiveAndEnabled)
+            return;
+        _heard = _volume * MixVolume;
+        Send(_clip, AudioPlayKind.Play, _volume);
+        if (!_followsMix)
+        {
+            World.AudioMix.Changed += _onMixChanged;
+            _followsMix = true;
+        }
     }
 
     /// <summary>Plays <paramref name="clip"/> once over anything already playing, at the source's pitch.</summary>
@@ -62,16 +76,30 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Stops the voice of <see cref="Play"/>; one-shots play out.</summary>
-    public void Stop() => World.GetService<IAudioPort>()?.Stop(Id);
+    public void Stop()
+    {
+        if (_followsMix)
+        {
+            World.AudioMix.Changed -= _onMixChanged;
+            _followsMix = false;
+        }
+        World.GetService<IAudioPort>()?.Stop(Id);
+    }
 
     protected internal override void OnDisable() => Stop();
 
-    private void Send(AudioClip clip, AudioPlayKind kind, float volume)
+    // A slider dragged over a long music loop must be heard now, not at the loop's next start.
+    private void OnMixChanged()
     {
-        var port = World.GetService<IAudioPort>();
-        if (port is null)
+        float volume = _volume * MixVolume;
+        if (volume == _heard)
             return;
-        var mix = World.AudioMix;
-        port.Play(new AudioPlayRequest(clip, Id, kind, volume * (_music ? mix.MusicVolume : mix.EffectsVolume), _pitch, Time.TimeAsDouble));
+        _heard = volume;
+        World.GetService<IAudioPort>()?.SetVolume(Id, volume);
     }
+
+    private float MixVolume => _music ? World.AudioMix.MusicVolume : World.AudioMix.EffectsVolume;
+
+    private void Send(AudioClip clip, AudioPlayKind kind, float volume) =>
+        World.GetService<IAudioPort>()?.Play(new AudioPlayRequest(clip, Id, kind, volume * MixVolume, _pitch, Time.TimeAsDouble));
 }

@@ -32,6 +32,11 @@ public sealed class RecordingAudioPort : IAudioPort
 
     public void Stop(int sourceId) => _stops.Add((sourceId, _clock.TimeAsDouble, _plays.Count));
 
+    /// <summary>Every change of a playing voice's volume, in order, at the game time it was made.</summary>
+    public List<(int SourceId, float Volume, double Time)> VolumeChanges { get; } = new();
+
+    public void SetVolume(int sourceId, float volume) => VolumeChanges.Add((sourceId, volume, _clock.TimeAsDouble));
+
     /// <summary>Whether the sounds are paused now.</summary>
     public bool Paused { get; private set; }
 
@@ -62,6 +67,7 @@ public sealed class RecordingAudioPort : IAudioPort
     {
         _plays.Clear();
         _stops.Clear();
+        VolumeChanges.Clear();
     }
 
     /// <summary>How many times a clip of that name was started.</summary>

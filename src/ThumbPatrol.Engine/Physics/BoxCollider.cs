@@ -25,4 +25,13 @@ public sealed class BoxCollider : Collider
         Vector3 size = Vector3.Abs(_size) * scale;
         return new ColliderBoxShape(this, new(Extent(size.X), Extent(size.Y), Extent(size.Z)));
     }
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderBoxShape box)
+            return false;
+        Vector3 size = Vector3.Abs(_size) * scale;
+        box.Size = new(Extent(size.X), Extent(size.Y), Extent(size.Z));
+        return true;
+    }
 }

@@ -41,4 +41,14 @@ public abstract class CapsuleShapedCollider : Collider
         var d = Dimensions(scale);
         return new ColliderCapsuleShape(this, d.Radius, 2f * d.HalfLength);
     }
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderCapsuleShape capsule)
+            return false;
+        var d = Dimensions(scale);
+        capsule.Radius = d.Radius;
+        capsule.Length = 2f * d.HalfLength;
+        return true;
+    }
 }

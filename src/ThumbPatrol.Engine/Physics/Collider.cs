@@ -64,6 +64,9 @@ public abstract class Collider : Behaviour
     /// <summary>The Jitter shape at the given absolute world scale, centred on its body.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Sets <paramref name="shape"/>, made by <see cref="CreateShape"/>, to the given scale in place; false when it cannot be.</summary>
+    internal abstract bool Resize(RigidBodyShape shape, Vector3 scale);
+
     /// <summary>A size Jitter accepts: positive and finite, whatever the settings or the scale say.</summary>
     internal static float Extent(float value) => value > MinExtent ? MathF.Min(value, MaxExtent) : MinExtent;
 

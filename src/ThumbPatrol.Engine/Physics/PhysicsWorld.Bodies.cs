@@ -174,7 +174,7 @@ public sealed partial class PhysicsWorld
             WakeAround(collider);
         Vector3 scale = AbsoluteScale(transform);
         if (scale != body.Scale)
-            SetShape(collider, scale);
+            Rescale(collider, scale);
         if (body.IsDynamic)
         {
             // Each of Jitter's pose setters re-inserts the body in the broad phase; the orientation is
@@ -260,6 +260,23 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool HasPose(Collider collider) => MathUtil.IsFinite(collider.WorldCentre) && MathUtil.IsFinite(collider.WorldOrientation);
+
+    // Resized in place, not replaced: a new shape for every frame of a scale animation (a pop) is garbage.
+    // The contacts' cached points go, as for a move, since they were found on the old size.
+    private static void Rescale(Collider collider, Vector3 scale)
+    {
+        var body = collider.Body!;
+        if (body.Shape is not { RigidBody: not null } shape || !collider.Resize(shape, scale))
+        {
+            SetShape(collider, scale);
+            return;
+        }
+        body.Scale = scale;
+        body.Rigid.ClearContactCache();
+        shape.UpdateWorldBoundingBox();
+        if (body.IsDynamic)
+            body.Rigid.SetMassInertia(collider.AttachedRigidbody?.EffectiveMass ?? 1f);
+    }
 
     private static void SetShape(Collider collider, Vector3 scale)
     {

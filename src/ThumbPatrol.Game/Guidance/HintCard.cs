@@ -7,7 +7,7 @@ namespace ThumbPatrol.Game.Guidance;
 
 /// <summary>
 /// A short message on a dark pill for a few seconds, fading at the end; every frame it takes the band that
-/// covers neither the player nor a cone.
+/// covers neither the player nor a cone, nor a car's sign.
 /// </summary>
 public sealed class HintCard : Behaviour
 {
@@ -18,24 +18,26 @@ public sealed class HintCard : Behaviour
     private Text? _label;
     private HudSpace? _space;
     private KeepClear? _keepClear;
+    private SignsClear? _signsClear;
     private Color _panelColor;
     private float _left;
     private readonly List<(Graphic Part, Color Color)> _parts = new();
     private readonly Func<float, int> _coveredAt;
 
-    public HintCard() => _coveredAt = y => _keepClear!.Covered(new Vector2(0f, y), _rect!.SizeDelta);
+    public HintCard() => _coveredAt = y => _keepClear!.Covered(new Vector2(0f, y), _rect!.SizeDelta) + _signsClear!.Covered(new Vector2(0f, y), _rect!.SizeDelta);
 
     public Text? Label => _label;
 
     public bool IsShown => GameObject.ActiveSelf;
 
-    internal void Initialize(Image panel, Text label, HudSpace space, KeepClear keepClear)
+    internal void Initialize(Image panel, Text label, HudSpace space, KeepClear keepClear, SignsClear signsClear)
     {
         _rect = panel.RectTransform;
         _panel = panel;
         _label = label;
         _space = space;
         _keepClear = keepClear;
+        _signsClear = signsClear;
         _panelColor = panel.Color;
         GameObject.SetActive(false);
     }
@@ -76,9 +78,10 @@ public sealed class HintCard : Behaviour
 
     private void Place()
     {
-        if (_rect is null || _space is null || _keepClear is null)
+        if (_rect is null || _space is null || _keepClear is null || _signsClear is null)
             return;
         _keepClear.Look();
+        _signsClear.Look();
         float y = HintPlacement.BandY(_space.HalfSize.Y, _coveredAt);
         _rect.AnchoredPosition = new Vector2(0f, y);
         float alpha = Math.Clamp(_left / FadeTime, 0f, 1f);

@@ -2,7 +2,7 @@ namespace ThumbPatrol.Game.Guidance;
 
 /// <summary>
 /// Puts a hint in the band above the joystick, else in the band under the top bar, else at the height between
-/// them where it covers least of what must stay clear.
+/// them, or just under the low band, where it covers least of what must stay clear.
 /// </summary>
 internal static class HintPlacement
 {
@@ -23,7 +23,9 @@ internal static class HintPlacement
             return high;
         float best = low;
         int least = int.MaxValue;
-        for (float y = low; y <= high; y += Step)
+        // One step under the low band still clears the joystick's ring, and is often the only height below a player
+        // who stands low on the screen.
+        for (float y = low - Step; y <= high; y += Step)
         {
             int covers = coveredAt(y);
             if (covers < least)

@@ -26,11 +26,17 @@ internal sealed class HudSpace
     public bool TryProject(Vector3 world, out Vector2 local)
     {
         Vector3 screen = _camera.WorldToScreenPoint(world);
-        if (screen.Z <= 0f || !_area.TryScreenToLocal(new Vector2(screen.X, screen.Y), out local))
-        {
-            local = default;
+        if (screen.Z > 0f)
+            return TryScreenToLayer(new Vector2(screen.X, screen.Y), out local);
+        local = default;
+        return false;
+    }
+
+    /// <summary>A screen pixel in the layer.</summary>
+    public bool TryScreenToLayer(Vector2 screen, out Vector2 local)
+    {
+        if (!_area.TryScreenToLocal(screen, out local))
             return false;
-        }
         local += (_area.Pivot - new Vector2(0.5f)) * _area.Size;
         return true;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Tests.Support;
+using ThumbPatrol.TestSupport;
 
 namespace ThumbPatrol.Engine.Tests.Physics;
 
@@ -136,4 +137,52 @@ public class BodySyncTests
         Assert.True(t.World.Physics.Raycast(new Vector3(-5f, 0f, 8f), Vector3.UnitX, 10f, All, out var hit));
         Assert.Equal(4.5f, hit.Distance, 3);
     }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void A_collider_scaled_every_frame_is_found_at_its_size_and_its_frames_allocate_nothing(string kind)
+    {
+        using var t = new TestWorld();
+        var go = t.World.CreateObject("Popping");
+        go.Transform.Position = new Vector3(0f, 0f, 5f);
+        switch (kind)
+        {
+            case "box":
+                go.AddComponent<BoxCollider>().Size = new Vector3(2f);
+                break;
+            case "sphere":
+                go.AddComponent<SphereCollider>().Radius = 1f;
+                break;
+            case "capsule":
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Radius = 1f;
+                capsule.Height = 4f;
+                break;
+        }
+        t.Frame();
+        // A pop: the collider swells and is back to size, a new size every frame; the distances are kept to check after.
+        var distances = new float[20];
+        void Round()
+        {
+            for (int i = 0; i < distances.Length; i++)
+            {
+                go.Transform.LocalScale = new Vector3(Pop(i));
+                t.Frame();
+                distances[i] = t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, All, out var hit) ? hit.Distance : float.NaN;
+            }
+        }
+        Round();
+        for (int i = 0; i < distances.Length; i++)
+            Assert.Equal(5f - Pop(i), distances[i], 3);
+
+        Assert.Equal(0, Allocations.LeastOf(Round));
+        go.Transform.LocalScale = new Vector3(2f);
+        t.Frame();
+        Assert.True(t.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, All, out var grown));
+        Assert.Equal(3f, grown.Distance, 3);
+    }
+
+    private static float Pop(int frame) => 1f + 0.35f * MathF.Sin(MathF.PI * (frame + 1) / 20f);
 }

@@ -111,6 +111,37 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains(sound.Plays.Skip(before), p => p.Clip.Name == "Click" && Math.Abs(p.Volume - 0.4f) < 1e-4f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_volume_slider_moved_changes_the_voices_of_its_kind_already_playing_in_the_same_frame(bool music)
+    {
+        Open();
+        var sound = (RecordingAudioPort)_game.World.GetService<IAudioPort>()!;
+        int loop = sound.Plays.Last(p => p.Clip.Name == LevelMusic.MenuClip).SourceId;
+        var effect = _game.World.CreateObject("Effect").AddComponent<AudioSource>();
+        effect.Clip = _game.World.Assets.Get<AudioClip>("Click");
+        effect.Volume = 0.5f;
+        effect.Play();
+        var settings = Menu.Settings!;
+        if (!music)
+            Click(Key.Down);
+        Assert.Same(music ? settings.MusicSlider : settings.EffectsSlider, _game.World.Focus.Focused);
+        sound.VolumeChanges.Clear();
+
+        Click(Key.Left);
+
+        var changed = Assert.Single(sound.VolumeChanges);
+        Assert.Equal(music ? loop : effect.Id, changed.SourceId);
+        Assert.Equal(music ? 0.9f : 0.45f, changed.Volume, 4);
+        Assert.Equal(_game.World.Clock.TimeAsDouble, changed.Time);
+
+        effect.Stop();
+        settings.MusicSlider!.Value = 0.2f;
+        settings.EffectsSlider!.Value = 0.2f;
+        Assert.Equal(loop, Assert.Single(sound.VolumeChanges.Skip(1)).SourceId);
+    }
+
     [Fact]
     public void Reduce_motion_and_show_the_hints_again_are_switches_of_the_settings_screen()
     {
