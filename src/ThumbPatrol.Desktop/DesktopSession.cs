@@ -34,6 +34,8 @@ public sealed class DesktopSession
     private WindowPlacement _placement;
     // Frames stepped; frame 0 by the start-up worker.
     private int _frames;
+    // Until the GPU copies of the scene it closed have gone.
+    private bool _sceneSwitched;
 
     /// <param name="log">The window's own lines, until the world and its log are there.</param>
     public DesktopSession(Log log, DesktopOptions options)
@@ -164,7 +166,17 @@ public sealed class DesktopSession
         world.Screen.TargetFrameRate = _frameRate;
         world.Screen.FullScreen = _options.Fullscreen || world.Settings.GetInt(Engine.Platform.ScreenInfo.FullScreenKey) != 0;
         _audio!.Attach(world);
+        world.Scenes.SceneLoaded += _ => _sceneSwitched = true;
         TryStep(world, 0f, input: null);
+    }
+
+    // The closed scene's GPU copies just went, so its objects are garbage too; steady play's few
+    // allocations would take minutes to collect them from the old generation. In the background: a
+    // blocking full collection would stop a frame.
+    private void CollectClosedScene()
+    {
+        _sceneSwitched = false;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     // Each pass draws the frame last stepped, then steps the next.
@@ -181,8 +193,8 @@ public sealed class DesktopSession
                 return Screenshot(world, shot);
             Raylib.EndDrawing();
             _timings?.Shown();
-            if (_frames % 60 == 0)
-                renderers.Sweep(world.Clock.FrameCount);
+            if (_frames % 60 == 0 && renderers.Sweep(world.Clock.FrameCount) && _sceneSwitched)
+                CollectClosedScene();
             if (_options.MaxFrames is int max && _frames >= max)
                 break;
             if (Raylib.WindowShouldClose() || world.QuitRequested)

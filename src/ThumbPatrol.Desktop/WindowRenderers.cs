@@ -44,12 +44,14 @@ internal sealed class WindowRenderers : IDisposable
 
     /// <summary>
     /// Frees the GPU copies of meshes and textures no longer drawn (a closed level's), and then the
-    /// pages the GL driver let go of.
+    /// pages the GL driver let go of; true when there were any.
     /// </summary>
-    public void Sweep(int frame)
+    public bool Sweep(int frame)
     {
-        if (_scene.Sweep(frame) + _textures.Sweep(frame) > 0)
-            NativeHeap.Trim();
+        if (_scene.Sweep(frame) + _textures.Sweep(frame) == 0)
+            return false;
+        NativeHeap.Trim();
+        return true;
     }
 
     public void Dispose()
