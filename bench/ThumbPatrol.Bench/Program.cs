@@ -17,6 +17,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["allocations"] = AllocationBench.Run,
     ["startup"] = StartupBench.Run,
     ["screens"] = _ => ScreensBench.Run(),
+    ["window-memory"] = WindowMemoryBench.Run,
 };
 
 string[] names = args.Length > 0 ? new[] { args[0] } : new[] { "ui", "player" };

@@ -42,8 +42,15 @@ internal sealed class WindowRenderers : IDisposable
     /// <summary>The 3D scene alone, as a tool shows a level it edits.</summary>
     public void DrawScene(GameWorld world) => _scene.Draw(world);
 
-    /// <summary>Frees the GPU copies of textures no longer drawn.</summary>
-    public void Sweep(int frame) => _textures.Sweep(frame);
+    /// <summary>
+    /// Frees the GPU copies of meshes and textures no longer drawn (a closed level's), and then the
+    /// pages the GL driver let go of.
+    /// </summary>
+    public void Sweep(int frame)
+    {
+        if (_scene.Sweep(frame) + _textures.Sweep(frame) > 0)
+            NativeHeap.Trim();
+    }
 
     public void Dispose()
     {

@@ -34,8 +34,8 @@ internal sealed class MeshCache : IDisposable
         return gpu.TriangleCount > 0 ? gpu : null;
     }
 
-    /// <summary>Frees the meshes that were not drawn for a while.</summary>
-    public void Sweep(int frame)
+    /// <summary>Frees the meshes that were not drawn for a while; returns how many.</summary>
+    public int Sweep(int frame)
     {
         _stale.Clear();
         foreach (var (mesh, gpu) in _meshes)
@@ -48,6 +48,7 @@ internal sealed class MeshCache : IDisposable
             _meshes[mesh].Dispose();
             _meshes.Remove(mesh);
         }
+        return _stale.Count;
     }
 
     public void Dispose()

@@ -20,7 +20,6 @@ namespace ThumbPatrol.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float TransparentDepthBias = 2e-5f;
-    private const int SweepPeriod = 60;
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
 
@@ -103,12 +102,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             calls += DrawTransparent(frame);
         Raylib.EndMode3D();
         LastFrame = (calls, culled);
-        if (frame % SweepPeriod == 0)
-        {
-            _meshes.Sweep(frame);
-            _bounds.Sweep(frame);
-            _batches.Sweep(frame);
-        }
+    }
+
+    /// <summary>Forgets what was not drawn for a while; returns how many GPU meshes that freed.</summary>
+    public int Sweep(int frame)
+    {
+        _bounds.Sweep(frame);
+        _batches.Sweep(frame);
+        return _meshes.Sweep(frame);
     }
 
     public void Dispose()

@@ -37,7 +37,8 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry.Texture;
     }
 
-    public void Sweep(int frame)
+    /// <summary>Frees the textures that were not drawn for a while; returns how many.</summary>
+    public int Sweep(int frame)
     {
         _stale.Clear();
         foreach (var (texture, entry) in _textures)
@@ -50,6 +51,7 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.UnloadTexture(_textures[texture].Texture);
             _textures.Remove(texture);
         }
+        return _stale.Count;
     }
 
     /// <summary>Frees one texture's GPU copy now.</summary>

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace ThumbPatrol.Engine.Platform;
@@ -72,8 +71,10 @@ public static class AtomicFile
             Directory.CreateDirectory(folder);
     }
 
+    // The name only has to be one no other write picks; the cryptographic generator would load
+    // OpenSSL, megabytes resident for the rest of the run.
     private static string TemporaryPath(string target) =>
-        target + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(RandomBytes)) + TemporaryExtension;
+        target + "." + Random.Shared.GetHexString(RandomBytes * 2, lowercase: true) + TemporaryExtension;
 
     // Also the fixed "NAME.tmp" that earlier versions wrote; a folder of that name is not ours.
     private static void RemoveStale(string target)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text.Json;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
@@ -248,7 +247,8 @@ public sealed class DesktopChannel : Behaviour, IActivityPort
         string uid = World.Settings.GetString(UidKey);
         if (uid.Length == 0)
         {
-            uid = "desk-" + RandomNumberGenerator.GetHexString(12, lowercase: true);
+            // Unique, not secret: the cryptographic generator would load OpenSSL for the run.
+            uid = "desk-" + System.Random.Shared.GetHexString(12, lowercase: true);
             World.Settings.SetString(UidKey, uid);
         }
         Send(FromAndroid.LoginSuccess, uid);
