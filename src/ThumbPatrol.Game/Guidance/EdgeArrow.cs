@@ -106,15 +106,19 @@ public sealed class EdgeArrow : Behaviour
                 best = point;
             }
         }
-        foreach (var robber in _enemies!.Enemies)
+        var enemies = _enemies!.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
         {
+            var robber = enemies[i];
             if (robber is not null && robber.IsAlive && !robber.IsCollected && Wanted(ObjectForCollectType.Enemy))
                 Consider(robber.Transform.Position - robber.Transform.Forward * Behind);
         }
         if (_hostages is not null && _hostages.IsAlive)
         {
-            foreach (var hostage in _hostages.Hostages)
+            var hostages = _hostages.Hostages;
+            for (int i = 0; i < hostages.Count; i++)
             {
+                var hostage = hostages[i];
                 if (hostage is not null && hostage.IsAlive && !hostage.IsCollected && Wanted(ObjectForCollectType.Hostage))
                     Consider(hostage.Transform.Position);
             }
@@ -124,8 +128,10 @@ public sealed class EdgeArrow : Behaviour
 
     private bool Wanted(ObjectForCollectType kind)
     {
-        foreach (var requester in _requests!.Requesters)
+        var requesters = _requests!.Requesters;
+        for (int i = 0; i < requesters.Count; i++)
         {
+            var requester = requesters[i];
             if (requester.Request.ObjectForCollectType == kind && !requester.IsCompleted)
                 return true;
         }
@@ -134,8 +140,10 @@ public sealed class EdgeArrow : Behaviour
 
     private Vector3? CarFor(ObjectForCollectType kind)
     {
-        foreach (var requester in _requests!.Requesters)
+        var requesters = _requests!.Requesters;
+        for (int i = 0; i < requesters.Count; i++)
         {
+            var requester = requesters[i];
             if (requester.Request.ObjectForCollectType == kind && requester.Receiver?.ReceptionZone is { } zone)
                 return zone.Transform.Position;
         }

@@ -37,8 +37,11 @@ internal sealed class KeepClear
     public void Look()
     {
         _cones.Clear();
-        foreach (var robber in _enemies.Enemies)
+        // Index loops: foreach over an IReadOnlyList boxes its enumerator, garbage every frame.
+        var enemies = _enemies.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
         {
+            var robber = enemies[i];
             if (robber is null || !robber.IsAlive || robber.IsCollected || robber.GetComponent<EnemyVision>() is not { } vision)
                 continue;
             Vector3 forward = robber.Transform.Forward;

@@ -69,6 +69,20 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Fact]
+    public void The_goal_card_and_the_edge_arrow_make_no_garbage_while_they_are_up()
+    {
+        Start();
+        _game.Frames(60);
+        Assert.True(Hud.Goal!.IsShown, "the goal card is not up");
+        Assert.NotNull(Hud.Arrow!.Target);
+
+        long bytes = Allocations.LeastOf(() => _game.Frames(30));
+
+        Assert.True(Hud.Goal.IsShown, "the goal card went down while measured");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_first_start_shows_the_hand_until_the_first_drag_and_never_again_after_a_restart()
     {
         Start();
