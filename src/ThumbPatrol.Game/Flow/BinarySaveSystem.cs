@@ -47,7 +47,7 @@ public sealed class BinarySaveSystem : ISaveSystem
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             // A link to nowhere, a link loop, a read error or no permission is as lost as damaged bytes.
-            _log.Error($"Save file '{_filePath}' is unreadable: {Printable(e.Message)}; {MoveAside()}; starting at level 0 with no money.");
+            _log.Error($"Save file '{_filePath}' is unreadable: {e.Message}; {MoveAside()}; starting at level 0 with no money.");
             return new SaveData(0, 0);
         }
     }
@@ -66,9 +66,6 @@ public sealed class BinarySaveSystem : ISaveSystem
         stream.ReadExactly(bytes);
         return bytes;
     }
-
-    // The reason may quote names from the damaged file, which can hold any character.
-    private static string Printable(string text) => new(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
 
     private string MoveAside()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Platform;
@@ -55,7 +54,7 @@ public sealed class ProgressFile
         }
         damaged = problems.Count > 0;
         if (damaged)
-            _log.Error($"Progress file '{_filePath}' is damaged ({Printable(string.Join("; ", problems))}); {MoveAside()}; the entries that read are kept.");
+            _log.Error($"Progress file '{_filePath}' is damaged ({string.Join("; ", problems)}); {MoveAside()}; the entries that read are kept.");
         return data;
     }
 
@@ -181,15 +180,6 @@ public sealed class ProgressFile
                 return kind;
         }
         return null;
-    }
-
-    // The reasons may quote names from the damaged file, which can hold any character.
-    private static string Printable(string text)
-    {
-        var builder = new StringBuilder(text.Length);
-        foreach (char c in text)
-            builder.Append(char.IsControl(c) ? '?' : c);
-        return builder.ToString();
     }
 
     private string MoveAside()
