@@ -3,9 +3,11 @@ using ThumbPatrol.Engine.Core;
 namespace ThumbPatrol.Bench;
 
 /// <summary>
-/// Whole simulated frames of the stress level with 100 / 200 / 400 / 800 / 1,600 robbers on the same
-/// map, timed in alternation: the median frame, and the cost per robber beside the first size's.
-/// Linear is the goal: the cost per robber stays the same as the robbers grow.
+/// Whole simulated frames of the stress level with 100 / 200 / 400 / 800 / 1,600 robbers, timed in
+/// alternation: the median frame, and the cost per robber beside the first size's. Twice: on maps as
+/// much larger as they hold more robbers (the same density, what scaling with the count means), then
+/// all on the same 100 m map (sixteen times as crowded at the end). Linear is the goal: the cost per
+/// robber stays the same as the robbers grow.
 /// </summary>
 internal static class ScaleBench
 {
@@ -14,9 +16,20 @@ internal static class ScaleBench
 
     public static void Run(string[] args)
     {
-        // "scale 800" times only that size (for a profiler); without a number the sizes are compared.
-        int[] sizes = args.Length > 0 && int.TryParse(args[0], out int only) ? new[] { only } : Sizes;
-        var levels = sizes.Select(robbers => new StressLevel(robbers)).ToArray();
+        // "scale 800" times only that size at the same density, "scale 800 same-map" on the 100 m map (for a profiler).
+        if (args.Length > 0 && int.TryParse(args[0], out int only))
+        {
+            bool sameMap = args.Length > 1 && args[1].Equals("same-map", StringComparison.OrdinalIgnoreCase);
+            Series(new[] { only }, sameMap);
+            return;
+        }
+        Series(Sizes, sameMap: false);
+        Series(Sizes, sameMap: true);
+    }
+
+    private static void Series(int[] sizes, bool sameMap)
+    {
+        var levels = sizes.Select(robbers => sameMap ? new StressLevel(robbers) : StressLevel.AtDensity(robbers)).ToArray();
         var frames = levels.Select(level => (Action)(() =>
         {
             level.Steer();
@@ -29,10 +42,12 @@ internal static class ScaleBench
         double firstPerRobber = results[0].MedianMicros / sizes[0];
         for (int i = 0; i < sizes.Length; i++)
         {
+            var level = levels[i];
             double perRobber = results[i].MedianMicros / sizes[i];
-            FrameTimer.Print($"scale: {sizes[i]} robbers, {StressLevel.Hostages} hostages, {StressLevel.Obstacles} obstacles", results[i], i > 0 ? results[0] : null,
+            string map = sameMap ? "the same map" : "the same density";
+            FrameTimer.Print($"scale ({map}): {sizes[i]} robbers, {level.HostageCount} hostages, {level.ObstacleCount} obstacles, {level.MapSize:F0} m map", results[i], i > 0 ? results[0] : null,
                 $"; {perRobber:F2} µs per robber{(i > 0 ? $", {perRobber / firstPerRobber:F2}× the first's" : "")}");
-            Console.WriteLine($"  mean µs per frame by pass: {PassTimes(levels[i].World, frames[i])}");
+            Console.WriteLine($"  mean µs per frame by pass: {PassTimes(level.World, frames[i])}");
         }
     }
 
