@@ -81,6 +81,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float deltaTime)
     {
         SyncTransforms();
+        _world.Profile?.Lap("physics sync");
         if (_dynamicCount > 0 && deltaTime > 0f)
         {
             int substeps = Math.Clamp((int)MathF.Ceiling(deltaTime / MaxSubstep - 1e-4f), 1, MaxSubsteps);
@@ -96,7 +97,9 @@ public sealed partial class PhysicsWorld
             // that move (characters led by their transforms) keeps growing dearer to move in.
             _jitter.DynamicTree.Update(multiThread: false, deltaTime);
         }
+        _world.Profile?.Lap("physics step");
         _triggers.Update(_colliders);
+        _world.Profile?.Lap("physics triggers");
     }
 
     /// <summary>Copies the poses of the awake dynamic bodies to their transforms; whether any was awake.</summary>
