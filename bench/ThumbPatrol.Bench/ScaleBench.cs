@@ -12,6 +12,7 @@ namespace ThumbPatrol.Bench;
 internal static class ScaleBench
 {
     private const float Step = 1f / 60f;
+    private const int PlayedFirst = 600;
     private static readonly int[] Sizes = { 100, 200, 400, 800, 1600 };
 
     public static void Run(string[] args)
@@ -29,16 +30,20 @@ internal static class ScaleBench
 
     private static void Series(int[] sizes, bool sameMap)
     {
-        var levels = sizes.Select(robbers => sameMap ? new StressLevel(robbers) : StressLevel.AtDensity(robbers)).ToArray();
-        var frames = levels.Select(level => (Action)(() =>
-        {
-            level.Steer();
-            level.World.Step(Step);
-        })).ToArray();
-        // Far enough that the robbers walk their loops and the tiered compiler is done.
+        StressLevel Make(int robbers) => sameMap ? new StressLevel(robbers) : StressLevel.AtDensity(robbers);
+        // The tiered compiler is done on levels of their own, for as long as it takes; the levels timed
+        // then play the same frames in every run, so that two builds are timed on the same play.
+        foreach (int robbers in sizes)
+            FrameTimer.Measure(Frame(Make(robbers)), runs: 1, warmUpCalls: 600, warmUpMilliseconds: 2000);
+        var levels = sizes.Select(Make).ToArray();
+        var frames = levels.Select(Frame).ToArray();
+        // Far enough that the robbers walk their loops.
         foreach (var frame in frames)
-            FrameTimer.Measure(frame, runs: 1, warmUpCalls: 600, warmUpMilliseconds: 2000);
-        var results = FrameTimer.MeasurePaired(frames, rounds: 9, runsPerRound: 60);
+        {
+            for (int i = 0; i < PlayedFirst; i++)
+                frame();
+        }
+        var results = FrameTimer.MeasurePaired(frames, rounds: 9, runsPerRound: 60, warmUp: false);
         double firstPerRobber = results[0].MedianMicros / sizes[0];
         for (int i = 0; i < sizes.Length; i++)
         {
@@ -50,6 +55,12 @@ internal static class ScaleBench
             Console.WriteLine($"  mean µs per frame by pass: {PassTimes(level.World, frames[i])}");
         }
     }
+
+    private static Action Frame(StressLevel level) => () =>
+    {
+        level.Steer();
+        level.World.Step(Step);
+    };
 
     private static string PassTimes(GameWorld world, Action frame)
     {
