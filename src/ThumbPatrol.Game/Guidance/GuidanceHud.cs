@@ -80,7 +80,7 @@ public sealed class GuidanceHud : Behaviour
         var arrows = new ArrowSprites(World);
 
         foreach (var requester in requests.Requesters)
-            _markers.Add(BuildMarker(requester, space, arrows));
+            _markers.Add(BuildMarker(requester, player, space, arrows));
         if (!_flags.IsDone(Hint.Arrow))
             Arrow = BuildArrow(player, enemies, hostages, requests, space, arrows);
         Flash = BuildFlash(player, cameraFollower);
@@ -174,7 +174,7 @@ public sealed class GuidanceHud : Behaviour
 
     private RectTransform Layer(string name) => ScreenKit.Fill(World, name, Transform);
 
-    private SignMarker BuildMarker(Requester requester, HudSpace space, ArrowSprites arrows)
+    private SignMarker BuildMarker(Requester requester, Player player, HudSpace space, ArrowSprites arrows)
     {
         var rect = ScreenKit.Rect(World, "Marker " + requester.Name, Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 110f));
         ScreenKit.Panel(World, rect, Color.White, "Pill", catchesPointer: false);
@@ -186,7 +186,7 @@ public sealed class GuidanceHud : Behaviour
         var arrow = ScreenKit.Panel(World, ScreenKit.Rect(World, "Arrow", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(70f, 70f)),
             Color.White, null, catchesPointer: false);
         var marker = rect.GameObject.AddComponent<SignMarker>();
-        marker.Initialize(requester, space, arrows, icon, count, arrow);
+        marker.Initialize(requester, player, space, arrows, icon, count, arrow);
         rect.GameObject.SetActive(false);
         return marker;
     }
