@@ -94,8 +94,13 @@ public sealed class GuidanceHud : Behaviour
         _burst = BuildBurst(area, camera);
         Hand = BuildHand(joystick);
         var signsClear = new SignsClear(space, _markers);
-        Goal = BuildGoal(requests, space, keepClear, signsClear);
-        Message = BuildCard("Message", new Vector2(900f, 150f), space, keepClear, signsClear, out _);
+        var carsClear = new CarsClear(space);
+        foreach (var requester in requests.Requesters)
+            carsClear.Add(requester.GameObject);
+        foreach (var officer in World.FindObjectsOfType<PoliceOfficer>())
+            carsClear.Add(officer.GameObject);
+        Goal = BuildGoal(requests, space, keepClear, signsClear, carsClear);
+        Message = BuildCard("Message", new Vector2(900f, 150f), space, keepClear, signsClear, carsClear, out _);
 
         foreach (var robber in enemies.Enemies)
         {
@@ -232,10 +237,10 @@ public sealed class GuidanceHud : Behaviour
         return drag;
     }
 
-    private HintCard BuildGoal(RequestsHandler requests, HudSpace space, KeepClear keepClear, SignsClear signsClear)
+    private HintCard BuildGoal(RequestsHandler requests, HudSpace space, KeepClear keepClear, SignsClear signsClear, CarsClear carsClear)
     {
         bool line = !_flags!.IsDone(Hint.Goal);
-        var card = BuildCard("Goal", new Vector2(line ? 960f : 560f, line ? 250f : 140f), space, keepClear, signsClear, out var panel);
+        var card = BuildCard("Goal", new Vector2(line ? 960f : 560f, line ? 250f : 140f), space, keepClear, signsClear, carsClear, out var panel);
         float rowY = line ? -50f : 0f;
         float x = -(requests.Requesters.Count - 1) * 130f;
         foreach (var requester in requests.Requesters)
@@ -256,13 +261,14 @@ public sealed class GuidanceHud : Behaviour
         return card;
     }
 
-    private HintCard BuildCard(string name, Vector2 size, HudSpace space, KeepClear keepClear, SignsClear signsClear, out RectTransform panel)
+    private HintCard BuildCard(string name, Vector2 size, HudSpace space, KeepClear keepClear, SignsClear signsClear, CarsClear carsClear,
+        out RectTransform panel)
     {
         panel = ScreenKit.Rect(World, name, Transform, new Vector2(0.5f), Vector2.Zero, size);
         var image = ScreenKit.Panel(World, panel, CardColor, "Panel", catchesPointer: false);
         var label = ScreenKit.Label(World, "Label", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size.X - 60f, 110f), 56f, Color.White);
         var card = panel.GameObject.AddComponent<HintCard>();
-        card.Initialize(image, label, space, keepClear, signsClear);
+        card.Initialize(image, label, space, keepClear, signsClear, carsClear);
         return card;
     }
 }
