@@ -1,6 +1,7 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Delivery;
@@ -15,7 +16,8 @@ namespace ThumbPatrol.Game.Guidance;
 /// <summary>
 /// The layer over the play view: the first-time hints (the hand over the joystick, the goal line, the edge arrow,
 /// the cone and full-stack hints), the level's goal at its start, markers for car signs off the screen, the hit
-/// flash and sound and the catch bursts; it also starts the level's music and the camera's see-through. The level's composition root initialises it once every part of the level is set up.
+/// flash and sound and the catch bursts, and keeps the resting joystick off the drop-off zones; it also starts the
+/// level's music and the camera's see-through. The level's composition root initialises it once every part of the level is set up.
 /// </summary>
 public sealed class GuidanceHud : Behaviour
 {
@@ -37,6 +39,7 @@ public sealed class GuidanceHud : Behaviour
     private readonly List<EnemyVision> _visions = new();
     private readonly List<Receiver> _receivers = new();
     private HintFlags? _flags;
+    private RestingRing? _ring;
     private Player? _player;
     private CatchBurst? _burst;
     private AudioSource? _hitSound;
@@ -81,6 +84,15 @@ public sealed class GuidanceHud : Behaviour
 
         foreach (var requester in requests.Requesters)
             _markers.Add(BuildMarker(requester, player, space, arrows));
+        if (joystick is FloatingJoystick floating)
+        {
+            _ring = new RestingRing(space, floating);
+            foreach (var requester in requests.Requesters)
+            {
+                if (requester.Receiver?.ReceptionZone?.GetComponent<BoxCollider>() is { } zone)
+                    _ring.AddZone(zone);
+            }
+        }
         if (!_flags.IsDone(Hint.Arrow))
             Arrow = BuildArrow(player, enemies, hostages, requests, space, arrows);
         Flash = BuildFlash(player, cameraFollower);
@@ -125,6 +137,7 @@ public sealed class GuidanceHud : Behaviour
     {
         foreach (var marker in _markers)
             marker.Follow();
+        _ring?.Follow(Time.DeltaTime);
     }
 
     protected override void OnDestroy()

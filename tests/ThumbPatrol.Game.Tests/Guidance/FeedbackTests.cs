@@ -150,6 +150,34 @@ public sealed class FeedbackTests : IDisposable
     }
 
     [Fact]
+    public void The_resting_joystick_gives_way_to_a_drop_off_zone_under_it_and_a_touch_still_brings_it_up()
+    {
+        _game.Load("Level_0");
+        _game.Frames(2);
+        var joystick = _game.World.FindObjectOfType<Joystick>()!;
+        var ring = joystick.Background!.GetComponent<ThumbPatrol.Engine.UI.Image>()!;
+        float resting = ring.Color.A;
+        var police = _game.World.FindObjectOfType<Police>()!;
+        Vector3 home = police.Transform.Position;
+        var camera = _game.World.FindObjectOfType<CameraFollower>()!.GetComponent<ThumbPatrol.Engine.Rendering.Camera>()!;
+        Assert.True(joystick.Background.TryGetScreenRect(out var rect));
+        // The police car moved so that its drop-off lies on the ground under the ring.
+        var ray = camera.ScreenPointToRay(rect.Center);
+        Vector3 under = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+        police.Transform.Position += (under - police.Receiver!.ReceptionZone!.Transform.Position) with { Y = 0f };
+        _game.Advance(0.5f);
+        Assert.Equal(0f, ring.Color.A);
+
+        _game.World.Input.QueuePointer(ThumbPatrol.Engine.Platform.PointerEventKind.Down, rect.Center);
+        _game.Frames(2);
+        Assert.True(ring.Color.A > resting, $"a held ring over the zone is drawn at {ring.Color.A}");
+        _game.World.Input.QueuePointer(ThumbPatrol.Engine.Platform.PointerEventKind.Up, rect.Center);
+        police.Transform.Position = home;
+        _game.Advance(0.5f);
+        Assert.Equal(resting, ring.Color.A);
+    }
+
+    [Fact]
     public void A_carried_robber_lies_on_the_stack_without_its_gun()
     {
         _game.Load("Level_0");
