@@ -67,9 +67,8 @@ internal sealed class CharacterMotor
         for (int pass = 0; pass < MaxPushes; pass++)
         {
             _candidates.Clear();
-            var sink = new ProxySink(_candidates);
             var reach = new Vector3(capsule.Radius + skin, capsule.HalfHeight + skin, capsule.Radius + skin);
-            _physics.Tree.Query(ref sink, new JBoundingBox((centre - reach).ToJitter(), (centre + reach).ToJitter()));
+            _physics.Footprints.Overlap(new JBoundingBox((centre - reach).ToJitter(), (centre + reach).ToJitter()), _candidates);
             ColliderOrder.Sort(_candidates);
             bool pushed = false;
             foreach (var other in _candidates)

@@ -102,9 +102,7 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         var filter = Filter(mask);
         _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        var box = new JBoundingBox((centre - new Vector3(radius)).ToJitter(), (centre + new Vector3(radius)).ToJitter());
-        _jitter.DynamicTree.Query(ref sink, box);
+        _footprints.Overlap(new JBoundingBox((centre - new Vector3(radius)).ToJitter(), (centre + new Vector3(radius)).ToJitter()), _candidates);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
         var position = centre.ToJitter();
         foreach (var collider in _candidates)

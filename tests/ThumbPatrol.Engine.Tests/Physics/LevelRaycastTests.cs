@@ -3,10 +3,14 @@ using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Tests.Support;
 using ThumbPatrol.Engine.Physics.LevelRays;
+using Jitter2.LinearMath;
 
 namespace ThumbPatrol.Engine.Tests.Physics;
 
-/// <summary>The grid ray and the fan must meet exactly what the general ray meets, through every way a scene changes.</summary>
+/// <summary>
+/// The grid ray and the fan must meet exactly what the general ray meets, and the grid's box overlaps
+/// find what the broad-phase tree finds, through every way a scene changes.
+/// </summary>
 public class LevelRaycastTests
 {
     private const int Layers = 4;
@@ -33,6 +37,25 @@ public class LevelRaycastTests
         for (int round = 0; round < 8; round++)
         {
             CompareRays(physics, random, fans, round);
+            Change(t, random, objects, round);
+        }
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Box_overlaps_find_what_the_tree_finds_on_random_scenes_as_they_change(int seed)
+    {
+        using var t = new TestWorld(seed);
+        var random = new Random(seed);
+        PhysicsScene.Floor(t.World, size: 60f);
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 150; i++)
+            objects.Add(AddCollider(t.World, random, $"C{i}"));
+
+        for (int round = 0; round < 8; round++)
+        {
+            CompareOverlaps(t.World.Physics, random, round);
             Change(t, random, objects, round);
         }
     }
@@ -199,6 +222,29 @@ public class LevelRaycastTests
             string ray = $"round {round}, ray {i} from {origin} along {direction} for {distance} on {mask.Value:X}";
             Same(ray + " (grid)", expected, general, physics.RaycastLevel(origin, direction, distance, mask, out var level), level);
             Same(ray + " (fan)", expected, general, fan.Raycast(origin, direction, distance, mask, out var fanned), fanned);
+        }
+    }
+
+    private static void CompareOverlaps(PhysicsWorld physics, Random random, int round)
+    {
+        physics.SyncTransforms();
+        var fromGrid = new List<Collider>();
+        var fromTree = new List<Collider>();
+        for (int i = 0; i < 300; i++)
+        {
+            Vector3 centre = RandomOrigin(random);
+            // Mostly a trigger's or a character's size, some touching nothing but the ground, a few wider than the grid.
+            Vector3 half = random.Next(20) == 0
+                ? new Vector3(Range(random, 20f, 100f))
+                : new Vector3(Range(random, 0f, 4f), Range(random, 0f, 2f), Range(random, 0f, 4f));
+            var box = new JBoundingBox((centre - half).ToJitter(), (centre + half).ToJitter());
+            fromGrid.Clear();
+            fromTree.Clear();
+            physics.Footprints.Overlap(box, fromGrid);
+            var sink = new ProxySink(fromTree);
+            physics.Tree.Query(ref sink, box);
+            Assert.True(fromGrid.Count == fromGrid.Distinct().Count(), $"round {round}, box {i}: a collider found twice");
+            Assert.Equal(fromTree.Select(c => c.Name).Order(), fromGrid.Select(c => c.Name).Order());
         }
     }
 
