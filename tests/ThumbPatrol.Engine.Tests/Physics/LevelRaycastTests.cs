@@ -60,6 +60,28 @@ public class LevelRaycastTests
         }
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Character_sweeps_stop_where_the_tree_sweep_stops_on_random_scenes_as_they_change(int seed)
+    {
+        using var t = new TestWorld(seed);
+        var random = new Random(seed);
+        PhysicsScene.Floor(t.World, size: 60f);
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 150; i++)
+            objects.Add(AddCollider(t.World, random, $"C{i}"));
+        var characters = new List<CharacterController>();
+        for (int i = 0; i < 6; i++)
+            characters.Add(PhysicsScene.Character(t.World, new Vector3(Range(random, -25f, 25f), 0f, Range(random, -25f, 25f)), Range(random, 0.3f, 0.6f)));
+
+        for (int round = 0; round < 8; round++)
+        {
+            CompareSweeps(t.World.Physics, random, characters, round);
+            Change(t, random, objects, round);
+        }
+    }
+
     [Fact]
     public void A_box_resting_on_the_ground_stops_a_ray_at_its_foot_and_one_moved_away_does_not()
     {
@@ -245,6 +267,37 @@ public class LevelRaycastTests
             physics.Tree.Query(ref sink, box);
             Assert.True(fromGrid.Count == fromGrid.Distinct().Count(), $"round {round}, box {i}: a collider found twice");
             Assert.Equal(fromTree.Select(c => c.Name).Order(), fromGrid.Select(c => c.Name).Order());
+        }
+    }
+
+    private static void CompareSweeps(PhysicsWorld physics, Random random, List<CharacterController> characters, int round)
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            var mover = characters[random.Next(characters.Count)];
+            mover.Transform.Position = new Vector3(Range(random, -25f, 25f), Range(random, -0.5f, 1f), Range(random, -25f, 25f));
+            physics.SyncTransforms();
+            var capsule = mover.Dimensions(Vector3.One);
+            Vector3 centre = mover.WorldCentre;
+            Vector3 direction = random.Next(4) == 0
+                ? new Vector3(0f, random.Next(2) == 0 ? 1f : -1f, 0f)
+                : MathUtil.HeadingDirection(Range(random, 0f, 360f));
+            float length = Range(random, 0.01f, 3f);
+            float ignoreBelow = random.Next(3) == 0 ? float.NegativeInfinity : centre.Y - capsule.HalfHeight + Range(random, 0f, 0.5f);
+            bool skipStartOverlap = random.Next(3) != 0;
+
+            bool hit = physics.Motor.Sweep(mover, ignoreBelow, centre, capsule, direction, length, skipStartOverlap, out var normal, out float lambda);
+            bool treeHit = physics.Tree.SweepCastCapsule(capsule.Radius, capsule.HalfLength, JQuaternion.Identity, centre.ToJitter(), direction.ToJitter(), length,
+                proxy => proxy is IColliderShape { Owner: var other } && !other.IsTrigger && !other.Transform.IsChildOf(mover.Transform)
+                    && other.Body!.Shape.WorldBoundingBox.Max.Y > ignoreBelow,
+                result => !skipStartOverlap || result.Lambda > 0f, out _, out _, out _, out var treeNormal, out float treeLambda);
+
+            string sweep = $"round {round}, sweep {i} from {centre} along {direction} for {length}";
+            Assert.True(hit == treeHit, $"{sweep}: grid {hit}, tree {treeHit}");
+            if (!hit)
+                continue;
+            Assert.True(lambda == treeLambda, $"{sweep}: grid stops at {lambda}, tree at {treeLambda}");
+            Assert.True((normal - treeNormal).Length() < 1e-4f, $"{sweep}: grid normal {normal}, tree normal {treeNormal}");
         }
     }
 
