@@ -67,6 +67,7 @@ internal sealed class FootprintGrid
         for (int i = 0; i < _loose.Count; i++)
             FootprintWedge.Consider(filter, fan, _loose[i], origin, reach, stamp);
         (x0, z0, x1, z1) = (0, 0, -1, -1);
+        uint groups = CellVersions.GroupsOf(filter.Mask);
         if (_layout.Columns == 0)
             return;
         fan.Bounds(origin, reach, out float minX, out float minZ, out float maxX, out float maxZ);
@@ -80,7 +81,11 @@ internal sealed class FootprintGrid
             {
                 ref FootprintCell cell = ref _cells[_layout.Index(column, row)];
                 for (int i = 0; i < cell.Count; i++)
-                    FootprintWedge.Consider(filter, fan, cell.Items[i], origin, reach, stamp);
+                {
+                    ref readonly FootprintItem item = ref cell.Items[i];
+                    if ((item.Group & groups) != 0)
+                        FootprintWedge.Consider(filter, fan, item.Body, origin, reach, stamp);
+                }
             }
         }
     }
@@ -158,12 +163,17 @@ internal sealed class FootprintGrid
             Test(filter, _loose[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
         if (_layout.Columns > 0 && _layout.Clip(origin, unit, best, out float t, out float tEnd))
         {
+            uint groups = CellVersions.GroupsOf(filter.Mask);
             var walk = new GridWalk(_layout, origin, unit, t);
             do
             {
                 ref FootprintCell cell = ref _cells[walk.Cell];
                 for (int i = 0; i < cell.Count; i++)
-                    Test(filter, cell.Items[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+                {
+                    ref readonly FootprintItem item = ref cell.Items[i];
+                    if ((item.Group & groups) != 0)
+                        Test(filter, item.Body, origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+                }
             }
             while (walk.Next(MathF.Min(best, tEnd)));
         }
@@ -279,7 +289,7 @@ internal sealed class FootprintGrid
             {
                 int index = _layout.Index(column, row);
                 ref FootprintCell cell = ref _cells[index];
-                cell.Add(body);
+                cell.Add(body, 1u << group);
                 _cellRoom = Math.Max(_cellRoom, cell.Items.Length);
                 _cellVersions.Mark(index, group, Version);
             }
