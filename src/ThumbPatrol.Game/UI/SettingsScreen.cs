@@ -179,7 +179,7 @@ public sealed class SettingsScreen : Behaviour
         _fullScreenValue?.SetKey(World.Screen.FullScreen ? "settings.on" : "settings.off");
         _fpsValue?.SetKey(World.Settings.GetInt(ShowFpsKey) != 0 ? "settings.on" : "settings.off");
         _motionValue?.SetKey(MotionSettings.Reduced(World.Settings) ? "settings.on" : "settings.off");
-        _hintsValue?.SetKey(new HintFlags(World.Settings).AnyDone ? "settings.hints.again" : "settings.hints.shown");
+        _hintsValue?.SetKey(new HintFlags(World.Settings).AnyDone ? "settings.hints.again" : "settings.on");
         if (MusicSlider is not null)
             MusicSlider.Value = World.AudioMix.MusicVolume;
         if (EffectsSlider is not null)

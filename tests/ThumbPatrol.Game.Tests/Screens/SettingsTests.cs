@@ -185,6 +185,23 @@ public sealed class SettingsTests : IDisposable
         Assert.True(_game.World.FindObjectOfType<GuidanceHud>()!.Hand!.IsShown);
     }
 
+    [Theory]
+    [InlineData(GameLanguage.Chinese)]
+    [InlineData(GameLanguage.English)]
+    public void Every_switch_that_is_on_says_so_in_the_same_word(string language)
+    {
+        Open();
+        GameTexts.Of(_game.World).UseLanguage(language);
+        var settings = Menu.Settings!;
+        Button[] switches = { settings.MuteButton!, settings.FpsButton!, settings.MotionButton!, settings.HintsButton! };
+
+        foreach (var button in switches)
+            button.Press();
+
+        var words = switches.Select(b => b.GetComponentInChildren<Text>()!.Value).ToArray();
+        Assert.Equal(GameTexts.Of(_game.World).Get("settings.on"), Assert.Single(words.Distinct()));
+    }
+
     private sealed class ToleranceComparer : IEqualityComparer<(float, float, bool)>
     {
         public bool Equals((float, float, bool) a, (float, float, bool) b) =>
