@@ -73,6 +73,9 @@ public sealed partial class PhysicsWorld
 
     internal DynamicTree Tree => _jitter.DynamicTree;
 
+    /// <summary>Jitter's islands and contact pairs (arbiters) now: what its island bookkeeping works on.</summary>
+    internal (int Islands, int Contacts) ContactState => (_jitter.Islands.Count, _jitter.RawData.Contacts.Length);
+
     internal CharacterMotor Motor { get; }
 
     // ---- the step ----
@@ -80,13 +83,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Transforms in, dynamics, dynamic bodies out, then trigger enters.</summary>
     internal void Step(float deltaTime)
     {
+        var profile = _world.Profile;
         SyncTransforms();
+        profile?.Lap("physics transforms in");
         if (_dynamicCount > 0 && deltaTime > 0f)
         {
             int substeps = Math.Clamp((int)MathF.Ceiling(deltaTime / MaxSubstep - 1e-4f), 1, MaxSubsteps);
             bool awake = AnyDynamicAwake();
             for (int i = 0; i < substeps; i++)
                 _jitter.Step(deltaTime / substeps, multiThread: false);
+            profile?.Lap("Jitter step");
             if (WriteBackDynamicBodies() | awake)
                 _footprints.Invalidate();
         }
@@ -95,6 +101,7 @@ public sealed partial class PhysicsWorld
             // Jitter tidies its broad phase only in its step; without this a world of static bodies
             // that move (characters led by their transforms) keeps growing dearer to move in.
             _jitter.DynamicTree.Update(multiThread: false, deltaTime);
+            profile?.Lap("Jitter step");
         }
         _triggers.Update(_colliders);
     }
