@@ -132,4 +132,31 @@ public sealed class FeedbackTests : IDisposable
         Assert.Equal(before, looks.Select(r => r.Material).ToArray());
         Assert.Equal(0, Hud.SeeThrough.FadedCount);
     }
+
+    [Fact]
+    public void Walking_behind_a_building_the_first_time_in_a_level_makes_no_garbage()
+    {
+        _game.Load("Level_2");
+        _game.Frames(2);
+        var building = _game.World.FindObject("Building 1")!;
+        var profile = new ThumbPatrol.Engine.Core.FrameProfile();
+        _game.World.Profile = profile;
+
+        var fading = new List<long>();
+        void Walk(Vector3 offset)
+        {
+            Player.Transform.Position = building.Transform.Position + offset;
+            for (int i = 0; i < 3; i++)
+            {
+                _game.Frame();
+                fading.AddRange(profile.LastFrame.Where(s => s.Source == "SeeThrough.LateUpdate").Select(s => s.Bytes));
+            }
+        }
+        Walk(new Vector3(0f, 0f, 3.3f));
+        Assert.True(Hud.SeeThrough!.FadedCount > 0);
+        Walk(new Vector3(0f, 0f, -6f));
+
+        Assert.Equal(0, Hud.SeeThrough.FadedCount);
+        Assert.Empty(fading);
+    }
 }
