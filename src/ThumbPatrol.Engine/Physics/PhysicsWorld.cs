@@ -83,16 +83,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Transforms in, dynamics, dynamic bodies out, then trigger enters.</summary>
     internal void Step(float deltaTime)
     {
-        var profile = _world.Profile;
         SyncTransforms();
-        profile?.Lap("physics transforms in");
+        _world.Profile?.Lap("physics sync");
         if (_dynamicCount > 0 && deltaTime > 0f)
         {
             int substeps = Math.Clamp((int)MathF.Ceiling(deltaTime / MaxSubstep - 1e-4f), 1, MaxSubsteps);
             bool awake = AnyDynamicAwake();
             for (int i = 0; i < substeps; i++)
                 _jitter.Step(deltaTime / substeps, multiThread: false);
-            profile?.Lap("Jitter step");
             if (WriteBackDynamicBodies() | awake)
                 _footprints.Invalidate();
         }
@@ -101,9 +99,10 @@ public sealed partial class PhysicsWorld
             // Jitter tidies its broad phase only in its step; without this a world of static bodies
             // that move (characters led by their transforms) keeps growing dearer to move in.
             _jitter.DynamicTree.Update(multiThread: false, deltaTime);
-            profile?.Lap("Jitter step");
         }
+        _world.Profile?.Lap("physics step");
         _triggers.Update(_colliders);
+        _world.Profile?.Lap("physics triggers");
     }
 
     /// <summary>Copies the poses of the awake dynamic bodies to their transforms; whether any was awake.</summary>

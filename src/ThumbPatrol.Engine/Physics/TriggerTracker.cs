@@ -16,8 +16,8 @@ internal sealed class TriggerTracker
     private const int Pairs = 256;
     private readonly List<Collider> _candidates = new(64);
     private readonly List<(Collider Trigger, Collider Other)> _entered = new(32);
-    private HashSet<long> _previous = new(Pairs);
-    private HashSet<long> _current = new(Pairs);
+    private HashSet<long> _previous = new(Pairs, PairKeyComparer.Instance);
+    private HashSet<long> _current = new(Pairs, PairKeyComparer.Instance);
 
     public TriggerTracker(GameWorld world, DynamicTree tree)
     {

@@ -37,6 +37,26 @@ public sealed class SettingsTests : IDisposable
         Assert.True(_game.World.Pause.IsPaused);
     }
 
+    [Theory]
+    [InlineData(GameLanguage.English)]
+    [InlineData(GameLanguage.Chinese)]
+    public void Every_text_of_the_screen_reads_at_20_pixels_or_more_on_a_540_by_960_phone(string language)
+    {
+        _game.World.Screen.Resize(540, 960);
+        GameTexts.Of(_game.World).UseLanguage(language);
+        _game.Load("Level_0");
+        _game.Advance(1.1f);
+        Assert.True(_game.World.Screen.BottomInset > 0, "the banner is not up");
+        Menu.MenuSettingsButton!.Press();
+        _game.Frame();
+        Assert.True(Menu.Settings!.IsOpen);
+
+        var small = Menu.Settings!.GetComponentsInChildren<Text>()
+            .Where(t => t.Value.Length > 0 && t.GetScreenFontSize() < 20f)
+            .Select(t => $"{t.Name} '{t.Value}' at {t.GetScreenFontSize():0.0} px");
+        Assert.Empty(small);
+    }
+
     [Fact]
     public void Every_setting_applies_at_once_and_survives_a_restart_of_the_game()
     {
@@ -163,6 +183,23 @@ public sealed class SettingsTests : IDisposable
         _game.Frames(2);
         Assert.True(MotionSettings.Reduced(_game.World.Settings));
         Assert.True(_game.World.FindObjectOfType<GuidanceHud>()!.Hand!.IsShown);
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.Chinese)]
+    [InlineData(GameLanguage.English)]
+    public void Every_switch_that_is_on_says_so_in_the_same_word(string language)
+    {
+        Open();
+        GameTexts.Of(_game.World).UseLanguage(language);
+        var settings = Menu.Settings!;
+        Button[] switches = { settings.MuteButton!, settings.FpsButton!, settings.MotionButton!, settings.HintsButton! };
+
+        foreach (var button in switches)
+            button.Press();
+
+        var words = switches.Select(b => b.GetComponentInChildren<Text>()!.Value).ToArray();
+        Assert.Equal(GameTexts.Of(_game.World).Get("settings.on"), Assert.Single(words.Distinct()));
     }
 
     private sealed class ToleranceComparer : IEqualityComparer<(float, float, bool)>
