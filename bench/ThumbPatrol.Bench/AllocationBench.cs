@@ -78,7 +78,7 @@ internal static class AllocationBench
         var endings = records.Where((r, i) => r.SinceOpening > 1 && ending[i]).ToList();
         var inPlay = Summary(play);
         Console.WriteLine($"allocations: {records.Count} frames under the bot, {play.Count} in play ({ended} levels ended): {inPlay}, {play.Sum(r => r.BotBytes) / (double)Math.Max(1, play.Count):F1} B per frame of them the bot's own");
-        Console.WriteLine($"  steady play: {steady.Count} frames, {Summary(steady)}");
+        Console.WriteLine($"  steady play: {steady.Count} frames, {Summary(steady)}, {steady.Sum(r => r.BotBytes) / (double)Math.Max(1, steady.Count):F1} B per frame of them the bot's own");
         Console.WriteLine($"  level endings apart: {ended} endings, {endings.Count} frames, {endings.Sum(r => r.Bytes) / Math.Max(1, ended)} B per ending, the most in one frame {Most(endings)}");
         Console.WriteLine($"  level openings apart: {openings.Count(r => r.SinceOpening == 0)} openings, {openings.Count} frames, {openings.Sum(r => r.Bytes) / Math.Max(1, openings.Count(r => r.SinceOpening == 0))} B per opening, the most in one frame {Most(openings)}");
         Console.WriteLine("  steady play by level (B per frame, frames that allocate): " + string.Join(", ", steady.GroupBy(r => r.Level).Select(g => $"{g.Key} {g.Sum(r => r.Bytes) / (double)g.Count():F1} B, {g.Count(r => r.Bytes > 0)} of {g.Count()}")));
