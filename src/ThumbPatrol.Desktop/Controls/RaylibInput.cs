@@ -72,12 +72,16 @@ internal sealed class RaylibInput
         _focused = focused;
     }
 
-    // A press and its release read at different polls of one frame are both queued: the engine sees the click.
+    // A press and its release read at different polls of one frame are both queued: the engine sees the
+    // click. Only a press made since the last poll counts, not a button already held when reading began.
     private void ReadPointerButton()
     {
-        if (Raylib.IsMouseButtonDown(MouseButton.Left) == _pointerDown)
+        if (!_pointerDown && Raylib.IsMouseButtonPressed(MouseButton.Left))
+            _pointerDown = true;
+        else if (_pointerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
+            _pointerDown = false;
+        else
             return;
-        _pointerDown = !_pointerDown;
         _pointerPosition = Raylib.GetMousePosition();
         _input?.QueuePointer(_pointerDown ? PointerEventKind.Down : PointerEventKind.Up, _pointerPosition);
     }

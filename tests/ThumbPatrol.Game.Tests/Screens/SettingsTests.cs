@@ -163,6 +163,22 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_click_of_the_button_that_opened_the_settings_follows_the_effects_slider_while_it_sounds()
+    {
+        Open();
+        var sound = (RecordingAudioPort)_game.World.GetService<IAudioPort>()!;
+        var click = sound.Plays.Last(p => p.Clip.Name == "Click");
+        Click(Key.Down);
+
+        Click(Key.Left);
+
+        var (music, effects, time) = sound.MixChanges[^1];
+        Assert.Equal(_game.World.Clock.TimeAsDouble, time);
+        Assert.Contains(click, sound.AudibleAt(time));
+        Assert.Equal(click.Volume * 0.9f, click.VolumeUnder(music, effects), 4);
+    }
+
+    [Fact]
     public void Reduce_motion_and_show_the_hints_again_are_switches_of_the_settings_screen()
     {
         var flags = new HintFlags(_game.World.Settings);
