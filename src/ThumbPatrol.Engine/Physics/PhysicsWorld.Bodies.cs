@@ -226,8 +226,11 @@ public sealed partial class PhysicsWorld
         var components = gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider { Body: { } body })
+            if (components[i] is Collider { Body: { } body } collider)
+            {
                 _roster.Move(body, gameObject.Layer);
+                _footprints.Touch(collider, body);
+            }
         }
     }
 

@@ -109,14 +109,9 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         var box = new JBoundingBox((centre - new Vector3(radius)).ToJitter(), (centre + new Vector3(radius)).ToJitter());
         if (_roster.CountOn(mask) <= FewOnMask)
-        {
             CollectOnMask(mask, box);
-        }
         else
-        {
-            var sink = new ProxySink(_candidates);
-            _jitter.DynamicTree.Query(ref sink, box);
-        }
+            _footprints.Overlap(box, _candidates);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
         var position = centre.ToJitter();
         foreach (var collider in _candidates)

@@ -45,9 +45,9 @@ public sealed partial class PhysicsWorld
         // elsewhere), so a recording would not replay in another run.
         _jitter = new World { BroadPhaseFilter = new SolidPairFilter(), SolveMode = SolveMode.Deterministic };
         Gravity = new Vector3(0f, -9.81f, 0f);
-        _triggers = new TriggerTracker(world, _jitter.DynamicTree);
         Motor = new CharacterMotor(this);
         _footprints = new FootprintGrid(this);
+        _triggers = new TriggerTracker(world, _footprints);
         Layers = new Layers(world.Application.ContentRoot, world.Log);
         _rayPre = proxy => proxy is IColliderShape shape && _rayFilter.Accepts(shape.Owner);
         _rayPost = result => result.Lambda > 0f;
