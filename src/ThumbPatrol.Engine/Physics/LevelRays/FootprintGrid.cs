@@ -113,7 +113,7 @@ internal sealed class FootprintGrid
             {
                 ref FootprintCell cell = ref _cells[_layout.Index(column, row)];
                 for (int i = 0; i < cell.Count; i++)
-                    Collect(cell.Items[i], box, stamp, found);
+                    Collect(cell.Items[i].Body, box, stamp, found);
             }
         }
     }
