@@ -1,6 +1,7 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game;
 using ThumbPatrol.Game.Autoplay;
+using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Sdk.Desktop;
 
@@ -9,7 +10,8 @@ namespace ThumbPatrol.Bench;
 /// <summary>
 /// Garbage under the bot: it plays from Level_0 on, pressing next after each win, headless at 1/60 s
 /// for 60,000 frames; the bytes each frame allocates on the thread. Frames are told apart as level
-/// openings (the frame a level loads and the next, where its objects start), level endings (from the
+/// openings (the frame a level loads, the next, where its objects start, and those that still make its
+/// hidden coins), level endings (from the
 /// frame before the bot sees the win or loss to the next opening: saving, end screens, buttons) and
 /// steady play (the rest). Prints the bytes per frame in play (endings in) and in steady play, the
 /// share of frames that allocate, the most one frame allocated with its level, each level's steady
@@ -23,7 +25,7 @@ internal static class AllocationBench
     private const int FramesShown = 12;
     private const int EndingSourcesShown = 8;
 
-    private sealed record FrameRecord(int Frame, string Level, int SinceOpening, long Bytes, long BotBytes, bool Reported, (string Source, long Bytes)[]? Sources, string Happened);
+    private sealed record FrameRecord(int Frame, string Level, int SinceOpening, bool Opening, long Bytes, long BotBytes, bool Reported, (string Source, long Bytes)[]? Sources, string Happened);
 
     public static void Run(string[] args)
     {
@@ -37,6 +39,7 @@ internal static class AllocationBench
         if (!world.Scenes.LoadSceneNow("Level_0"))
             throw new InvalidOperationException("allocations: Level_0 does not load.");
         var bot = AutoplayBot.Attach(world, 1);
+        var mint = CoinMint.Of(world);
         int loadedAt = world.Clock.FrameCount;
         world.Scenes.SceneLoaded += _ => loadedAt = world.Clock.FrameCount;
         var profile = new FrameProfile();
@@ -47,6 +50,7 @@ internal static class AllocationBench
         {
             long botBefore = bot.AllocatedBytes;
             int results = bot.Results.Count;
+            bool minting = mint.Minting;
             long own = profile.OwnBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(Step);
@@ -54,7 +58,8 @@ internal static class AllocationBench
             var was = state;
             state = world.Physics.ContactState;
             bool reported = bot.Results.Count > results;
-            records.Add(new FrameRecord(world.Clock.FrameCount, world.ActiveScene.Name, world.Clock.FrameCount - loadedAt, bytes, bot.AllocatedBytes - botBefore, reported,
+            int sinceOpening = world.Clock.FrameCount - loadedAt;
+            records.Add(new FrameRecord(world.Clock.FrameCount, world.ActiveScene.Name, sinceOpening, sinceOpening <= 1 || minting, bytes, bot.AllocatedBytes - botBefore, reported,
                 bytes > 0 ? profile.LastFrame.ToArray() : null, bytes > 0 ? Happened(world, bot, reported, was, state) : ""));
         }
         world.Profile = null;
@@ -69,13 +74,13 @@ internal static class AllocationBench
         {
             if (!records[i].Reported)
                 continue;
-            for (int j = Math.Max(0, i - 1); j < records.Count && (j <= i || records[j].SinceOpening > 1); j++)
+            for (int j = Math.Max(0, i - 1); j < records.Count && (j <= i || !records[j].Opening); j++)
                 ending[j] = true;
         }
-        var openings = records.Where(r => r.SinceOpening <= 1).ToList();
-        var play = records.Where(r => r.SinceOpening > 1).ToList();
-        var steady = records.Where((r, i) => r.SinceOpening > 1 && !ending[i]).ToList();
-        var endings = records.Where((r, i) => r.SinceOpening > 1 && ending[i]).ToList();
+        var openings = records.Where(r => r.Opening).ToList();
+        var play = records.Where(r => !r.Opening).ToList();
+        var steady = records.Where((r, i) => !r.Opening && !ending[i]).ToList();
+        var endings = records.Where((r, i) => !r.Opening && ending[i]).ToList();
         var inPlay = Summary(play);
         Console.WriteLine($"allocations: {records.Count} frames under the bot, {play.Count} in play ({ended} levels ended): {inPlay}, {play.Sum(r => r.BotBytes) / (double)Math.Max(1, play.Count):F1} B per frame of them the bot's own");
         Console.WriteLine($"  steady play: {steady.Count} frames, {Summary(steady)}, {steady.Sum(r => r.BotBytes) / (double)Math.Max(1, steady.Count):F1} B per frame of them the bot's own");
