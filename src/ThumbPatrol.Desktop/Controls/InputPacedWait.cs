@@ -11,6 +11,9 @@ internal sealed class InputPacedWait
     /// <summary>Seconds between polls while waiting.</summary>
     public const double Slice = 0.001;
 
+    /// <summary>The end of the wait is one sleep, as raylib's: a slice that oversleeps there would make the frame late.</summary>
+    public const double Tail = 0.002;
+
     private readonly double _period;
     private readonly Func<double> _now;
     private readonly Action<double> _wait;
@@ -42,7 +45,7 @@ internal sealed class InputPacedWait
         if (read is not null)
         {
             read();
-            while (end - _now() > Slice)
+            while (end - _now() > Slice + Tail)
             {
                 _wait(Slice);
                 _pollEvents();

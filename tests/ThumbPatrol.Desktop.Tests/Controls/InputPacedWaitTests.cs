@@ -31,9 +31,9 @@ public sealed class InputPacedWaitTests
         Assert.Equal(start + Period, _now, 9);
         Assert.Equal(start + busy, _reads[0]);
         Assert.Equal(_polls, _reads.Skip(1));
-        double[] marks = _reads.Append(_now).ToArray();
-        for (int i = 1; i < marks.Length; i++)
-            Assert.InRange(marks[i] - marks[i - 1], 0.0, InputPacedWait.Slice + 1e-9);
+        for (int i = 1; i < _reads.Count; i++)
+            Assert.InRange(_reads[i] - _reads[i - 1], 0.0, InputPacedWait.Slice + 1e-9);
+        Assert.InRange(_now - _reads[^1], 0.0, InputPacedWait.Slice + InputPacedWait.Tail + 1e-9);
     }
 
     [Fact]
