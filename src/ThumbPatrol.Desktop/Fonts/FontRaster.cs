@@ -32,6 +32,9 @@ internal sealed unsafe class FontRaster : IDisposable
 
     public int GlyphCount { get; }
 
+    /// <summary>Each glyph's metrics, until the upload hands them to the font.</summary>
+    public ReadOnlySpan<GlyphInfo> Glyphs => _glyphs is null ? default : new ReadOnlySpan<GlyphInfo>(_glyphs, GlyphCount);
+
     /// <summary>Null, with one error line, when the file cannot be read or rasterised.</summary>
     public static FontRaster? Rasterise(string path, int size, Log log)
     {
@@ -58,6 +61,12 @@ internal sealed unsafe class FontRaster : IDisposable
         }
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // Text is drawn from the atlas alone: the glyphs' own bitmaps would stay for the whole run.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         // Small labels shrink the glyphs several times over: without mipmaps, thin strokes drop out.
         Raylib.ImageMipmaps(&atlas);
         return new FontRaster(path, size, codepoints.Length, glyphs, recs, atlas);
