@@ -1,6 +1,7 @@
 using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Game;
 using ThumbPatrol.Game.Autoplay;
+using ThumbPatrol.Game.Delivery;
 using ThumbPatrol.Game.Sdk.Bridge;
 using ThumbPatrol.Game.Sdk.Desktop;
 
@@ -9,7 +10,7 @@ namespace ThumbPatrol.Bench;
 /// <summary>
 /// Garbage in steady play: the bot plays from Level_0 on, pressing next after each win, headless at
 /// 1/60 s for 60,000 frames; the bytes each frame allocates on the thread, the frame that opens a
-/// level and the next (where its objects start) left out. Prints the bytes per frame, the share of
+/// level, the next (where its objects start) and those that still make its hidden coins left out. Prints the bytes per frame, the share of
 /// frames that allocate and the most one frame allocated, with the level it was in.
 /// </summary>
 internal static class AllocationBench
@@ -29,6 +30,7 @@ internal static class AllocationBench
         if (!world.Scenes.LoadSceneNow("Level_0"))
             throw new InvalidOperationException("allocations: Level_0 does not load.");
         var bot = AutoplayBot.Attach(world, 1);
+        var mint = CoinMint.Of(world);
         int loadedAt = world.Clock.FrameCount;
         world.Scenes.SceneLoaded += _ => loadedAt = world.Clock.FrameCount;
         long total = 0, most = 0, botBytes = 0;
@@ -37,10 +39,11 @@ internal static class AllocationBench
         for (int i = 0; i < frames; i++)
         {
             long botBefore = bot.AllocatedBytes;
+            bool minting = mint.Minting;
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(Step);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (world.Clock.FrameCount - loadedAt <= 1)
+            if (world.Clock.FrameCount - loadedAt <= 1 || minting)
                 continue;
             counted++;
             total += bytes;

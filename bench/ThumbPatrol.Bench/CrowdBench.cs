@@ -4,7 +4,7 @@ namespace ThumbPatrol.Bench;
 
 /// <summary>
 /// Scale: the overhead UI pass over 50 / 100 / 200 players' world-space canvases, and whole steps
-/// with 50 to 800 players walking among 300 boxes. Linear is the goal: twice the players, twice the cost.
+/// with 50 to 800 players walking among boxes at one density. Linear is the goal: twice the players, twice the cost.
 /// </summary>
 internal static class CrowdBench
 {
@@ -28,6 +28,9 @@ internal static class CrowdBench
 
         var steps = FrameTimer.MeasurePaired(scenes.Select(s => (Action)s.Frame).ToArray());
         for (int i = 0; i < scenes.Length; i++)
-            FrameTimer.Print($"step: {crowds[i]} players walking among {CrowdScene.Boxes} boxes", steps[i], i > 0 ? steps[0] : null);
+        {
+            FrameTimer.Print($"step: {crowds[i]} players walking among {scenes[i].Boxes} boxes", steps[i], i > 0 ? steps[0] : null);
+            Console.WriteLine($"  per player: {steps[i].MedianMicros / crowds[i]:F2} µs; mean µs per frame by pass: {PassBreakdown.Of(scenes[i].World, scenes[i].Frame)}");
+        }
     }
 }

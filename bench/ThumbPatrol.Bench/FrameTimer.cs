@@ -43,10 +43,14 @@ internal static class FrameTimer
     /// Times several pieces of work in alternation, round after round, so that a busy machine slows
     /// them all alike and their ratios hold; the result of each is the median of its round medians.
     /// </summary>
-    public static Result[] MeasurePaired(IReadOnlyList<Action> works, int rounds = 15, int runsPerRound = 40)
+    /// <param name="warmUp">False when the caller warmed the code up already, so that every run times the same calls.</param>
+    public static Result[] MeasurePaired(IReadOnlyList<Action> works, int rounds = 15, int runsPerRound = 40, bool warmUp = true)
     {
-        foreach (var work in works)
-            Measure(work, runs: 1);
+        if (warmUp)
+        {
+            foreach (var work in works)
+                Measure(work, runs: 1);
+        }
         var medians = new double[works.Count][];
         var bytes = new long[works.Count];
         for (int w = 0; w < works.Count; w++)

@@ -22,27 +22,32 @@ internal static class LevelBench
 
     private static readonly Dictionary<GameWorld, AutoplayBot> _bots = new();
 
-    /// <summary>"levels" runs them all; "levels stress" (or any part of a name) only those it names; "levels Level_7" any shipped level.</summary>
+    /// <summary>"levels" runs them all; "levels stress", "levels Level_0" or any shipped level's full name only that one.</summary>
     public static void Run(string[] args)
     {
         string heaviest = HeaviestLevel();
-        var cases = new List<(string Name, Func<(GameWorld World, Action Drive)> Make)>
+        var cases = new List<(string Key, string Name, Func<(GameWorld World, Action Drive)> Make)>
         {
-            ("Level_0", () => Shipped("Level_0")),
-            (heaviest + " (the heaviest shipped level)", () => Shipped(heaviest)),
-            ($"stress ({StressLevel.Robbers} robbers, {StressLevel.Hostages} hostages, {StressLevel.Obstacles} obstacles)", () =>
+            ("Level_0", "Level_0", () => Shipped("Level_0")),
+            (heaviest, heaviest + " (the heaviest shipped level)", () => Shipped(heaviest)),
+            ("stress", $"stress ({StressLevel.Robbers} robbers, {StressLevel.Hostages} hostages, {StressLevel.Obstacles} obstacles)", () =>
             {
                 var stress = new StressLevel();
                 return (stress.World, stress.Steer);
             }),
         };
         // Any other shipped level by its full name.
-        if (args.Length > 0 && args[0] != "Level_0" && args[0] != heaviest && NewGameWorld().Scenes.GetBuildIndex(args[0]) >= 0)
-            cases.Add((args[0], () => Shipped(args[0])));
-        var worlds = new List<(string Name, GameWorld World, Action Drive)>();
-        foreach (var (name, make) in cases)
+        if (args.Length > 0 && !cases.Exists(c => c.Key.Equals(args[0], StringComparison.OrdinalIgnoreCase)) && NewGameWorld().Scenes.GetBuildIndex(args[0]) >= 0)
+            cases.Add((args[0], args[0], () => Shipped(args[0])));
+        if (args.Length > 0 && !cases.Exists(c => c.Key.Equals(args[0], StringComparison.OrdinalIgnoreCase)))
         {
-            if (args.Length > 0 && !name.Contains(args[0], StringComparison.OrdinalIgnoreCase))
+            Console.Error.WriteLine($"levels: no level '{args[0]}'; choose stress or a shipped level's full name, such as Level_7.");
+            return;
+        }
+        var worlds = new List<(string Name, GameWorld World, Action Drive)>();
+        foreach (var (key, name, make) in cases)
+        {
+            if (args.Length > 0 && !key.Equals(args[0], StringComparison.OrdinalIgnoreCase))
                 continue;
             var (world, drive) = make();
             Measure(name, world, drive);

@@ -106,7 +106,8 @@ public sealed class DesktopSession
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             _frameRate = refresh > 0 ? refresh : 60;
-            Raylib.SetTargetFPS(_frameRate);
+            // The frames keep this rate through InputPacedWait: raylib's own wait would poll the input only once a frame.
+            Raylib.SetTargetFPS(0);
             return Show(startUp);
         }
         finally
@@ -193,7 +194,8 @@ public sealed class DesktopSession
     // Each pass draws the frame last stepped, then steps the next.
     private int Frames(GameWorld world, WindowAudio audio, WindowRenderers renderers)
     {
-        var input = new RaylibInput(world.Input);
+        var input = new RaylibInput(_options.ScriptedStep is null ? world.Input : null);
+        var pacer = new InputPacedWait(_frameRate, Raylib.GetTime, Raylib.WaitTime, Raylib.PollInputEvents);
         while (_frames > 0)
         {
             Raylib.BeginDrawing();
@@ -211,7 +213,8 @@ public sealed class DesktopSession
             if (Raylib.WindowShouldClose() || world.QuitRequested)
                 break;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            pacer.WaitOut(input.Read);
+            if (input.TakeFullScreenKey())
             {
                 world.Screen.FullScreen = !world.Screen.FullScreen;
                 world.Settings.SetInt(Engine.Platform.ScreenInfo.FullScreenKey, world.Screen.FullScreen ? 1 : 0);

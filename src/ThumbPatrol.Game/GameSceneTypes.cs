@@ -126,6 +126,7 @@ internal static class GameSceneTypes
         types.Add<SplashTimer>();
 
         types.Add<FirstIn>();
+        types.Add<LoginRetry>();
         types.Add<SDKManager>();
 
         types.Add<ButtonPressLook>();

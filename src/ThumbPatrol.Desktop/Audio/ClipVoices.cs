@@ -1,4 +1,5 @@
 using Raylib_cs;
+using ThumbPatrol.Engine.Audio;
 
 namespace ThumbPatrol.Desktop.Audio;
 
@@ -13,6 +14,8 @@ internal sealed class ClipVoices : IDisposable
     private readonly Sound _sound;
     private readonly Dictionary<int, Sound> _sourceVoices = new();
     private readonly List<Sound> _oneShots = new();
+    // What each one-shot voice was last started with, to follow a change of the mix.
+    private readonly List<AudioPlayRequest> _oneShotPlays = new();
     private int _nextSteal;
 
     public ClipVoices(Sound sound) => _sound = sound;
@@ -27,21 +30,35 @@ internal sealed class ClipVoices : IDisposable
         return voice;
     }
 
-    /// <summary>A one-shot voice that is not playing, or, when all are busy, the one started longest ago.</summary>
-    public Sound OneShotVoice()
+    /// <summary>A one-shot voice for <paramref name="play"/>: one that is not playing, or, when all are busy, the one started longest ago.</summary>
+    public Sound OneShotVoice(in AudioPlayRequest play)
     {
-        foreach (var voice in _oneShots)
+        int index = FreeOneShot();
+        _oneShotPlays[index] = play;
+        return _oneShots[index];
+    }
+
+    /// <summary>Sets every one-shot voice to its play's level under the player's new mix; an idle one is set again when it next plays.</summary>
+    public void FollowMix(float musicVolume, float effectsVolume)
+    {
+        for (int i = 0; i < _oneShots.Count; i++)
+            Raylib.SetSoundVolume(_oneShots[i], Math.Clamp(_oneShotPlays[i].VolumeUnder(musicVolume, effectsVolume), 0f, 1f));
+    }
+
+    private int FreeOneShot()
+    {
+        for (int i = 0; i < _oneShots.Count; i++)
         {
-            if (!Raylib.IsSoundPlaying(voice))
-                return voice;
+            if (!Raylib.IsSoundPlaying(_oneShots[i]))
+                return i;
         }
         if (_oneShots.Count < MaxOneShots)
         {
-            var voice = Raylib.LoadSoundAlias(_sound);
-            _oneShots.Add(voice);
-            return voice;
+            _oneShots.Add(Raylib.LoadSoundAlias(_sound));
+            _oneShotPlays.Add(default);
+            return _oneShots.Count - 1;
         }
-        var stolen = _oneShots[_nextSteal];
+        int stolen = _nextSteal;
         _nextSteal = (_nextSteal + 1) % _oneShots.Count;
         return stolen;
     }

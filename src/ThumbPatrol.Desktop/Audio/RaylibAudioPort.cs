@@ -53,7 +53,7 @@ internal sealed unsafe class RaylibAudioPort : IAudioPort, IDisposable
         }
         else
         {
-            voice = voices.OneShotVoice();
+            voice = voices.OneShotVoice(request);
         }
         Raylib.SetSoundVolume(voice, Math.Clamp(request.Volume, 0f, 1f));
         Raylib.SetSoundPitch(voice, request.Pitch);
@@ -92,6 +92,14 @@ internal sealed unsafe class RaylibAudioPort : IAudioPort, IDisposable
     {
         if (_ready && _playing.TryGetValue(sourceId, out var voice))
             Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void SetMix(float musicVolume, float effectsVolume)
+    {
+        if (!_ready)
+            return;
+        foreach (var voices in _clips.Values)
+            voices?.FollowMix(musicVolume, effectsVolume);
     }
 
     public void Dispose()

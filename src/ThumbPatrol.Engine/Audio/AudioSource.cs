@@ -7,7 +7,7 @@ namespace ThumbPatrol.Engine.Audio;
 /// <see cref="PlayOneShot"/> starts an extra voice that overlaps whatever is playing. Sounds go to
 /// the world's <see cref="IAudioPort"/> service (a recording port unless a backend set its own).
 /// A disabled or inactive source plays nothing, and disabling it stops its own voice. While its own voice
-/// may sound, a change of the player's mix reaches it at once.
+/// may sound, a change of the player's mix reaches it at once; the port takes the one-shots along.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -101,5 +101,5 @@ public sealed class AudioSource : Behaviour
     private float MixVolume => _music ? World.AudioMix.MusicVolume : World.AudioMix.EffectsVolume;
 
     private void Send(AudioClip clip, AudioPlayKind kind, float volume) =>
-        World.GetService<IAudioPort>()?.Play(new AudioPlayRequest(clip, Id, kind, volume * MixVolume, _pitch, Time.TimeAsDouble));
+        World.GetService<IAudioPort>()?.Play(new AudioPlayRequest(clip, Id, kind, volume, _pitch, Time.TimeAsDouble, _music, MixVolume));
 }

@@ -8,8 +8,11 @@ public interface IAudioPort
     /// <summary>Stops the voice that plain plays of this source use.</summary>
     void Stop(int sourceId);
 
-    /// <summary>Sets the volume (0..1) of the voice that plain plays of this source use, while it sounds; one-shots keep theirs.</summary>
+    /// <summary>Sets the volume (0..1) of the voice that plain plays of this source use, while it sounds.</summary>
     void SetVolume(int sourceId, float volume);
+
+    /// <summary>The player's mix changed: one-shots still sounding (or paused) go to their level under it at once.</summary>
+    void SetMix(float musicVolume, float effectsVolume);
 
     /// <summary>Pauses every sound now playing, or lets the paused ones go on from where they were; new plays are heard either way.</summary>
     void SetPaused(bool paused);

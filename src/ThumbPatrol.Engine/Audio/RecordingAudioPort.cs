@@ -37,6 +37,11 @@ public sealed class RecordingAudioPort : IAudioPort
 
     public void SetVolume(int sourceId, float volume) => VolumeChanges.Add((sourceId, volume, _clock.TimeAsDouble));
 
+    /// <summary>Every mix the one-shots were told to follow, in order, at the game time it was set.</summary>
+    public List<(float Music, float Effects, double Time)> MixChanges { get; } = new();
+
+    public void SetMix(float musicVolume, float effectsVolume) => MixChanges.Add((musicVolume, effectsVolume, _clock.TimeAsDouble));
+
     /// <summary>Whether the sounds are paused now.</summary>
     public bool Paused { get; private set; }
 
@@ -68,6 +73,7 @@ public sealed class RecordingAudioPort : IAudioPort
         _plays.Clear();
         _stops.Clear();
         VolumeChanges.Clear();
+        MixChanges.Clear();
     }
 
     /// <summary>How many times a clip of that name was started.</summary>

@@ -35,7 +35,7 @@ public sealed class GameObject
             if (_layer == value)
                 return;
             _layer = value;
-            World.Physics.OnLayerChanged();
+            World.Physics.OnLayerChanged(this);
         }
     }
 
@@ -58,6 +58,9 @@ public sealed class GameObject
     internal bool PendingDestroy { get; set; }
 
     internal bool KeptAcrossLoads { get; set; }
+
+    /// <summary>Routines hosted here not yet ended: switching off an object that hosts none looks at no routine.</summary>
+    internal int LiveRoutines { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 

@@ -43,6 +43,7 @@ public sealed partial class GameWorld
         Resources = new Resources(Application.ContentRoot);
         Settings = new SettingsStore(Path.Combine(Application.PersistentDataPath, SettingsStore.FileName), Log);
         AudioMix = new AudioMix(Settings);
+        AudioMix.Changed += OnMixChanged;
         AddSystem(new InputSystem(Input));
         EventSystem = new EventSystem(this);
         AddSystem(EventSystem);
@@ -198,6 +199,9 @@ public sealed partial class GameWorld
 
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"The world has no {typeof(T).Name}.");
+
+    // Sources set their own voices; the one-shots they let go of are the port's to follow.
+    private void OnMixChanged() => GetService<IAudioPort>()?.SetMix(AudioMix.MusicVolume, AudioMix.EffectsVolume);
 
     /// <summary>Runs once at the end of the current frame, after destruction (scene switches use it); asked for during that pass, at the next frame's end.</summary>
     public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);

@@ -39,7 +39,7 @@ internal sealed class RoutineScheduler
         routine.Reuse(host, body, null);
         // Last in the pass, where a new routine would run.
         _routines.Remove(routine);
-        _routines.Add(routine);
+        Add(routine);
         Advance(routine);
         return routine;
     }
@@ -70,9 +70,15 @@ internal sealed class RoutineScheduler
             routine.IsDone = true;
             return routine;
         }
-        _routines.Add(routine);
+        Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    private void Add(Routine routine)
+    {
+        _routines.Add(routine);
+        routine.Host.GameObject.LiveRoutines++;
     }
 
     public void Stop(Routine routine)
@@ -89,6 +95,8 @@ internal sealed class RoutineScheduler
 
     public void StopAll(Behaviour host)
     {
+        if (host.GameObject.LiveRoutines == 0)
+            return;
         foreach (var routine in _routines)
         {
             if (!routine.IsDone && routine.Host == host)
@@ -98,6 +106,8 @@ internal sealed class RoutineScheduler
 
     internal void StopAllOn(GameObject gameObject)
     {
+        if (gameObject.LiveRoutines == 0)
+            return;
         foreach (var routine in _routines)
         {
             if (!routine.IsDone && routine.Host.GameObject == gameObject)
@@ -249,6 +259,7 @@ internal sealed class RoutineScheduler
     private void End(Routine routine, bool resumeWaiters)
     {
         routine.IsDone = true;
+        routine.Host.GameObject.LiveRoutines--;
         var waiters = routine.Waiters;
         routine.Waiters = null;
         if (waiters is null)

@@ -48,6 +48,12 @@ internal sealed class NavGrid
 
     public int CellCount => Width * Depth;
 
+    /// <summary>Same placement, clearance and cells.</summary>
+    public bool SameAs(NavGrid other) =>
+        MinX == other.MinX && MinZ == other.MinZ && CellSize == other.CellSize && Width == other.Width && Depth == other.Depth
+        && AgentRadius == other.AgentRadius && StepHeight == other.StepHeight
+        && Walkable.AsSpan().SequenceEqual(other.Walkable) && Height.AsSpan().SequenceEqual(other.Height) && Region.AsSpan().SequenceEqual(other.Region);
+
     public int Index(int x, int z) => z * Width + x;
 
     public bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;

@@ -41,13 +41,10 @@ internal sealed class NavGridBaker
     /// </summary>
     public NavGrid? Bake(NavMeshBuildSettings settings, NavGridCache? cache = null, string scene = "")
     {
-        _physics.SyncTransforms();
-        CollectSources(settings.Layers);
+        if (!Collect(settings, out ulong key))
+            return null;
         try
         {
-            if (_sources.Count == 0)
-                return null;
-            ulong key = KeyOf(settings);
             if (_last is not null && key == _lastKey)
                 return _last;
             var grid = cache?.TryLoad(scene, key);
@@ -64,6 +61,29 @@ internal sealed class NavGridBaker
         {
             _sources.Clear();
         }
+    }
+
+    /// <summary>A bake that reads and keeps nothing: what the open scene's colliders give now, with its key.</summary>
+    public NavGrid? BakeAfresh(NavMeshBuildSettings settings, out ulong key)
+    {
+        if (!Collect(settings, out key))
+            return null;
+        try
+        {
+            return BakeSources(settings);
+        }
+        finally
+        {
+            _sources.Clear();
+        }
+    }
+
+    private bool Collect(NavMeshBuildSettings settings, out ulong key)
+    {
+        _physics.SyncTransforms();
+        CollectSources(settings.Layers);
+        key = _sources.Count == 0 ? 0 : KeyOf(settings);
+        return _sources.Count > 0;
     }
 
     private NavGrid? BakeSources(NavMeshBuildSettings settings)
@@ -99,19 +119,23 @@ internal sealed class NavGridBaker
         return grid;
     }
 
-    /// <summary>A 64-bit FNV-1a hash of everything a bake reads: the settings, and each source's layer, pose and shape.</summary>
+    /// <summary>
+    /// A 64-bit FNV-1a hash of everything a bake reads: the settings, and each source's layer, pose and
+    /// shape, to a tenth of a millimetre, so a last-digit difference in a platform's sine does not make a
+    /// shipped grid look stale.
+    /// </summary>
     private ulong KeyOf(NavMeshBuildSettings settings)
     {
         ulong h = 14695981039346656037UL;
         h = Mix(h, settings.AgentRadius, settings.AgentHeight, settings.StepHeight);
-        h = Mix(h, settings.MaxSlope, settings.CellSize, BitConverter.Int32BitsToSingle(settings.Layers.Value));
+        h = Mix(Mix(h, settings.MaxSlope, settings.CellSize, 0f), (uint)settings.Layers.Value);
         if (settings.Area is { } area)
             h = Mix(Mix(h, area.Min.X, area.Min.Y, 1f), area.Max.X, area.Max.Y, 1f);
         foreach (var source in _sources)
         {
             var rigid = source.Body!.Rigid;
             var shape = source.Body.Shape;
-            h = Mix(h, BitConverter.Int32BitsToSingle(source.GameObject.Layer), rigid.Position.X, rigid.Position.Y);
+            h = Mix(Mix(h, (uint)source.GameObject.Layer), rigid.Position.X, rigid.Position.Y, 0f);
             var q = rigid.Orientation;
             h = Mix(Mix(h, rigid.Position.Z, q.X, q.Y), q.Z, q.W, 0f);
             foreach (var probe in Probes)
@@ -125,10 +149,13 @@ internal sealed class NavGridBaker
 
     private static ulong Mix(ulong h, float a, float b, float c)
     {
-        h = Mix(h, (uint)BitConverter.SingleToInt32Bits(a));
-        h = Mix(h, (uint)BitConverter.SingleToInt32Bits(b));
-        return Mix(h, (uint)BitConverter.SingleToInt32Bits(c));
+        h = Mix(h, Quantized(a));
+        h = Mix(h, Quantized(b));
+        return Mix(h, Quantized(c));
     }
+
+    private static uint Quantized(float value) =>
+        float.IsFinite(value) ? (uint)(long)Math.Round(value * 8192.0) : (uint)BitConverter.SingleToInt32Bits(value);
 
     private static ulong Mix(ulong h, uint value)
     {

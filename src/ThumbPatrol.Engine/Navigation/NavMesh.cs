@@ -9,14 +9,15 @@ namespace ThumbPatrol.Engine.Navigation;
 /// A scene load bakes it when the scene has agents; otherwise the first agent that needs it bakes
 /// it, with its own radius unless build settings were given. Call <see cref="Bake()"/> to bake at a
 /// moment of your choosing; obstacles that appear later are not seen until the next bake. A bake of
-/// the same static colliders with the same settings as the last one, or as the one kept in the cache
-/// folder for the scene, takes that grid instead of baking again.
+/// the same static colliders with the same settings as the last one, or as the grid shipped in the
+/// content's navigation folder or kept in the cache folder for the scene, takes that grid instead of
+/// baking again.
 /// </summary>
 public sealed class NavMesh
 {
     private readonly GameWorld _world;
     private readonly NavGridBaker _baker;
-    private readonly NavGridCache? _cache;
+    private readonly NavGridCache _cache;
     private readonly NavPathPlanner _planner = new();
     private readonly List<NavMeshAgent> _agents = new();
     private NavMeshBuildSettings? _settings;
@@ -27,10 +28,15 @@ public sealed class NavMesh
     {
         _world = world;
         _baker = new NavGridBaker(physics, world.Log);
-        if (world.Options.CacheDirectory is { } cache)
-            _cache = new NavGridCache(Path.Combine(cache, "navigation"), world.Log);
+        _cache = new NavGridCache(
+            Path.Combine(world.Application.ContentRoot, ShippedFolder),
+            world.Options.CacheDirectory is { } cache ? Path.Combine(cache, "navigation") : null,
+            world.Log);
         world.Scenes.SceneLoaded += OnSceneLoaded;
     }
+
+    /// <summary>The content folder holding the grids shipped with the scenes.</summary>
+    public const string ShippedFolder = "navigation";
 
     /// <summary>Settings of the next bake; null lets the first agent's radius decide.</summary>
     public NavMeshBuildSettings? Settings
@@ -59,6 +65,28 @@ public sealed class NavMesh
     {
         _settings = settings;
         return BakeWith(settings);
+    }
+
+    /// <summary>
+    /// Bakes the open scene afresh, as its opening does, and writes the grid among the content's shipped
+    /// ones; false when the scene has nothing to walk on. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the file cannot be written.
+    /// </summary>
+    public bool Ship()
+    {
+        var grid = _baker.BakeAfresh(OpeningSettings(), out ulong key);
+        if (grid is null)
+            return false;
+        _cache.Ship(_world.ActiveScene.Name, key, grid);
+        return true;
+    }
+
+    /// <summary>Whether the content ships the very grid a fresh bake of the open scene gives (or none, when the scene has nothing to walk on).</summary>
+    public bool ShipsCurrentGrid()
+    {
+        var grid = _baker.BakeAfresh(OpeningSettings(), out ulong key);
+        var shipped = grid is null ? null : _cache.TryLoadShipped(_world.ActiveScene.Name, key);
+        return grid is null || (shipped is not null && shipped.SameAs(grid));
     }
 
     /// <summary>Forgets the baked grid; the next agent that needs one bakes again.</summary>
@@ -128,11 +156,13 @@ public sealed class NavMesh
 
     private void OnSceneLoaded(Scene scene)
     {
-        if (_settings is not null)
-            BakeWith(_settings);
-        else if (_agents.Count > 0)
-            BakeWith(new NavMeshBuildSettings { AgentRadius = _agents[0].Radius });
+        if (_settings is not null || _agents.Count > 0)
+            BakeWith(OpeningSettings());
         else
             Clear();
     }
+
+    // What a scene's opening bakes with: the surface's settings, else the first agent's clearance.
+    private NavMeshBuildSettings OpeningSettings() =>
+        _settings ?? new NavMeshBuildSettings { AgentRadius = _agents.Count > 0 ? _agents[0].Radius : 0.5f };
 }

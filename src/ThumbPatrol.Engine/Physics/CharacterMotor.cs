@@ -15,21 +15,15 @@ internal sealed class CharacterMotor
     private const int MaxSlides = 4;
     private const int MaxPushes = 4;
 
+    // Room round a sweep's box for what the exact sweep counts as touching.
+    private const float SweepMargin = 0.01f;
+
     private readonly PhysicsWorld _physics;
     private readonly List<Collider> _candidates = new();
-    private readonly DynamicTree.SweepCastFilterPre _pre;
-    private readonly DynamicTree.SweepCastFilterPost _skipStartOverlap;
-    private readonly DynamicTree.SweepCastFilterPost _keepAll;
     private CharacterController? _mover;
     private float _ignoreBelow;
 
-    public CharacterMotor(PhysicsWorld physics)
-    {
-        _physics = physics;
-        _pre = proxy => proxy is IColliderShape shape && Blocks(shape.Owner);
-        _skipStartOverlap = result => result.Lambda > 0f;
-        _keepAll = _ => true;
-    }
+    public CharacterMotor(PhysicsWorld physics) => _physics = physics;
 
     /// <summary>The capsule's new centre after trying to move it by <paramref name="delta"/>.</summary>
     public Vector3 Move(CharacterController mover, Vector3 centre, CapsuleDimensions capsule, float skin, Vector3 delta, out CollisionFlags flags)
@@ -67,9 +61,8 @@ internal sealed class CharacterMotor
         for (int pass = 0; pass < MaxPushes; pass++)
         {
             _candidates.Clear();
-            var sink = new ProxySink(_candidates);
             var reach = new Vector3(capsule.Radius + skin, capsule.HalfHeight + skin, capsule.Radius + skin);
-            _physics.Tree.Query(ref sink, new JBoundingBox((centre - reach).ToJitter(), (centre + reach).ToJitter()));
+            _physics.Footprints.Overlap(new JBoundingBox((centre - reach).ToJitter(), (centre + reach).ToJitter()), _candidates);
             ColliderOrder.Sort(_candidates);
             bool pushed = false;
             foreach (var other in _candidates)
@@ -100,7 +93,7 @@ internal sealed class CharacterMotor
             if (length < 1e-6f)
                 break;
             Vector3 direction = remaining / length;
-            if (!Sweep(centre, capsule, direction, length, _skipStartOverlap, out var normal, out float lambda))
+            if (!Sweep(centre, capsule, direction, length, skipStartOverlap: true, out var normal, out float lambda))
             {
                 centre += remaining;
                 break;
@@ -128,14 +121,59 @@ internal sealed class CharacterMotor
         _ignoreBelow = up ? centre.Y - capsule.HalfHeight + skin : float.NegativeInfinity;
         var direction = new Vector3(0f, up ? 1f : -1f, 0f);
         float length = MathF.Abs(dy);
-        if (!Sweep(centre, capsule, direction, length, up ? _skipStartOverlap : _keepAll, out _, out float lambda))
+        if (!Sweep(centre, capsule, direction, length, skipStartOverlap: up, out _, out float lambda))
             return centre + direction * length;
         flags |= up ? CollisionFlags.Above : CollisionFlags.Below;
         return centre + direction * MathF.Max(lambda - skin, 0f);
     }
 
-    private bool Sweep(Vector3 centre, CapsuleDimensions capsule, Vector3 direction, float length,
-        DynamicTree.SweepCastFilterPost post, out JVector normal, out float lambda) =>
-        _physics.Tree.SweepCastCapsule(capsule.Radius, capsule.HalfLength, JQuaternion.Identity, centre.ToJitter(), direction.ToJitter(), length,
-            _pre, post, out _, out _, out _, out normal, out lambda);
+    /// <summary>One sweep of a move on its own: <paramref name="mover"/>'s, blocked by what stands higher than <paramref name="ignoreBelow"/>.</summary>
+    internal bool Sweep(CharacterController mover, float ignoreBelow, Vector3 centre, CapsuleDimensions capsule, Vector3 direction, float length,
+        bool skipStartOverlap, out JVector normal, out float lambda)
+    {
+        _mover = mover;
+        _ignoreBelow = ignoreBelow;
+        try
+        {
+            return Sweep(centre, capsule, direction, length, skipStartOverlap, out normal, out lambda);
+        }
+        finally
+        {
+            _mover = null;
+        }
+    }
+
+    /// <summary>
+    /// The nearest blocking collider the capsule meets moving <paramref name="length"/> along <paramref name="direction"/>
+    /// (one it starts inside counts at distance 0 unless skipped), as the broad-phase tree's sweep finds it; the
+    /// candidates come from the footprint grid, whose cost does not grow with the world, and a tie goes to the last joined.
+    /// </summary>
+    private bool Sweep(Vector3 centre, CapsuleDimensions capsule, Vector3 direction, float length, bool skipStartOverlap, out JVector normal, out float lambda)
+    {
+        normal = default;
+        lambda = length;
+        Vector3 end = centre + direction * length;
+        var half = new Vector3(capsule.Radius + SweepMargin, capsule.HalfHeight + SweepMargin, capsule.Radius + SweepMargin);
+        _candidates.Clear();
+        _physics.Footprints.Overlap(new JBoundingBox((Vector3.Min(centre, end) - half).ToJitter(), (Vector3.Max(centre, end) + half).ToJitter()), _candidates);
+        ColliderOrder.Sort(_candidates);
+        var support = SupportPrimitives.CreateCapsule(capsule.Radius, capsule.HalfLength);
+        var position = centre.ToJitter();
+        var sweep = direction.ToJitter();
+        bool hit = false;
+        foreach (var other in _candidates)
+        {
+            if (!Blocks(other))
+                continue;
+            if (!other.Body!.Shape.Sweep(support, JQuaternion.Identity, position, sweep, out _, out _, out var found, out float at))
+                continue;
+            // Written as the tree's sweep writes it: a hit no farther than the best so far replaces it.
+            if (at > lambda || (skipStartOverlap && !(at > 0f)))
+                continue;
+            normal = found;
+            lambda = at;
+            hit = true;
+        }
+        return hit;
+    }
 }

@@ -36,6 +36,9 @@ internal sealed class ColliderBody
 
     public bool IsDynamic { get; set; }
 
+    /// <summary>The layer the layer roster files this body's collider under.</summary>
+    public int RosterLayer { get; set; }
+
     /// <summary>Where the footprint grid keeps this body, the last grid pass that met it, and its upright box; a field, to be changed in place.</summary>
     public GridSlot Grid;
 }

@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld
         body.Id = _nextId++;
         collider.Body = body;
         _colliders.Add(collider);
+        _roster.Add(body, collider.GameObject.Layer);
         collider.Transform.Follow(collider);
         Vector3 scale = AbsoluteScale(collider.Transform);
         if (body.ShapeStale || scale != body.Scale)
@@ -87,6 +88,7 @@ public sealed partial class PhysicsWorld
         if (body.IsDynamic)
             _dynamicCount--;
         _colliders.Remove(collider);
+        _roster.Remove(body);
         collider.Body = null;
         if (keepBody)
             Park(collider, body);
@@ -217,8 +219,20 @@ public sealed partial class PhysicsWorld
         shape.UpdateWorldBoundingBox();
     }
 
-    /// <summary>An object's layer changed: what fans gathered for a mask may no longer hold.</summary>
-    internal void OnLayerChanged() => _footprints.Invalidate();
+    /// <summary>An object's layer changed: what fans gathered for a mask may no longer hold, and its colliders are filed anew.</summary>
+    internal void OnLayerChanged(GameObject gameObject)
+    {
+        _footprints.Invalidate();
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Body: { } body } collider)
+            {
+                _roster.Move(body, gameObject.Layer);
+                _footprints.Touch(collider, body);
+            }
+        }
+    }
 
     /// <summary>Drops the contacts a collider had: a new trigger must stop holding what rests on it.</summary>
     internal void OnTriggerSwitched(Collider collider)

@@ -9,6 +9,11 @@ namespace ThumbPatrol.Engine.Physics;
 /// <summary>Ray and overlap queries; each sees every collider where its transform is now.</summary>
 public sealed partial class PhysicsWorld
 {
+    // At most this many colliders on a query's mask, the query tests them one by one rather than walk the tree.
+    private const int FewOnMask = 16;
+
+    private readonly LayerRoster _roster = new();
+
     /// <summary>
     /// The nearest collider on <paramref name="mask"/> that a ray meets within <paramref name="maxDistance"/>.
     /// A collider the ray starts inside is not met.
@@ -102,9 +107,11 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         var filter = Filter(mask);
         _candidates.Clear();
-        var sink = new ProxySink(_candidates);
         var box = new JBoundingBox((centre - new Vector3(radius)).ToJitter(), (centre + new Vector3(radius)).ToJitter());
-        _jitter.DynamicTree.Query(ref sink, box);
+        if (_roster.CountOn(mask) <= FewOnMask)
+            CollectOnMask(mask, box);
+        else
+            _footprints.Overlap(box, _candidates);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
         var position = centre.ToJitter();
         foreach (var collider in _candidates)
@@ -116,5 +123,28 @@ public sealed partial class PhysicsWorld
                 found.Add(collider);
         }
         ColliderOrder.Sort(found);
+    }
+
+    /// <summary>
+    /// The candidates the tree would give for <paramref name="box"/> among the colliders on the mask: a leaf
+    /// is reached when its filed box meets the query (every box above it holds it), and taken when its shape's box does.
+    /// </summary>
+    private void CollectOnMask(LayerMask mask, in JBoundingBox box)
+    {
+        var tree = _jitter.DynamicTree;
+        var filed = new TreeBox(box);
+        for (uint bits = (uint)mask.Value; bits != 0; bits &= bits - 1)
+        {
+            var colliders = _roster.On(BitOperations.TrailingZeroCount(bits));
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var shape = colliders[i].Body!.Shape;
+                int node = ((IDynamicTreeProxy)shape).NodePtr;
+                if (node != tree.Root && TreeBox.Disjoint(tree.Nodes[node].ExpandedBox, filed))
+                    continue;
+                if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box))
+                    _candidates.Add(colliders[i]);
+            }
+        }
     }
 }

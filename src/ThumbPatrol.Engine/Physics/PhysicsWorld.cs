@@ -45,9 +45,9 @@ public sealed partial class PhysicsWorld
         // elsewhere), so a recording would not replay in another run.
         _jitter = new World { BroadPhaseFilter = new SolidPairFilter(), SolveMode = SolveMode.Deterministic };
         Gravity = new Vector3(0f, -9.81f, 0f);
-        _triggers = new TriggerTracker(world, _jitter.DynamicTree);
         Motor = new CharacterMotor(this);
         _footprints = new FootprintGrid(this);
+        _triggers = new TriggerTracker(world, _footprints);
         Layers = new Layers(world.Application.ContentRoot, world.Log);
         _rayPre = proxy => proxy is IColliderShape shape && _rayFilter.Accepts(shape.Owner);
         _rayPost = result => result.Lambda > 0f;
@@ -81,6 +81,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float deltaTime)
     {
         SyncTransforms();
+        _world.Profile?.Lap("physics sync");
         if (_dynamicCount > 0 && deltaTime > 0f)
         {
             int substeps = Math.Clamp((int)MathF.Ceiling(deltaTime / MaxSubstep - 1e-4f), 1, MaxSubsteps);
@@ -96,7 +97,9 @@ public sealed partial class PhysicsWorld
             // that move (characters led by their transforms) keeps growing dearer to move in.
             _jitter.DynamicTree.Update(multiThread: false, deltaTime);
         }
+        _world.Profile?.Lap("physics step");
         _triggers.Update(_colliders);
+        _world.Profile?.Lap("physics triggers");
     }
 
     /// <summary>Copies the poses of the awake dynamic bodies to their transforms; whether any was awake.</summary>

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics.LevelRays;
 
 namespace ThumbPatrol.Engine.Physics;
 
@@ -11,18 +12,18 @@ namespace ThumbPatrol.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly GameWorld _world;
-    private readonly DynamicTree _tree;
+    private readonly FootprintGrid _grid;
     // Room for a crowded level from the start: the sets would otherwise grow the first time many pairs overlap, in play.
     private const int Pairs = 256;
     private readonly List<Collider> _candidates = new(64);
     private readonly List<(Collider Trigger, Collider Other)> _entered = new(32);
-    private HashSet<long> _previous = new(Pairs);
-    private HashSet<long> _current = new(Pairs);
+    private HashSet<long> _previous = new(Pairs, PairKeyComparer.Instance);
+    private HashSet<long> _current = new(Pairs, PairKeyComparer.Instance);
 
-    public TriggerTracker(GameWorld world, DynamicTree tree)
+    public TriggerTracker(GameWorld world, FootprintGrid grid)
     {
         _world = world;
-        _tree = tree;
+        _grid = grid;
     }
 
     public void Update(IReadOnlyList<Collider> colliders)
@@ -49,8 +50,7 @@ internal sealed class TriggerTracker
     {
         var body = trigger.Body!;
         _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        _tree.Query(ref sink, body.Shape.WorldBoundingBox);
+        _grid.Overlap(body.Shape.WorldBoundingBox, _candidates);
         ColliderOrder.Sort(_candidates);
         foreach (var other in _candidates)
         {

@@ -60,6 +60,9 @@ public sealed class SceneManager : IFrameSystem
     /// <summary>Raised after a scene has opened and its objects are awake.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised, with the scene's name, when a load asked for by <see cref="LoadScene(string)"/> could not build it; the open scene stays.</summary>
+    public event Action<string>? SceneLoadFailed;
+
     public int GetBuildIndex(string name) => Build.IndexOf(name);
 
     public bool Exists(string name) => ContentNames.IsValid(name) && File.Exists(FileOf(name));
@@ -136,8 +139,8 @@ public sealed class SceneManager : IFrameSystem
     {
         string? name = _pendingLoad;
         _pendingLoad = null;
-        if (name is not null)
-            LoadSceneNow(name);
+        if (name is not null && !LoadSceneNow(name))
+            SceneLoadFailed?.Invoke(name);
     }
 
     void IFrameSystem.RunFrame()

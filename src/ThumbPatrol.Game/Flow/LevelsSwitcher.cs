@@ -7,7 +7,8 @@ namespace ThumbPatrol.Game.Flow;
 /// Knows the level being played and answers the end screens: restart loads it again, next loads the
 /// following one, and past the last level a random one. Adding a level scene to the build adds it
 /// to the rotation. A level chosen on the map is played again; the next level after a replay is
-/// the furthest one reached.
+/// the furthest one reached. A level that does not load gives way to the level that was open, played
+/// again, then to level 0; the progress saved as the switch began stays as it was.
 /// </summary>
 public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
 {
@@ -17,6 +18,9 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
     private PlayerProgress? _progress;
     private int _currentLevel;
     private int? _nextLevel;
+    private string? _loading;
+    // Levels of the switch under way that did not load, so a fallback is tried once.
+    private readonly List<string> _unloadable = new();
 
     public event Action? LevelChanges;
 
@@ -49,6 +53,7 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
         }
         _uIAnswer.PressedRestartButton += RestartLevel;
         _uIAnswer.PressedNextButton += StartNextLevel;
+        World.Scenes.SceneLoadFailed += OnSceneLoadFailed;
     }
 
     /// <summary>Where replays are kept; without it the map's choice is played and next goes on from it.</summary>
@@ -72,6 +77,7 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
             return;
         _uIAnswer.PressedRestartButton -= RestartLevel;
         _uIAnswer.PressedNextButton -= StartNextLevel;
+        World.Scenes.SceneLoadFailed -= OnSceneLoadFailed;
     }
 
     private int LevelCount() => LevelScenes.CountIn(World.Scenes, levelSceneName);
@@ -108,6 +114,34 @@ public sealed class LevelsSwitcher : Behaviour, ILevelsInformant
     private void StartLevel(int level)
     {
         LevelStart?.Invoke();
-        World.Scenes.LoadScene(levelSceneName + level);
+        _unloadable.Clear();
+        Load(level);
+    }
+
+    private void Load(int level) => Load(levelSceneName + level);
+
+    private void Load(string scene)
+    {
+        _loading = scene;
+        World.Scenes.LoadScene(scene);
+    }
+
+    // The scene's own error line has been written; this one says where the game goes instead.
+    private void OnSceneLoadFailed(string scene)
+    {
+        if (scene != _loading)
+            return;
+        _loading = null;
+        _unloadable.Add(scene);
+        string open = World.Scenes.ActiveSceneName;
+        string? instead = LevelScenes.LevelOf(World.Scenes, open, levelSceneName) is not null && !_unloadable.Contains(open) ? open
+            : !_unloadable.Contains(levelSceneName + 0) ? levelSceneName + 0 : null;
+        if (instead is null)
+        {
+            Log.Info($"Levels: {scene} could not be loaded; {open} stays open.");
+            return;
+        }
+        Log.Info($"Levels: {scene} could not be loaded; playing {instead} instead.");
+        Load(instead);
     }
 }

@@ -7,8 +7,10 @@ namespace ThumbPatrol.Game.Guidance;
 
 /// <summary>
 /// A hand that drags the idle joystick's knob to and fro over its ring, with "drag to move" under it, until the
-/// stick first moves; after that it never shows again.
+/// stick first moves; after that it never shows again. While a panel lies over the ring (the shop, the level map,
+/// a pause), so that a press there would not reach the stick, the hand steps aside.
 /// </summary>
+[UpdatesWhilePaused]
 public sealed class DragHand : Behaviour
 {
     // One swipe left and right and a short rest, in seconds; the swipe's reach in canvas units.
@@ -21,7 +23,7 @@ public sealed class DragHand : Behaviour
     private RectTransform? _hand;
     private float _time;
 
-    public bool IsShown => GameObject.ActiveSelf;
+    public bool IsShown => GameObject.ActiveSelf && _atRing is not null && _atRing.GameObject.ActiveSelf;
 
     /// <summary>The hand's picture, swinging over the joystick's ring.</summary>
     public RectTransform? Picture => _hand;
@@ -41,7 +43,8 @@ public sealed class DragHand : Behaviour
     {
         if (_joystick is null || _flags is null)
             return;
-        if (_joystick.MovementInput != Vector3.Zero)
+        // Keys that move the focus over a pause's buttons are no lesson in walking.
+        if (!World.Pause.IsPaused && _joystick.MovementInput != Vector3.Zero)
         {
             _flags.MarkDone(Hint.Drag);
             GameObject.SetActive(false);
@@ -57,7 +60,12 @@ public sealed class DragHand : Behaviour
             return;
         // The ring lies on the joystick's own canvas, which the banner's strip does not push up: met on the screen.
         if (_joystick?.Background is { } ring && ring.TryGetScreenRect(out Rect circle) && _atRing.Parent is { } layer && layer.TryScreenToLocal(circle.Center, out Vector2 centre))
+        {
             _atRing.AnchoredPosition = centre - layer.Rect.Min;
+            bool reachable = World.EventSystem.Raycast(circle.Center) == _joystick.GameObject;
+            if (_atRing.GameObject.ActiveSelf != reachable)
+                _atRing.GameObject.SetActive(reachable);
+        }
         float phase = _time % Period / Period;
         // Out to the right, back through the middle to the left, home, then a rest.
         float swing = phase < 0.8f ? MathF.Sin(phase / 0.8f * 2f * MathF.PI) : 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ThumbPatrol.Engine.Audio;
 using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Delivery;
@@ -15,7 +16,8 @@ namespace ThumbPatrol.Game.Guidance;
 /// <summary>
 /// The layer over the play view: the first-time hints (the hand over the joystick, the goal line, the edge arrow,
 /// the cone and full-stack hints), the level's goal at its start, markers for car signs off the screen, the hit
-/// flash and sound and the catch bursts; it also starts the level's music and the camera's see-through. The level's composition root initialises it once every part of the level is set up.
+/// flash and sound and the catch bursts, and keeps the resting joystick off the drop-off zones; it also starts the
+/// level's music and the camera's see-through. The level's composition root initialises it once every part of the level is set up.
 /// </summary>
 public sealed class GuidanceHud : Behaviour
 {
@@ -37,6 +39,7 @@ public sealed class GuidanceHud : Behaviour
     private readonly List<EnemyVision> _visions = new();
     private readonly List<Receiver> _receivers = new();
     private HintFlags? _flags;
+    private RestingRing? _ring;
     private Player? _player;
     private CatchBurst? _burst;
     private AudioSource? _hitSound;
@@ -80,7 +83,16 @@ public sealed class GuidanceHud : Behaviour
         var arrows = new ArrowSprites(World);
 
         foreach (var requester in requests.Requesters)
-            _markers.Add(BuildMarker(requester, space, arrows));
+            _markers.Add(BuildMarker(requester, player, space, arrows));
+        if (joystick is FloatingJoystick floating)
+        {
+            _ring = new RestingRing(space, floating);
+            foreach (var requester in requests.Requesters)
+            {
+                if (requester.Receiver?.ReceptionZone?.GetComponent<BoxCollider>() is { } zone)
+                    _ring.AddZone(zone);
+            }
+        }
         if (!_flags.IsDone(Hint.Arrow))
             Arrow = BuildArrow(player, enemies, hostages, requests, space, arrows);
         Flash = BuildFlash(player, cameraFollower);
@@ -94,8 +106,13 @@ public sealed class GuidanceHud : Behaviour
         _burst = BuildBurst(area, camera);
         Hand = BuildHand(joystick);
         var signsClear = new SignsClear(space, _markers);
-        Goal = BuildGoal(requests, space, keepClear, signsClear);
-        Message = BuildCard("Message", new Vector2(900f, 150f), space, keepClear, signsClear, out _);
+        var carsClear = new CarsClear(space);
+        foreach (var requester in requests.Requesters)
+            carsClear.Add(requester.GameObject);
+        foreach (var officer in World.FindObjectsOfType<PoliceOfficer>())
+            carsClear.Add(officer.GameObject);
+        Goal = BuildGoal(requests, space, keepClear, signsClear, carsClear);
+        Message = BuildCard("Message", new Vector2(900f, 150f), space, keepClear, signsClear, carsClear, out _);
 
         foreach (var robber in enemies.Enemies)
         {
@@ -120,6 +137,7 @@ public sealed class GuidanceHud : Behaviour
     {
         foreach (var marker in _markers)
             marker.Follow();
+        _ring?.Follow(Time.DeltaTime);
     }
 
     protected override void OnDestroy()
@@ -174,7 +192,7 @@ public sealed class GuidanceHud : Behaviour
 
     private RectTransform Layer(string name) => ScreenKit.Fill(World, name, Transform);
 
-    private SignMarker BuildMarker(Requester requester, HudSpace space, ArrowSprites arrows)
+    private SignMarker BuildMarker(Requester requester, Player player, HudSpace space, ArrowSprites arrows)
     {
         var rect = ScreenKit.Rect(World, "Marker " + requester.Name, Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 110f));
         ScreenKit.Panel(World, rect, Color.White, "Pill", catchesPointer: false);
@@ -186,7 +204,7 @@ public sealed class GuidanceHud : Behaviour
         var arrow = ScreenKit.Panel(World, ScreenKit.Rect(World, "Arrow", rect.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(70f, 70f)),
             Color.White, null, catchesPointer: false);
         var marker = rect.GameObject.AddComponent<SignMarker>();
-        marker.Initialize(requester, space, arrows, icon, count, arrow);
+        marker.Initialize(requester, player, space, arrows, icon, count, arrow);
         rect.GameObject.SetActive(false);
         return marker;
     }
@@ -232,10 +250,10 @@ public sealed class GuidanceHud : Behaviour
         return drag;
     }
 
-    private HintCard BuildGoal(RequestsHandler requests, HudSpace space, KeepClear keepClear, SignsClear signsClear)
+    private HintCard BuildGoal(RequestsHandler requests, HudSpace space, KeepClear keepClear, SignsClear signsClear, CarsClear carsClear)
     {
         bool line = !_flags!.IsDone(Hint.Goal);
-        var card = BuildCard("Goal", new Vector2(line ? 960f : 560f, line ? 250f : 140f), space, keepClear, signsClear, out var panel);
+        var card = BuildCard("Goal", new Vector2(line ? 960f : 560f, line ? 250f : 140f), space, keepClear, signsClear, carsClear, out var panel);
         float rowY = line ? -50f : 0f;
         float x = -(requests.Requesters.Count - 1) * 130f;
         foreach (var requester in requests.Requesters)
@@ -256,13 +274,14 @@ public sealed class GuidanceHud : Behaviour
         return card;
     }
 
-    private HintCard BuildCard(string name, Vector2 size, HudSpace space, KeepClear keepClear, SignsClear signsClear, out RectTransform panel)
+    private HintCard BuildCard(string name, Vector2 size, HudSpace space, KeepClear keepClear, SignsClear signsClear, CarsClear carsClear,
+        out RectTransform panel)
     {
         panel = ScreenKit.Rect(World, name, Transform, new Vector2(0.5f), Vector2.Zero, size);
         var image = ScreenKit.Panel(World, panel, CardColor, "Panel", catchesPointer: false);
         var label = ScreenKit.Label(World, "Label", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(size.X - 60f, 110f), 56f, Color.White);
         var card = panel.GameObject.AddComponent<HintCard>();
-        card.Initialize(image, label, space, keepClear, signsClear);
+        card.Initialize(image, label, space, keepClear, signsClear, carsClear);
         return card;
     }
 }

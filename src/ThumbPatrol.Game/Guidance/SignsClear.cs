@@ -4,8 +4,8 @@ using ThumbPatrol.Engine.UI;
 namespace ThumbPatrol.Game.Guidance;
 
 /// <summary>
-/// What a hint should not cover either: each car's sign over the car, and its marker at the screen's edge
-/// while shown, as rectangles of the guidance layer.
+/// What a hint should not cover either: each car's sign over the car while drawn, and its marker at the screen's
+/// edge while shown, as rectangles of the guidance layer.
 /// </summary>
 internal sealed class SignsClear
 {
@@ -33,7 +33,7 @@ internal sealed class SignsClear
                 var rect = RectTransform.Of(marker.GameObject);
                 _rects.Add((rect.AnchoredPosition, rect.SizeDelta / 2f));
             }
-            if (marker.Requester?.RequestDisplay is { } sign && sign.IsAlive && sign.GameObject.ActiveInHierarchy
+            if (marker.SignShare > 0f && marker.Requester?.RequestDisplay is { } sign && sign.IsAlive && sign.GameObject.ActiveInHierarchy
                 && RectTransform.Of(sign.GameObject).TryGetScreenRect(out Rect screen)
                 && _space.TryScreenToLayer(screen.Min, out Vector2 a) && _space.TryScreenToLayer(screen.Max, out Vector2 b))
             {

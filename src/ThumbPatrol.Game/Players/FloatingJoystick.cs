@@ -6,7 +6,8 @@ namespace ThumbPatrol.Game.Players;
 
 /// <summary>
 /// A joystick whose ring jumps under the finger on a press and goes back to its resting place on release.
-/// At rest it is faint, so the play view and a drop-off zone below it show through.
+/// At rest it is faint, so the play view shows through, and it can be made to give way altogether
+/// (<see cref="RestShare"/>).
 /// </summary>
 public sealed class FloatingJoystick : Joystick
 {
@@ -18,6 +19,23 @@ public sealed class FloatingJoystick : Joystick
     private Image? _knob;
     private Color _ringColor;
     private Color _knobColor;
+    private float _restShare = 1f;
+    private bool _held;
+
+    /// <summary>The share of its faint look the stick at rest is drawn with; 0 hides it until the next touch.</summary>
+    public float RestShare
+    {
+        get => _restShare;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (value == _restShare)
+                return;
+            _restShare = value;
+            if (!_held)
+                Look(held: false);
+        }
+    }
 
     protected override void Start()
     {
@@ -35,7 +53,8 @@ public sealed class FloatingJoystick : Joystick
 
     private void Look(bool held)
     {
-        float share = held ? 1f : IdleOpacity;
+        _held = held;
+        float share = held ? 1f : IdleOpacity * _restShare;
         if (_ring is not null)
             _ring.Color = _ringColor with { A = _ringColor.A * share };
         if (_knob is not null)

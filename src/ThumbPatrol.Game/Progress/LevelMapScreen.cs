@@ -5,6 +5,7 @@ using ThumbPatrol.Engine.Rendering;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Flow;
 using ThumbPatrol.Game.Texts;
+using ThumbPatrol.Game.UI;
 
 namespace ThumbPatrol.Game.Progress;
 
@@ -15,6 +16,8 @@ namespace ThumbPatrol.Game.Progress;
 public sealed class LevelMapScreen : Behaviour
 {
     private const int Columns = 4;
+    // Canvas units kept free above and below the card.
+    private const float CornerGap = 36f;
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Color Locked = Color.FromHex("#3A4466FF");
     private static readonly Color Current = Color.FromHex("#FFB300FF");
@@ -79,7 +82,7 @@ public sealed class LevelMapScreen : Behaviour
             _tiles[level].Interactable = reached;
             _faces[level].Color = level == _switcher!.CurrentLevel ? Current : reached ? Color.FromHex("#7B5CFFFF") : Locked;
             bool won = _progress.Records.TryGetValue(level, out var record);
-            _times[level].Value = won ? ScreenTexts.Say(texts, "map.time", record.BestTime) : reached ? "-" : "";
+            _times[level].Value = won ? ScreenTexts.Say(texts, "map.time", record.BestTime) : "";
             _ticks[level].SetActive(won && record.NoHit);
         }
     }
@@ -89,10 +92,13 @@ public sealed class LevelMapScreen : Behaviour
         var backdrop = ScreenKit.Fill(World, "Backdrop", Transform);
         ScreenKit.Panel(World, backdrop, ScreenKit.Backdrop, null, catchesPointer: true);
         int rows = (levels + Columns - 1) / Columns;
-        // Clear of the HUD's corner buttons above and the banner below.
-        float tileStep = Math.Min(205f, 1040f / Math.Max(1, rows));
+        // Hung under the HUD's corner buttons (drawn after the screens) and sized to end above the foot of the
+        // reference height, which the canvas holds at every screen shape.
+        float top = PauseMenu.HudBandBottom + CornerGap;
+        float tileStep = Math.Min(205f, (Canvas.DefaultReferenceResolution.Y - top - CornerGap - 400f) / Math.Max(1, rows));
         float height = 400f + rows * tileStep;
-        var card = ScreenKit.Rect(World, "Card", Transform, new Vector2(0.5f), new Vector2(0f, -80f), new Vector2(960f, height));
+        var card = ScreenKit.Rect(World, "Card", Transform, new Vector2(0.5f), new Vector2(0f, (Canvas.DefaultReferenceResolution.Y - height) / 2f - top),
+            new Vector2(960f, height));
         ScreenKit.Panel(World, card, ScreenKit.Card, "Panel", catchesPointer: false);
         _title = ScreenKit.Label(World, "Title", card.Transform, Top, new Vector2(0f, -80f), new Vector2(900f, 120f), 90f, Color.White);
         var legend = ScreenKit.Rect(World, "Legend", card.Transform, Top, new Vector2(0f, -165f), new Vector2(900f, 60f));
@@ -119,7 +125,7 @@ public sealed class LevelMapScreen : Behaviour
             _ticks.Add(tick.GameObject);
             _tiles.Add(tile);
         }
-        _closeButton = ScreenKit.Button(World, "Close", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 130f),
+        _closeButton = ScreenKit.Button(World, "Close", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(420f, 120f),
             Color.FromHex("#4B2FB8FF"), Color.FromHex("#7B5CFFFF"), 56f, out _closeLabel);
         _closeButton.Clicked.AddListener(Close);
     }

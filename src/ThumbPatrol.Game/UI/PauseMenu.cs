@@ -22,6 +22,11 @@ public sealed class PauseMenu : Behaviour
     private static readonly Color HudBase = Color.FromHex("#1B2440C8");
     private static readonly Color ButtonBase = Color.FromHex("#3A2A8CFF");
     private static readonly Color ButtonFace = Color.FromHex("#7B5CFFFF");
+    private const float HudTop = 200f;
+    private const float HudSize = 124f;
+
+    /// <summary>Canvas units from the canvas's top edge to the foot of the corner buttons: a panel below it stays clear of them.</summary>
+    public const float HudBandBottom = HudTop + HudSize;
 
     private UIManager? _manager;
     private GameObject? _screen;
@@ -68,9 +73,9 @@ public sealed class PauseMenu : Behaviour
     protected override void Start()
     {
         var canvas = Transform;
-        PauseButton = HudButton("PauseButton", canvas, new Vector2(-40f, -200f), "Pause", out _);
+        PauseButton = HudButton("PauseButton", canvas, new Vector2(-40f, -HudTop), "Pause", out _);
         PauseButton.Clicked.AddListener(Open);
-        SpeakerButton = HudButton("SpeakerButton", canvas, new Vector2(-184f, -200f), SpeakerSprite(), out _speaker);
+        SpeakerButton = HudButton("SpeakerButton", canvas, new Vector2(-184f, -HudTop), SpeakerSprite(), out _speaker);
         SpeakerButton.Clicked.AddListener(ToggleMute);
         _lastMuted = World.AudioMix.Muted;
         if (_manager?.MainMenu?.ShopButton is { } shop)
@@ -127,7 +132,7 @@ public sealed class PauseMenu : Behaviour
 
     private Button HudButton(string name, Transform parent, Vector2 position, string sprite, out Image icon)
     {
-        var rect = ScreenKit.Rect(World, name, parent, TopRight, position, new Vector2(124f, 124f), pivot: TopRight);
+        var rect = ScreenKit.Rect(World, name, parent, TopRight, position, new Vector2(HudSize), pivot: TopRight);
         ScreenKit.Panel(World, rect, HudBase, "Pill", catchesPointer: true);
         var button = rect.GameObject.AddComponent<Button>();
         var iconRect = ScreenKit.Rect(World, "Icon", rect.Transform, Centre, Vector2.Zero, new Vector2(84f, 84f));

@@ -27,6 +27,7 @@ public sealed class SettingsScreen : Behaviour
     private static readonly Color ToggleFace = Color.FromHex("#3F5BC4FF");
     private const float LabelX = -200f;
     private const float ControlX = 220f;
+    private const float ControlsSize = 44f;
 
     private Text? _muteValue;
     private Text? _fullScreenValue;
@@ -102,11 +103,12 @@ public sealed class SettingsScreen : Behaviour
         MotionButton = ToggleRow(c, "Motion", -1070f, "settings.motion", out _motionValue,
             () => MotionSettings.SetReduced(World.Settings, !MotionSettings.Reduced(World.Settings)));
         HintsButton = ToggleRow(c, "Hints", -1210f, "settings.hints", out _hintsValue, () => new HintFlags(World.Settings).ShowAgain());
-        ScreenKit.Label(World, "Controls", c, Top, new Vector2(0f, -1330f), new Vector2(880f, 70f), 50f, ScreenKit.Gold).SetKey("settings.controls");
+        ScreenKit.Label(World, "Controls", c, Top, new Vector2(0f, -1320f), new Vector2(880f, 70f), 50f, ScreenKit.Gold).SetKey("settings.controls");
+        // Up to two lines each, at a size still read on a small phone.
         string[] lines = { "settings.controls.mouse", "settings.controls.keys", "settings.controls.pad" };
         for (int i = 0; i < lines.Length; i++)
         {
-            ScreenKit.Label(World, "Line" + i, c, Top, new Vector2(0f, -1405f - 70f * i), new Vector2(880f, 64f), 36f, ScreenKit.Muted)
+            ScreenKit.Label(World, "Line" + i, c, Top, new Vector2(0f, -1410f - 104f * i), new Vector2(880f, 104f), ControlsSize, ScreenKit.Muted)
                 .SetKey(lines[i]);
         }
         BackButton = ScreenKit.Button(World, "Back", c, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(520f, 130f),
@@ -177,7 +179,7 @@ public sealed class SettingsScreen : Behaviour
         _fullScreenValue?.SetKey(World.Screen.FullScreen ? "settings.on" : "settings.off");
         _fpsValue?.SetKey(World.Settings.GetInt(ShowFpsKey) != 0 ? "settings.on" : "settings.off");
         _motionValue?.SetKey(MotionSettings.Reduced(World.Settings) ? "settings.on" : "settings.off");
-        _hintsValue?.SetKey(new HintFlags(World.Settings).AnyDone ? "settings.hints.again" : "settings.hints.shown");
+        _hintsValue?.SetKey(new HintFlags(World.Settings).AnyDone ? "settings.hints.again" : "settings.on");
         if (MusicSlider is not null)
             MusicSlider.Value = World.AudioMix.MusicVolume;
         if (EffectsSlider is not null)

@@ -40,7 +40,9 @@ public sealed class WinScreen : EndScreen
 
     // Seconds the next button takes to move up into the bonus button's place.
     public const float SlotCloseTime = 0.35f;
+    private RectTransform? _card;
     private Vector2 _nextRest;
+    private Vector2 _cardRest;
     private Vector2 _slotFrom;
     private Vector2 _slotTo;
     private float _slot;
@@ -53,7 +55,11 @@ public sealed class WinScreen : EndScreen
         _rewardButton!.Initialize(DurationShowAnimation, playerWallet);
         _nextButton.Subscribe(OnNextButtonClicked);
         _rewardButton.BonusPaid += OnBonusPaid;
-        _nextRest = RectTransform.Of(_nextButton.GameObject).AnchoredPosition;
+        var next = RectTransform.Of(_nextButton.GameObject);
+        _nextRest = next.AnchoredPosition;
+        // Hung from its top edge, as its content is: the card shrinks from the foot when the bonus slot closes.
+        _card = next.Parent;
+        _cardRest = _card?.SizeDelta ?? Vector2.Zero;
         _title.Hide();
         HideRewardDisplay();
         _nextButton.Hide();
@@ -73,6 +79,8 @@ public sealed class WinScreen : EndScreen
     {
         World.Tweens.Kill(this);
         RectTransform.Of(_nextButton!.GameObject).AnchoredPosition = _nextRest;
+        if (_card is not null)
+            _card.SizeDelta = _cardRest;
         _rewardButton!.Show();
         _nextButton!.Show();
     }
@@ -81,7 +89,7 @@ public sealed class WinScreen : EndScreen
 
     private void OnNextButtonClicked() => PressedNextButton?.Invoke();
 
-    /// <summary>The earnings count on up with the bonus, and the next button closes the gap the bonus button left.</summary>
+    /// <summary>The earnings count on up with the bonus, and the next button closes the gap the bonus button left, the card's foot with it.</summary>
     private void OnBonusPaid(int bonus)
     {
         RewardDisplay!.CountUpBonus(bonus);
@@ -93,6 +101,8 @@ public sealed class WinScreen : EndScreen
         {
             _slot = value;
             next.AnchoredPosition = Vector2.Lerp(_slotFrom, _slotTo, value);
+            if (_card is not null)
+                _card.SizeDelta = _cardRest - new Vector2(0f, (_slotTo.Y - _slotFrom.Y) * value);
         }, 1f, SlotCloseTime).SetTarget(this).SetEase(Ease.InOutQuad);
     }
 }

@@ -4,9 +4,9 @@ using ThumbPatrol.Engine.Core;
 namespace ThumbPatrol.Desktop.Tests.Window;
 
 /// <summary>
-/// Drives the audio port hard every frame: overlapping one-shots beyond the voice pool, plain plays
-/// that restart, a WAV file, a stop, and three clips that cannot play (a missing file, a damaged
-/// file, no samples).
+/// Drives the audio port hard every frame: overlapping one-shots beyond the voice pool that follow a
+/// moving mix, plain plays that restart, a WAV file, a stop, and three clips that cannot play (a
+/// missing file, a damaged file, no samples).
 /// </summary>
 public sealed class SoundCheck : Behaviour
 {
@@ -37,7 +37,8 @@ public sealed class SoundCheck : Behaviour
             return;
         double time = Time.TimeAsDouble;
         for (int i = 0; i < 10; i++)
-            port.Play(new AudioPlayRequest(_tone, 1, AudioPlayKind.OneShot, 0.2f, Random.Range(0.5f, 2f), time));
+            port.Play(new AudioPlayRequest(_tone, 1, AudioPlayKind.OneShot, 0.2f, Random.Range(0.5f, 2f), time, Music: i % 2 == 0, Mix: 0.5f));
+        port.SetMix(Random.Range(0f, 1f), Random.Range(0f, 1f));
         port.Play(new AudioPlayRequest(_tone, 1, AudioPlayKind.Play, 0.5f, 1f, time));
         port.Play(new AudioPlayRequest(_file, 1, AudioPlayKind.Play, 0.5f, 1.5f, time));
         port.Play(new AudioPlayRequest(_file, 2, AudioPlayKind.Play, 1f, 1f, time));

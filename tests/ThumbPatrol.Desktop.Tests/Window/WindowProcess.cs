@@ -22,17 +22,18 @@ internal static class WindowProcess
     /// <param name="maxFrames">Frames after which the child stops, screenshot or not.</param>
     /// <param name="window">The window's size in pixels, when not the scene's own.</param>
     /// <param name="place">The window opens where the settings in the screenshot's folder say, and keeps its place there.</param>
-    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int Width, int Height)? window = null, bool place = false)
+    /// <param name="focus">No screenshot: the window's focus is taken away (<see cref="FocusProbe"/>) and the run goes to its frame limit.</param>
+    public static (int ExitCode, string Output) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int Width, int Height)? window = null, bool place = false, bool focus = false)
     {
-        var result = RunSmokeOnce(screenshot, alsaConfig, withoutDisplay, maxFrames, window, place);
+        var result = RunSmokeOnce(screenshot, alsaConfig, withoutDisplay, maxFrames, window, place, focus);
         // xvfb-run's own start-up and clean-up race with other virtual screens on a busy machine;
         // that says nothing of the game, so such a run is made again once.
         if (result.Output.Contains("Xvfb failed to start") || result.Output.Contains("problem while cleaning up temporary directory"))
-            result = RunSmokeOnce(screenshot, alsaConfig, withoutDisplay, maxFrames, window, place);
+            result = RunSmokeOnce(screenshot, alsaConfig, withoutDisplay, maxFrames, window, place, focus);
         return result;
     }
 
-    private static (int ExitCode, string Output) RunSmokeOnce(string screenshot, string alsaConfig, bool withoutDisplay, int? maxFrames, (int Width, int Height)? window, bool place)
+    private static (int ExitCode, string Output) RunSmokeOnce(string screenshot, string alsaConfig, bool withoutDisplay, int? maxFrames, (int Width, int Height)? window, bool place, bool focus)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -66,6 +67,8 @@ internal static class WindowProcess
             start.ArgumentList.Add($"{width}x{height}");
         if (place)
             start.ArgumentList.Add("place");
+        if (focus)
+            start.ArgumentList.Add("focus");
 
         using var process = Process.Start(start)!;
         bool ownGroup = start.FileName == SetSid;
@@ -98,7 +101,7 @@ internal static class WindowProcess
         ended.WaitForExit();
     }
 
-    private static string? FindOnPath(string name) =>
+    public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name))

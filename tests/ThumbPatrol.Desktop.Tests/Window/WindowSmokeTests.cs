@@ -218,13 +218,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(new WindowPlacement(100, 50, 800, 600), WindowPlacement.Read(Settings()));
     }
 
+    [XdotoolFact]
+    public void A_window_that_loses_the_screens_focus_tells_the_engine_once()
+    {
+        const int Frames = 90;
+
+        var (exitCode, output) = RunSmoke(Path.Combine(_folder, "focus.png"), "", maxFrames: Frames, focus: true);
+
+        Assert.True(exitCode == 0, $"the smoke program exited with {exitCode}:\n{output}");
+        string seen = Assert.Single(Lines(output, FocusProbe.SeenLine));
+        Assert.InRange(int.Parse(seen.Trim().Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture), FocusProbe.LoseFrame + 1, Frames);
+    }
+
     private SettingsStore Settings() => new(Path.Combine(_folder, SettingsStore.FileName), new Log());
 
-    private (int, string) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int, int)? window = null, bool place = false)
+    private (int, string) RunSmoke(string screenshot, string alsaConfig, bool withoutDisplay = false, int? maxFrames = null, (int, int)? window = null, bool place = false, bool focus = false)
     {
         string config = Path.Combine(_folder, "asound.conf");
         File.WriteAllText(config, alsaConfig);
-        return WindowProcess.RunSmoke(screenshot, config, withoutDisplay, maxFrames, window, place);
+        return WindowProcess.RunSmoke(screenshot, config, withoutDisplay, maxFrames, window, place, focus);
     }
 
     private static IEnumerable<string> Lines(string output, string start) =>

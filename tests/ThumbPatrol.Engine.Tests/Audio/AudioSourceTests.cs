@@ -93,6 +93,27 @@ public class AudioSourceTests : IDisposable
         Assert.Equal(2, Port.CountOf("shot"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_one_shot_still_sounding_follows_the_players_mix_of_its_kind_at_once(bool music)
+    {
+        _source.IsMusic = music;
+        _source.Volume = 0.8f;
+        _t.World.AudioMix.EffectsVolume = 0.5f;
+        _source.PlayOneShot(_shot, 0.5f);
+        _t.Advance(0.1f);
+
+        _t.World.AudioMix.EffectsVolume = 0.25f;
+        _t.World.AudioMix.MusicVolume = 0.75f;
+
+        var play = Assert.Single(Port.AudibleAt(Now));
+        Assert.Equal(music ? 0.4f : 0.2f, play.Volume, 5);
+        var (musicVolume, effectsVolume, time) = Port.MixChanges[^1];
+        Assert.Equal((0.75f, 0.25f, Now), (musicVolume, effectsVolume, time));
+        Assert.Equal(0.4f * (music ? 0.75f : 0.25f), play.VolumeUnder(musicVolume, effectsVolume), 5);
+    }
+
     [Fact]
     public void Higher_pitch_ends_the_sound_sooner()
     {

@@ -137,6 +137,68 @@ public class RoutineTests
         Assert.Equal(seen, innerSteps);
     }
 
+    [Theory]
+    [InlineData("started")]
+    [InlineData("restarted while running")]
+    [InlineData("restarted after it ended")]
+    [InlineData("nested")]
+    [InlineData("after another on the object ended")]
+    public void Switching_an_object_off_stops_its_routines_however_they_were_started_and_no_other_objects(string how)
+    {
+        using var t = new TestWorld();
+        var host = NewHost(t);
+        var other = NewHost(t);
+        int steps = 0, otherSteps = 0;
+        IEnumerator Count(Func<int> next)
+        {
+            while (true)
+            {
+                next();
+                yield return null;
+            }
+        }
+        IEnumerator Once()
+        {
+            yield return null;
+        }
+        IEnumerator Outer()
+        {
+            yield return Count(() => steps++);
+        }
+        other.StartRoutine(Count(() => otherSteps++));
+        switch (how)
+        {
+            case "started":
+                host.StartRoutine(Count(() => steps++));
+                break;
+            case "restarted while running":
+                host.RestartRoutine(host.StartRoutine(Count(() => steps++)), Count(() => steps++));
+                break;
+            case "restarted after it ended":
+                var ended = host.StartRoutine(Once());
+                t.Frames(2);
+                host.RestartRoutine(ended, Count(() => steps++));
+                break;
+            case "nested":
+                host.StartRoutine(Outer());
+                break;
+            case "after another on the object ended":
+                host.StartRoutine(Once());
+                host.StartRoutine(Count(() => steps++));
+                t.Frames(2);
+                break;
+        }
+        t.Frames(2);
+
+        host.GameObject.SetActive(false);
+        int seen = steps, otherSeen = otherSteps;
+        host.GameObject.SetActive(true);
+        t.Frames(3);
+
+        Assert.Equal(seen, steps);
+        Assert.Equal(otherSeen + 3, otherSteps);
+    }
+
     [Fact]
     public void Disabling_the_behaviour_keeps_its_routines_running()
     {

@@ -201,4 +201,52 @@ public class NavMeshTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_grid_shipped_in_the_content_is_read_while_its_colliders_are_unchanged_and_a_changed_scene_is_baked_and_cached()
+    {
+        string folder = Directory.CreateTempSubdirectory("thumbpatrol-navship").FullName;
+        try
+        {
+            string content = Path.Combine(folder, "content"), cache = Path.Combine(folder, "cache");
+            var log = new MemoryLogSink();
+            GameWorld Scene(float wallZ, bool withCache = true)
+            {
+                var world = new GameWorld(new WorldOptions { ContentRoot = content, CacheDirectory = withCache ? cache : null, DataDirectory = folder, LogSinks = [log] });
+                NavScene.Floor(world);
+                NavScene.Wall(world, new Vector2(-6f, wallZ - 0.25f), new Vector2(6f, wallZ + 0.25f));
+                return world;
+            }
+
+            var shipping = Scene(0f);
+            Assert.False(shipping.Navigation.ShipsCurrentGrid());
+            Assert.True(shipping.Navigation.Ship());
+            Assert.True(shipping.Navigation.ShipsCurrentGrid());
+            Assert.True(Scene(0f).Navigation.ShipsCurrentGrid());
+            Assert.False(Scene(2f).Navigation.ShipsCurrentGrid());
+
+            // A grid of the same key but other cells shows which one an opening takes.
+            var baker = new NavGridBaker(shipping.Physics, shipping.Log);
+            var real = baker.BakeAfresh(new NavMeshBuildSettings(), out ulong key)!;
+            var marked = new NavGrid(real.MinX, real.MinZ, real.CellSize, real.Width, real.Depth, real.AgentRadius, real.StepHeight);
+            marked.Walkable[0] = true;
+            NavGridFile.Write(Path.Combine(content, NavMesh.ShippedFolder, "Untitled" + NavGridFile.Extension), key, marked);
+
+            var same = Scene(0f);
+            same.Navigation.Bake();
+            Assert.True(same.Navigation.Require(null)!.SameAs(marked));
+            Assert.False(Directory.Exists(cache));
+
+            var moved = Scene(2f);
+            moved.Navigation.Bake();
+            var fresh = Scene(2f, withCache: false);
+            Assert.True(moved.Navigation.Require(null)!.SameAs(new NavGridBaker(fresh.Physics, fresh.Log).BakeAfresh(new NavMeshBuildSettings(), out _)!));
+            Assert.Single(Directory.GetFiles(Path.Combine(cache, "navigation")));
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

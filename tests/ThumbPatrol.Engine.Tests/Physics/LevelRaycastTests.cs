@@ -3,10 +3,14 @@ using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.Physics;
 using ThumbPatrol.Engine.Tests.Support;
 using ThumbPatrol.Engine.Physics.LevelRays;
+using Jitter2.LinearMath;
 
 namespace ThumbPatrol.Engine.Tests.Physics;
 
-/// <summary>The grid ray and the fan must meet exactly what the general ray meets, through every way a scene changes.</summary>
+/// <summary>
+/// The grid ray and the fan must meet exactly what the general ray meets, and the grid's box overlaps
+/// find what the broad-phase tree finds, through every way a scene changes.
+/// </summary>
 public class LevelRaycastTests
 {
     private const int Layers = 4;
@@ -33,6 +37,47 @@ public class LevelRaycastTests
         for (int round = 0; round < 8; round++)
         {
             CompareRays(physics, random, fans, round);
+            Change(t, random, objects, round);
+        }
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Box_overlaps_find_what_the_tree_finds_on_random_scenes_as_they_change(int seed)
+    {
+        using var t = new TestWorld(seed);
+        var random = new Random(seed);
+        PhysicsScene.Floor(t.World, size: 60f);
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 150; i++)
+            objects.Add(AddCollider(t.World, random, $"C{i}"));
+
+        for (int round = 0; round < 8; round++)
+        {
+            CompareOverlaps(t.World.Physics, random, round);
+            Change(t, random, objects, round);
+        }
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Character_sweeps_stop_where_the_tree_sweep_stops_on_random_scenes_as_they_change(int seed)
+    {
+        using var t = new TestWorld(seed);
+        var random = new Random(seed);
+        PhysicsScene.Floor(t.World, size: 60f);
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 150; i++)
+            objects.Add(AddCollider(t.World, random, $"C{i}"));
+        var characters = new List<CharacterController>();
+        for (int i = 0; i < 6; i++)
+            characters.Add(PhysicsScene.Character(t.World, new Vector3(Range(random, -25f, 25f), 0f, Range(random, -25f, 25f)), Range(random, 0.3f, 0.6f)));
+
+        for (int round = 0; round < 8; round++)
+        {
+            CompareSweeps(t.World.Physics, random, characters, round);
             Change(t, random, objects, round);
         }
     }
@@ -199,6 +244,60 @@ public class LevelRaycastTests
             string ray = $"round {round}, ray {i} from {origin} along {direction} for {distance} on {mask.Value:X}";
             Same(ray + " (grid)", expected, general, physics.RaycastLevel(origin, direction, distance, mask, out var level), level);
             Same(ray + " (fan)", expected, general, fan.Raycast(origin, direction, distance, mask, out var fanned), fanned);
+        }
+    }
+
+    private static void CompareOverlaps(PhysicsWorld physics, Random random, int round)
+    {
+        physics.SyncTransforms();
+        var fromGrid = new List<Collider>();
+        var fromTree = new List<Collider>();
+        for (int i = 0; i < 300; i++)
+        {
+            Vector3 centre = RandomOrigin(random);
+            // Mostly a trigger's or a character's size, some touching nothing but the ground, a few wider than the grid.
+            Vector3 half = random.Next(20) == 0
+                ? new Vector3(Range(random, 20f, 100f))
+                : new Vector3(Range(random, 0f, 4f), Range(random, 0f, 2f), Range(random, 0f, 4f));
+            var box = new JBoundingBox((centre - half).ToJitter(), (centre + half).ToJitter());
+            fromGrid.Clear();
+            fromTree.Clear();
+            physics.Footprints.Overlap(box, fromGrid);
+            var sink = new ProxySink(fromTree);
+            physics.Tree.Query(ref sink, box);
+            Assert.True(fromGrid.Count == fromGrid.Distinct().Count(), $"round {round}, box {i}: a collider found twice");
+            Assert.Equal(fromTree.Select(c => c.Name).Order(), fromGrid.Select(c => c.Name).Order());
+        }
+    }
+
+    private static void CompareSweeps(PhysicsWorld physics, Random random, List<CharacterController> characters, int round)
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            var mover = characters[random.Next(characters.Count)];
+            mover.Transform.Position = new Vector3(Range(random, -25f, 25f), Range(random, -0.5f, 1f), Range(random, -25f, 25f));
+            physics.SyncTransforms();
+            var capsule = mover.Dimensions(Vector3.One);
+            Vector3 centre = mover.WorldCentre;
+            Vector3 direction = random.Next(4) == 0
+                ? new Vector3(0f, random.Next(2) == 0 ? 1f : -1f, 0f)
+                : MathUtil.HeadingDirection(Range(random, 0f, 360f));
+            float length = Range(random, 0.01f, 3f);
+            float ignoreBelow = random.Next(3) == 0 ? float.NegativeInfinity : centre.Y - capsule.HalfHeight + Range(random, 0f, 0.5f);
+            bool skipStartOverlap = random.Next(3) != 0;
+
+            bool hit = physics.Motor.Sweep(mover, ignoreBelow, centre, capsule, direction, length, skipStartOverlap, out var normal, out float lambda);
+            bool treeHit = physics.Tree.SweepCastCapsule(capsule.Radius, capsule.HalfLength, JQuaternion.Identity, centre.ToJitter(), direction.ToJitter(), length,
+                proxy => proxy is IColliderShape { Owner: var other } && !other.IsTrigger && !other.Transform.IsChildOf(mover.Transform)
+                    && other.Body!.Shape.WorldBoundingBox.Max.Y > ignoreBelow,
+                result => !skipStartOverlap || result.Lambda > 0f, out _, out _, out _, out var treeNormal, out float treeLambda);
+
+            string sweep = $"round {round}, sweep {i} from {centre} along {direction} for {length}";
+            Assert.True(hit == treeHit, $"{sweep}: grid {hit}, tree {treeHit}");
+            if (!hit)
+                continue;
+            Assert.True(lambda == treeLambda, $"{sweep}: grid stops at {lambda}, tree at {treeLambda}");
+            Assert.True((normal - treeNormal).Length() < 1e-4f, $"{sweep}: grid normal {normal}, tree normal {treeNormal}");
         }
     }
 

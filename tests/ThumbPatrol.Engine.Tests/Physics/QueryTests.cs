@@ -77,6 +77,42 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_sphere_query_on_a_mask_few_colliders_are_on_finds_what_the_same_query_among_all_layers_finds()
+    {
+        using var t = new TestWorld();
+        var physics = t.World.Physics;
+        // A crowd on one layer (so that a query on both layers walks the tree) and a few players among it.
+        for (int i = 0; i < 40; i++)
+            PhysicsScene.Box(t.World, "Crowd" + i, new Vector3(i % 8 * 1.5f, 0f, i / 8 * 1.5f), new Vector3(0.6f), PhysicsScene.Obstacle);
+        var players = new List<SphereCollider>();
+        for (int i = 0; i < 5; i++)
+            players.Add(PhysicsScene.Sphere(t.World, "Player" + i, new Vector3(i * 2.5f, 0f, 3f), 0.4f, PhysicsScene.Player));
+        var joined = PhysicsScene.Box(t.World, "Joined", new Vector3(9f, 0f, 6f), new Vector3(0.6f), PhysicsScene.Obstacle);
+        players[0].Transform.Position = new Vector3(1f, 0f, 5.5f);
+        players[1].GameObject.Layer = PhysicsScene.Obstacle;
+        joined.GameObject.Layer = PhysicsScene.Player;
+        players[2].Enabled = false;
+        players[3].Enabled = false;
+        players[3].Enabled = true;
+        var both = Players | Obstacles;
+
+        var seen = new HashSet<string>();
+        for (int x = -1; x <= 12; x++)
+        {
+            for (int z = -1; z <= 7; z++)
+            {
+                var centre = new Vector3(x, 0f, z);
+                var few = physics.OverlapSphere(centre, 1.2f, Players).Select(c => c.Name).ToList();
+                var amongAll = physics.OverlapSphere(centre, 1.2f, both).Where(c => c.GameObject.Layer == PhysicsScene.Player).Select(c => c.Name).ToList();
+                Assert.Equal(amongAll, few);
+                seen.UnionWith(few);
+            }
+        }
+
+        Assert.Equal(new[] { "Joined", "Player0", "Player3", "Player4" }, seen.Order());
+    }
+
+    [Fact]
     public void Queries_see_colliders_where_their_objects_are_now()
     {
         using var t = new TestWorld();

@@ -220,6 +220,26 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_load_at_the_frames_end_that_fails_tells_its_listeners_the_scene_and_keeps_the_open_one()
+    {
+        using var t = new TestWorld();
+        t.WriteScene("Here", """{ "objects": [ { "name": "Stay" } ] }""");
+        t.WriteScene("Broken", """{ "objects": 5 }""");
+        t.World.Scenes.LoadSceneNow("Here");
+        var failed = new List<string>();
+        t.World.Scenes.SceneLoadFailed += failed.Add;
+        t.World.Scenes.LoadScene("Broken");
+        Assert.Empty(failed);
+        t.Frame();
+        Assert.Equal(["Broken"], failed);
+        Assert.Single(t.Log.Errors);
+        Assert.NotNull(t.World.FindObject("Stay"));
+        t.World.Scenes.LoadScene("Here");
+        t.Frame();
+        Assert.Equal(["Broken"], failed);
+    }
+
+    [Fact]
     public void Async_load_of_a_broken_scene_finishes_with_an_error_and_keeps_the_open_scene()
     {
         using var t = new TestWorld();

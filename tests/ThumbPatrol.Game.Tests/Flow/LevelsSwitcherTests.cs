@@ -116,4 +116,34 @@ public sealed class LevelsSwitcherTests : IDisposable
         _answer.PressRestart();
         Assert.Equal("Level_0", LoadedScene());
     }
+
+    [Theory]
+    [InlineData(2, "next", new[] { 3 }, "Level_2")]
+    [InlineData(2, "next", new[] { 3, 2 }, "Level_0")]
+    [InlineData(2, "restart", new[] { 2 }, "Level_0")]
+    [InlineData(0, "next", new[] { 1, 0 }, "Level_0")]
+    public void A_level_that_does_not_load_gives_way_to_the_open_level_then_to_level_0(int open, string press, int[] broken, string opened)
+    {
+        _flow = StandInBuild.Create(5);
+        Assert.True(_flow.World.Scenes.LoadSceneNow("Level_" + open));
+        var switcher = _flow.World.CreateObject("Levels").AddComponent<LevelsSwitcher>();
+        switcher.Initialize(_answer, open);
+        foreach (int level in broken)
+            _flow.WriteScene("Level_" + level, """{ "objects": [ { "name": "x", "components": [ { "type": "NoSuchType" } ] } ] }""");
+
+        if (press == "next")
+            _answer.PressNext();
+        else
+            _answer.PressRestart();
+        _flow.Frames(4);
+
+        // Freshly opened, unless every way out was broken and the old scene stayed.
+        Assert.Equal(opened, _flow.World.Scenes.ActiveSceneName);
+        Assert.NotNull(_flow.World.FindObject(opened + " marker"));
+        Assert.Equal(!broken.Contains(int.Parse(opened["Level_".Length..])), _flow.World.FindObject("Levels") is null);
+        var errors = _flow.Log.Errors.ToList();
+        Assert.Equal(broken.Length, errors.Count);
+        Assert.All(broken.Zip(errors), pair => Assert.StartsWith($"Scene 'Level_{pair.First}' not loaded", pair.Second));
+        Assert.Equal(broken.Length, _flow.Log.Infos.Count(i => i.StartsWith("Levels: ", StringComparison.Ordinal)));
+    }
 }

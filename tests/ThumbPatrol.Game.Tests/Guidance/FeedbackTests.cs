@@ -79,6 +79,57 @@ public sealed class FeedbackTests : IDisposable
     }
 
     [Fact]
+    public void On_the_way_to_the_car_its_sign_and_its_marker_never_show_together()
+    {
+        _game.Load("Level_2");
+        _game.Frames(2);
+        var police = _game.World.FindObjectOfType<Police>()!;
+        var marker = Assert.Single(Hud.Markers, m => m.Requester == police);
+        var count = police.RequestDisplay!.NumberOfTargetsView!;
+        Vector3 from = Player.Transform.Position;
+        Vector3 to = police.Receiver!.ReceptionZone!.Transform.Position + new Vector3(0f, 0f, -3f);
+        var seen = new HashSet<bool>();
+
+        for (int step = 0; step <= 60; step++)
+        {
+            Player.Transform.Position = Vector3.Lerp(from, to, step / 60f);
+            _game.Frame();
+            seen.Add(marker.IsShown);
+            Assert.True(marker.IsShown ? count.Color.A == 0f : count.Color.A > 0f, $"step {step}: marker shown {marker.IsShown}, sign at {count.Color.A}");
+        }
+
+        Assert.Equal(2, seen.Count);
+        _game.Advance(0.5f);
+        // The count's own colour is opaque.
+        Assert.Equal(1f, count.Color.A);
+    }
+
+    [Fact]
+    public void A_sign_over_the_player_fades_until_the_player_steps_out_from_under_it()
+    {
+        _game.Load("Level_0");
+        _game.Frames(2);
+        var police = _game.World.FindObjectOfType<Police>()!;
+        var marker = Assert.Single(Hud.Markers, m => m.Requester == police);
+        var count = police.RequestDisplay!.NumberOfTargetsView!;
+        float full = count.Color.A;
+        var camera = _game.World.FindObjectOfType<CameraFollower>()!.GetComponent<ThumbPatrol.Engine.Rendering.Camera>()!;
+        Vector3 free = Player.Transform.Position;
+        // Where the player's chest shows behind the middle of the sign.
+        Assert.True(ThumbPatrol.Engine.UI.RectTransform.Of(police.RequestDisplay.GameObject).TryGetScreenRect(out var sign));
+        var ray = camera.ScreenPointToRay(sign.Center);
+        Vector3 chest = ray.Origin + ray.Direction * ((1f - ray.Origin.Y) / ray.Direction.Y);
+        Player.Transform.Position = new Vector3(chest.X, 0f, chest.Z);
+        _game.Advance(0.5f);
+
+        Assert.False(marker.IsShown);
+        Assert.Equal(full * SignFade.Faint, count.Color.A, 3);
+        Player.Transform.Position = free;
+        _game.Advance(0.5f);
+        Assert.Equal(full, count.Color.A);
+    }
+
+    [Fact]
     public void The_resting_joystick_is_faint_and_a_touch_brings_it_up_to_full()
     {
         _game.Load("Level_0");
@@ -95,6 +146,34 @@ public sealed class FeedbackTests : IDisposable
         _game.Frames(2);
 
         Assert.Equal(FloatingJoystick.IdleOpacity, resting / held, 3);
+        Assert.Equal(resting, ring.Color.A);
+    }
+
+    [Fact]
+    public void The_resting_joystick_gives_way_to_a_drop_off_zone_under_it_and_a_touch_still_brings_it_up()
+    {
+        _game.Load("Level_0");
+        _game.Frames(2);
+        var joystick = _game.World.FindObjectOfType<Joystick>()!;
+        var ring = joystick.Background!.GetComponent<ThumbPatrol.Engine.UI.Image>()!;
+        float resting = ring.Color.A;
+        var police = _game.World.FindObjectOfType<Police>()!;
+        Vector3 home = police.Transform.Position;
+        var camera = _game.World.FindObjectOfType<CameraFollower>()!.GetComponent<ThumbPatrol.Engine.Rendering.Camera>()!;
+        Assert.True(joystick.Background.TryGetScreenRect(out var rect));
+        // The police car moved so that its drop-off lies on the ground under the ring.
+        var ray = camera.ScreenPointToRay(rect.Center);
+        Vector3 under = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+        police.Transform.Position += (under - police.Receiver!.ReceptionZone!.Transform.Position) with { Y = 0f };
+        _game.Advance(0.5f);
+        Assert.Equal(0f, ring.Color.A);
+
+        _game.World.Input.QueuePointer(ThumbPatrol.Engine.Platform.PointerEventKind.Down, rect.Center);
+        _game.Frames(2);
+        Assert.True(ring.Color.A > resting, $"a held ring over the zone is drawn at {ring.Color.A}");
+        _game.World.Input.QueuePointer(ThumbPatrol.Engine.Platform.PointerEventKind.Up, rect.Center);
+        police.Transform.Position = home;
+        _game.Advance(0.5f);
         Assert.Equal(resting, ring.Color.A);
     }
 

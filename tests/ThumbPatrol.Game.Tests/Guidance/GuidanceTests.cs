@@ -68,6 +68,50 @@ public sealed class GuidanceTests : IDisposable
         Assert.True(Centre(ring).Y < _game.World.Screen.ViewHeight, "the ring is under the banner");
     }
 
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("map")]
+    [InlineData("pause")]
+    public void The_hand_steps_aside_while_a_panel_lies_over_the_ring_and_comes_back_untaught(string panel)
+    {
+        Start();
+        var menu = _game.World.FindObjectOfType<UI.MainMenu>()!;
+        var pause = _game.World.FindObjectOfType<UI.PauseMenu>()!;
+        Assert.True(Hud.Hand!.IsShown);
+        Action close = panel switch
+        {
+            "shop" => menu.ShopButton!.ShopScreen!.Close,
+            "map" => menu.LevelMapButton!.LevelMap!.Close,
+            _ => pause.Resume,
+        };
+        switch (panel)
+        {
+            case "shop":
+                menu.ShopButton!.ShopScreen!.Open();
+                break;
+            case "map":
+                menu.LevelMapButton!.LevelMap!.Open();
+                break;
+            default:
+                pause.Open();
+                break;
+        }
+        _game.Frames(2);
+        Assert.False(Hud.Hand.IsShown);
+        if (panel == "pause")
+        {
+            // Moving the focus over the pause's buttons with the keys teaches no walking.
+            _game.World.Input.QueueKey(Key.Down, true);
+            _game.Frames(2);
+            _game.World.Input.QueueKey(Key.Down, false);
+        }
+
+        close();
+        _game.Frames(2);
+        Assert.True(Hud.Hand.IsShown);
+        Assert.False(new HintFlags(_game.World.Settings).IsDone(Hint.Drag));
+    }
+
     [Fact]
     public void The_goal_card_and_the_edge_arrow_make_no_garbage_while_they_are_up()
     {

@@ -1,3 +1,5 @@
+using ThumbPatrol.Engine.Core;
+using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Autoplay;
 using ThumbPatrol.Game.Flow;
 using ThumbPatrol.Game.Progress;
@@ -30,7 +32,7 @@ public sealed class LevelMapTests
         Assert.True(map.TickShown(0));
         Assert.Equal("16.1 s", map.TimeShown(1));
         Assert.False(map.TickShown(1));
-        Assert.Equal("-", map.TimeShown(3));
+        Assert.Equal("", map.TimeShown(3));
         Assert.False(map.TickShown(3));
 
         rig.Click(map.Tile(5));
@@ -83,5 +85,65 @@ public sealed class LevelMapTests
         rig.Restart(0);
         rig.Click(rig.Menu.LevelMapButton!);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} s", record.BestTime), rig.Map.TimeShown(0));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2340)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    public void The_shop_and_the_map_lie_in_the_view_under_the_corner_buttons_with_every_button_clear_of_the_next(int width, int height)
+    {
+        using var rig = new ProgressRig(level: 3, progressJson: Records);
+        var screen = rig.Game.World.Screen;
+        screen.Resize(width, height);
+        rig.Game.Advance(1.1f);
+        Assert.True(screen.BottomInset > 0, "the banner is not up");
+        var view = new Rect(0f, 0f, width, screen.ViewHeight);
+        var pause = rig.Game.World.FindObjectOfType<PauseMenu>()!;
+        Component[] corner = { pause.PauseButton!, pause.SpeakerButton!, rig.Menu.WalletDisplay! };
+
+        rig.Click(rig.Menu.LevelMapButton!);
+        var map = rig.Map;
+        var card = RectOf(map.Transform.Find("Card")!);
+        Inside(card, view);
+        Clear(card, corner);
+        for (int level = 0; level < map.TileCount; level++)
+        {
+            var tile = RectOf(map.Tile(level));
+            Inside(tile, card);
+            Clear(tile, map.CloseButton!);
+            if (level + 1 < map.TileCount)
+                Clear(tile, map.Tile(level + 1));
+        }
+        Inside(RectOf(map.CloseButton!), card);
+        rig.Click(map.CloseButton!);
+
+        rig.Click(rig.Menu.ShopButton!);
+        var shop = RectOf(rig.Shop.Transform.Find("Card")!);
+        Inside(shop, view);
+        Clear(shop, corner);
+    }
+
+    private static Rect RectOf(Component element)
+    {
+        Assert.True(RectTransform.Of(element.GameObject).TryGetScreenRect(out var rect), $"{element.Name} is not on the screen");
+        return rect;
+    }
+
+    private static void Inside(Rect rect, Rect room) =>
+        Assert.True(rect.X >= room.X - 0.5f && rect.Y >= room.Y - 0.5f && rect.Max.X <= room.Max.X + 0.5f && rect.Max.Y <= room.Max.Y + 0.5f,
+            $"{rect} leaves {room}");
+
+    private static void Clear(Rect rect, params Component[] others)
+    {
+        foreach (var other in others)
+        {
+            var o = RectOf(other);
+            bool overlap = rect.X < o.Max.X && o.X < rect.Max.X && rect.Y < o.Max.Y && o.Y < rect.Max.Y;
+            Assert.False(overlap, $"{rect} overlaps {other.Name} at {o}");
+        }
     }
 }

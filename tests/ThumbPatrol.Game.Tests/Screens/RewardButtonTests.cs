@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using ThumbPatrol.Engine.Core;
 using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Tests.Ads;
 using ThumbPatrol.Game.Tests.Sdk;
@@ -61,6 +62,28 @@ public sealed class RewardButtonTests : IDisposable
         _rig.Advance(1f);
         Assert.Equal("370", display.AmountLabel.Value);
         Assert.Equal(slot, next.AnchoredPosition);
+    }
+
+    [Fact]
+    public void After_the_bonus_the_card_ends_as_far_under_the_next_button_as_before_and_its_title_stays()
+    {
+        Rect Screen(Component element)
+        {
+            Assert.True(RectTransform.Of(element.GameObject).TryGetScreenRect(out Rect rect));
+            return rect;
+        }
+        var card = _rig.Win.Title!.Transform.Parent!.GameObject.GetComponent<Image>()!;
+        var next = _rig.Win.NextButton!;
+        var (cardBefore, nextBefore, titleBefore) = (Screen(card), Screen(next), Screen(_rig.Win.Title));
+        _rig.Click(_rig.Win.RewardButton!);
+        _rig.Sdk.AnswerVideo("1");
+        _rig.Advance(1f);
+
+        var (cardAfter, nextAfter) = (Screen(card), Screen(next));
+        Assert.True(cardAfter.Height < cardBefore.Height - 1f, $"the card stayed {cardAfter.Height} px high");
+        Assert.Equal(cardBefore.Max.Y - nextBefore.Max.Y, cardAfter.Max.Y - nextAfter.Max.Y, 0.5f);
+        Assert.Equal(cardBefore.Y, cardAfter.Y, 0.5f);
+        Assert.Equal(titleBefore, Screen(_rig.Win.Title));
     }
 
     [Fact]

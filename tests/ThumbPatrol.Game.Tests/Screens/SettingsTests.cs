@@ -37,6 +37,26 @@ public sealed class SettingsTests : IDisposable
         Assert.True(_game.World.Pause.IsPaused);
     }
 
+    [Theory]
+    [InlineData(GameLanguage.English)]
+    [InlineData(GameLanguage.Chinese)]
+    public void Every_text_of_the_screen_reads_at_20_pixels_or_more_on_a_540_by_960_phone(string language)
+    {
+        _game.World.Screen.Resize(540, 960);
+        GameTexts.Of(_game.World).UseLanguage(language);
+        _game.Load("Level_0");
+        _game.Advance(1.1f);
+        Assert.True(_game.World.Screen.BottomInset > 0, "the banner is not up");
+        Menu.MenuSettingsButton!.Press();
+        _game.Frame();
+        Assert.True(Menu.Settings!.IsOpen);
+
+        var small = Menu.Settings!.GetComponentsInChildren<Text>()
+            .Where(t => t.Value.Length > 0 && t.GetScreenFontSize() < 20f)
+            .Select(t => $"{t.Name} '{t.Value}' at {t.GetScreenFontSize():0.0} px");
+        Assert.Empty(small);
+    }
+
     [Fact]
     public void Every_setting_applies_at_once_and_survives_a_restart_of_the_game()
     {
@@ -143,6 +163,22 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_click_of_the_button_that_opened_the_settings_follows_the_effects_slider_while_it_sounds()
+    {
+        Open();
+        var sound = (RecordingAudioPort)_game.World.GetService<IAudioPort>()!;
+        var click = sound.Plays.Last(p => p.Clip.Name == "Click");
+        Click(Key.Down);
+
+        Click(Key.Left);
+
+        var (music, effects, time) = sound.MixChanges[^1];
+        Assert.Equal(_game.World.Clock.TimeAsDouble, time);
+        Assert.Contains(click, sound.AudibleAt(time));
+        Assert.Equal(click.Volume * 0.9f, click.VolumeUnder(music, effects), 4);
+    }
+
+    [Fact]
     public void Reduce_motion_and_show_the_hints_again_are_switches_of_the_settings_screen()
     {
         var flags = new HintFlags(_game.World.Settings);
@@ -163,6 +199,23 @@ public sealed class SettingsTests : IDisposable
         _game.Frames(2);
         Assert.True(MotionSettings.Reduced(_game.World.Settings));
         Assert.True(_game.World.FindObjectOfType<GuidanceHud>()!.Hand!.IsShown);
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.Chinese)]
+    [InlineData(GameLanguage.English)]
+    public void Every_switch_that_is_on_says_so_in_the_same_word(string language)
+    {
+        Open();
+        GameTexts.Of(_game.World).UseLanguage(language);
+        var settings = Menu.Settings!;
+        Button[] switches = { settings.MuteButton!, settings.FpsButton!, settings.MotionButton!, settings.HintsButton! };
+
+        foreach (var button in switches)
+            button.Press();
+
+        var words = switches.Select(b => b.GetComponentInChildren<Text>()!.Value).ToArray();
+        Assert.Equal(GameTexts.Of(_game.World).Get("settings.on"), Assert.Single(words.Distinct()));
     }
 
     private sealed class ToleranceComparer : IEqualityComparer<(float, float, bool)>

@@ -74,6 +74,25 @@ public sealed class FirstInTests : IDisposable
         Assert.False(VunoSDKCallback.InitCallback().IsLogin);
     }
 
+    [Fact]
+    public void After_a_failed_log_in_the_players_retry_asks_again_and_its_success_opens_the_loading_scene()
+    {
+        _sdk.Advance(0.6f);
+        _sdk.Answer("""{"type":3,"msg":""}""");
+        var retry = _sdk.World.FindObjectOfType<LoginRetry>()!;
+        Assert.True(retry.IsShown);
+
+        retry.RetryButton!.Press();
+
+        Assert.False(retry.IsShown);
+        Assert.Equal(2, LoginCommands);
+        Assert.Contains("Log-in: the player asks again.", _sdk.Log.Infos);
+        _sdk.Answer("""{"type":2,"msg":"u2"}""");
+        _sdk.Frame();
+        Assert.Equal("Loading", Scene);
+        Assert.True(VunoSDKCallback.InitCallback().IsLogin);
+    }
+
     [Theory]
     [InlineData(0, "初始化成功，登录游戏", "SDK Initialization succeeded. Login to the game", false)]
     [InlineData(1, "SDK初始化失败！", "SDK initialization failed!", true)]

@@ -1,5 +1,9 @@
-using ThumbPatrol.Game.Sdk.Desktop;
+using ThumbPatrol.Engine.Platform;
+using ThumbPatrol.Engine.UI;
 using ThumbPatrol.Game.Sdk.Bridge;
+using ThumbPatrol.Game.Sdk.Desktop;
+using ThumbPatrol.Game.Sdk.Facade;
+using ThumbPatrol.Game.Texts;
 
 namespace ThumbPatrol.Game.Tests.Sdk;
 
@@ -51,6 +55,32 @@ public sealed class StartupFlowTests : IDisposable
         Assert.Equal("Startup", _sdk.World.ActiveScene.Name);
         Assert.Equal(new[] { "登录失败！", "Login failed!" }, _sdk.Log.Errors);
         Assert.Contains("Korvi LoginFail====================================ZorvSDK===============================调用失败", _sdk.Log.Infos);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.GamepadA)]
+    public void A_refused_log_in_says_so_on_screen_and_the_focused_retry_asks_again(Key key)
+    {
+        Start(new DesktopChannelOptions { LoginFails = true });
+        _sdk.Frames(60);
+        var retry = _sdk.World.FindObjectOfType<LoginRetry>()!;
+        Assert.True(retry.IsShown);
+        Assert.Same(retry.RetryButton, _sdk.World.Focus.Focused);
+        var texts = GameTexts.Of(_sdk.World);
+        var shown = retry.GetComponentsInChildren<Text>().Select(t => t.Value).ToArray();
+        Assert.Equal(new[] { texts.Get("startup.login.failed"), texts.Get("startup.login.hint"), texts.Get("startup.login.retry") }, shown);
+
+        _sdk.World.Input.QueueKey(key, true);
+        _sdk.World.Input.QueueKey(key, false);
+        _sdk.Frame();
+
+        Assert.False(retry.IsShown);
+        Assert.Single(_sdk.Log.Infos, "Log-in: the player asks again.");
+        _sdk.Frames(60);
+        Assert.True(retry.IsShown);
+        Assert.Equal("Startup", _sdk.World.ActiveScene.Name);
+        Assert.Equal(new[] { "登录失败！", "Login failed!", "登录失败！", "Login failed!" }, _sdk.Log.Errors);
     }
 
     [Fact]

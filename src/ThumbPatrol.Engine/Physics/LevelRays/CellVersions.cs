@@ -22,12 +22,15 @@ internal sealed class CellVersions
 
     public static int Group(ColliderBody body) => body.Owner.GameObject.Layer & (Groups - 1);
 
+    /// <summary>One bit per group a layer of <paramref name="mask"/> folds to.</summary>
+    public static uint GroupsOf(LayerMask mask) => ((uint)mask.Value & 0xFFFFu) | ((uint)mask.Value >> Groups);
+
     public void Mark(int cell, int group, int version) => _versions[cell * Groups + group] = version;
 
     /// <summary>Whether a cell from (x0, z0) to (x1, z1) of a grid <paramref name="columns"/> wide changed on <paramref name="mask"/> after <paramref name="version"/>.</summary>
     public bool ChangedSince(int version, int columns, int x0, int z0, int x1, int z1, LayerMask mask)
     {
-        uint groups = ((uint)mask.Value & 0xFFFFu) | ((uint)mask.Value >> Groups);
+        uint groups = GroupsOf(mask);
         for (int row = z0; row <= z1; row++)
         {
             for (int column = x0; column <= x1; column++)

@@ -3,7 +3,7 @@ namespace ThumbPatrol.Engine.Physics.LevelRays;
 /// <summary>An unordered bucket (swap-remove) of the bodies whose footprints overlap one grid cell; the array grows and is kept.</summary>
 internal struct FootprintCell
 {
-    public ColliderBody[] Items;
+    public FootprintItem[] Items;
     public int Count;
 
     // Room for a crowd of characters walking through as well as the level's own bodies: a cell that has
@@ -14,25 +14,25 @@ internal struct FootprintCell
     public void Prepare(int room)
     {
         if (Items is null || Items.Length < room)
-            Items = new ColliderBody[room];
+            Items = new FootprintItem[room];
     }
 
-    public void Add(ColliderBody body)
+    public void Add(ColliderBody body, uint group)
     {
-        Items ??= new ColliderBody[Room];
+        Items ??= new FootprintItem[Room];
         if (Count == Items.Length)
             Array.Resize(ref Items, Count * 2);
-        Items[Count++] = body;
+        Items[Count++] = new FootprintItem(body, group);
     }
 
     public void Remove(ColliderBody body)
     {
         for (int i = 0; i < Count; i++)
         {
-            if (Items[i] != body)
+            if (Items[i].Body != body)
                 continue;
             Items[i] = Items[--Count];
-            Items[Count] = null!;
+            Items[Count] = default;
             return;
         }
     }

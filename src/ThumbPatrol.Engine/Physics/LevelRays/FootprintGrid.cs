@@ -8,9 +8,11 @@ namespace ThumbPatrol.Engine.Physics.LevelRays;
 /// A uniform grid (spatial hashing in the plane) of the footprints, world bounding boxes seen from
 /// above, of the colliders that move only with their transforms. A level ray walks the cells it crosses and
 /// runs the same exact shape test as the tree, so it meets what the general ray meets at a fraction
-/// of the cost. Built on first use; kept up to date collider by collider afterwards, and rebuilt
-/// whole when a footprint leaves the grid. Dynamic bodies and footprints too big for the cells
-/// (the ground) are tested on every ray instead.
+/// of the cost; a box overlap (a trigger's, a character's push-out) reads the cells it covers, at a cost
+/// that stays the same however many bodies the world holds, where the tree's grows with its depth.
+/// Built on first use; kept up to date collider by collider afterwards, and rebuilt whole when a
+/// footprint leaves the grid. Dynamic bodies and footprints too big for the cells (the ground) are
+/// tested on every query instead.
 /// </summary>
 internal sealed class FootprintGrid
 {
@@ -65,6 +67,7 @@ internal sealed class FootprintGrid
         for (int i = 0; i < _loose.Count; i++)
             FootprintWedge.Consider(filter, fan, _loose[i], origin, reach, stamp);
         (x0, z0, x1, z1) = (0, 0, -1, -1);
+        uint groups = CellVersions.GroupsOf(filter.Mask);
         if (_layout.Columns == 0)
             return;
         fan.Bounds(origin, reach, out float minX, out float minZ, out float maxX, out float maxZ);
@@ -78,9 +81,50 @@ internal sealed class FootprintGrid
             {
                 ref FootprintCell cell = ref _cells[_layout.Index(column, row)];
                 for (int i = 0; i < cell.Count; i++)
-                    FootprintWedge.Consider(filter, fan, cell.Items[i], origin, reach, stamp);
+                {
+                    ref readonly FootprintItem item = ref cell.Items[i];
+                    if ((item.Group & groups) != 0)
+                        FootprintWedge.Consider(filter, fan, item.Body, origin, reach, stamp);
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="found"/>, in no particular order, every collider whose world bounding box meets
+    /// <paramref name="box"/>: those the broad-phase tree's box query finds, at a cost that does not grow with the world.
+    /// </summary>
+    public void Overlap(in JBoundingBox box, List<Collider> found)
+    {
+        if (_stale)
+            Build();
+        int stamp = ++_stamp;
+        for (int i = 0; i < _loose.Count; i++)
+            Collect(_loose[i], box, stamp, found);
+        if (_layout.Columns == 0)
+            return;
+        int x0 = Math.Max(0, _layout.Column(box.Min.X - Margin));
+        int z0 = Math.Max(0, _layout.Row(box.Min.Z - Margin));
+        int x1 = Math.Min(_layout.Columns - 1, _layout.Column(box.Max.X + Margin));
+        int z1 = Math.Min(_layout.Rows - 1, _layout.Row(box.Max.Z + Margin));
+        for (int row = z0; row <= z1; row++)
+        {
+            for (int column = x0; column <= x1; column++)
+            {
+                ref FootprintCell cell = ref _cells[_layout.Index(column, row)];
+                for (int i = 0; i < cell.Count; i++)
+                    Collect(cell.Items[i].Body, box, stamp, found);
+            }
+        }
+    }
+
+    private static void Collect(ColliderBody body, in JBoundingBox box, int stamp, List<Collider> found)
+    {
+        if (body.Grid.Stamp == stamp)
+            return;
+        body.Grid.Stamp = stamp;
+        if (!JBoundingBox.Disjoint(body.Shape.WorldBoundingBox, box))
+            found.Add(body.Owner);
     }
 
     /// <summary>Re-reads where a collider stands: joined, moved, reshaped, made dynamic or static, or gone.</summary>
@@ -119,12 +163,17 @@ internal sealed class FootprintGrid
             Test(filter, _loose[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
         if (_layout.Columns > 0 && _layout.Clip(origin, unit, best, out float t, out float tEnd))
         {
+            uint groups = CellVersions.GroupsOf(filter.Mask);
             var walk = new GridWalk(_layout, origin, unit, t);
             do
             {
                 ref FootprintCell cell = ref _cells[walk.Cell];
                 for (int i = 0; i < cell.Count; i++)
-                    Test(filter, cell.Items[i], origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+                {
+                    ref readonly FootprintItem item = ref cell.Items[i];
+                    if ((item.Group & groups) != 0)
+                        Test(filter, item.Body, origin, unit, stamp, jOrigin, jDirection, ref best, ref hitBody, ref hitNormal);
+                }
             }
             while (walk.Next(MathF.Min(best, tEnd)));
         }
@@ -240,7 +289,7 @@ internal sealed class FootprintGrid
             {
                 int index = _layout.Index(column, row);
                 ref FootprintCell cell = ref _cells[index];
-                cell.Add(body);
+                cell.Add(body, 1u << group);
                 _cellRoom = Math.Max(_cellRoom, cell.Items.Length);
                 _cellVersions.Mark(index, group, Version);
             }

@@ -56,6 +56,8 @@ public sealed class FirstIn : Behaviour
     {
         SdkHost.Log.Error("登录失败！");
         SdkHost.Log.Error("Login failed!");
+        // The player, not the SDK, decides whether to ask again.
+        SdkHost.World?.FindObjectOfType<LoginRetry>()?.Show();
     }
 
     private static void OnInitSDKSuccessful()
