@@ -10,8 +10,8 @@ namespace ThumbPatrol.Bench;
 /// Level switches, headless at a fixed step: every level of the build opened in turn, as the game
 /// opens it, three rounds; for each, the slowest of the frame that opens it and the few after (where
 /// its objects start), and which of them it was. The first round meets each level's code and files
-/// for the first time (and bakes each level's navigation into a fresh cache folder); the later ones
-/// are what a player sees on the next visit, or in the next run.
+/// for the first time (its navigation grid comes from the content, or is baked into a fresh cache
+/// folder when the content's is stale); the later ones are what a player sees on the next visit.
 /// </summary>
 internal static class SwitchBench
 {

@@ -95,7 +95,8 @@ internal sealed class FrameTimings
         var c = CultureInfo.InvariantCulture;
         if (_switches.Count == 0)
             return "Timings: no scene switch.";
-        int dropped = _switches.Count(s => s.Period > DroppedMilliseconds);
+        // At the precision shown: a paced frame of 16.7 ms plus a hair of timer jitter is on time.
+        int dropped = _switches.Count(s => Math.Round(s.Period, 1) > Math.Round(DroppedMilliseconds, 1));
         var worst = _switches.MaxBy(s => s.Period);
         string each = string.Join(", ", _switches.Select(s => string.Create(c, $"{s.Scene} {s.Period:F1} ms (step {s.Step:F1})")));
         return string.Create(c, $"Timings: {_switches.Count} scene switches, {dropped} with a frame over {DroppedMilliseconds:F1} ms, slowest {worst.Scene} {worst.Period:F1} ms; the slowest frame of each: {each}.");

@@ -11,7 +11,8 @@ namespace ThumbPatrol.Engine.Platform;
 /// </summary>
 public static class InputRecordingFile
 {
-    public const int Version = 1;
+    // Raised whenever the same input stops giving the same fingerprints: an older recording would only fail part way.
+    public const int Version = 2;
 
     /// <summary>Longer than any real run needs; keeps a bad file from exhausting memory.</summary>
     public const long MaxBytes = 256L * 1024 * 1024;

@@ -34,6 +34,9 @@ public sealed class MonetaryRewardDispenser : Behaviour
     private readonly Stack<Money> _spareCoins = new();
     private readonly Stack<List<Money>> _spareLists = new();
     private readonly RoutinePool<Payout> _payouts;
+    private int _coinsWanted;
+    private int _coinsMade;
+    private bool _minting;
 
     public MonetaryRewardDispenser() => _payouts = new RoutinePool<Payout>(() => new Payout(this));
 
@@ -49,7 +52,10 @@ public sealed class MonetaryRewardDispenser : Behaviour
         internal set
         {
             if (value != _moneyTemplate)
+            {
                 _spareCoins.Clear();
+                _coinsMade = 0;
+            }
             _moneyTemplate = value;
         }
     }
@@ -71,26 +77,68 @@ public sealed class MonetaryRewardDispenser : Behaviour
     public void Initialize(AudioSource? audioSource) => _audioSource = audioSource;
 
     /// <summary>
-    /// Makes ahead, as the level starts, what <paramref name="payouts"/> payouts of <paramref name="coins"/>
-    /// each under way at once need: hidden coins, their lists and routines. Payouts overlap, so without
-    /// them the first of each level would build all of it during play.
+    /// Makes ahead, from the level's start, what <paramref name="payouts"/> payouts of <paramref name="coins"/>
+    /// each under way at once need: their lists and routines at once, the hidden coins a few a frame from
+    /// the next frame on (<see cref="CoinMint"/>). Payouts overlap, so without them the first of each level would build
+    /// all of it during play; a payout before the coins are all made makes what it lacks itself.
     /// </summary>
     public void Prepare(int payouts, int coins)
     {
         if (_moneyTemplate is null)
             return;
-        int fresh = Math.Max(0, payouts * coins - _spareCoins.Count);
-        for (int i = 0; i < fresh; i++)
-            _spareCoins.Push(Instantiate(_moneyTemplate, Transform.Position, Quaternion.Identity));
-        // Hidden only once all are made, so the physics world has room for every coin shown at once.
-        foreach (var coin in _spareCoins)
-        {
-            if (fresh-- > 0)
-                coin.GameObject.SetActive(false);
-        }
+        _coinsWanted = Math.Max(_coinsWanted, payouts * coins);
         for (int i = _spareLists.Count; i < payouts; i++)
             _spareLists.Push(new List<Money>(coins));
         _payouts.Reserve(payouts);
+        if (_minting || _coinsMade >= _coinsWanted)
+            return;
+        _minting = true;
+        CoinMint.Of(World).Join(this);
+        StartRoutine(Mint());
+    }
+
+    protected override void OnDisable()
+    {
+        // Its routines stop with it; what is left to make is made by the payouts that need it.
+        if (!_minting)
+            return;
+        _minting = false;
+        CoinMint.Of(World).Leave(this);
+    }
+
+    private IEnumerator Mint()
+    {
+        var mint = CoinMint.Of(World);
+        // The frame the level starts in has the rest of the level's start to carry.
+        yield return null;
+        while (true)
+        {
+            int batch = Math.Min(_coinsWanted - _coinsMade, mint.Allowance(this, Time.FrameCount));
+            if (batch > 0)
+            {
+                MakeHidden(batch);
+                mint.Made(batch);
+            }
+            if (_coinsMade >= _coinsWanted)
+                break;
+            yield return null;
+        }
+        mint.Leave(this);
+        _minting = false;
+    }
+
+    private void MakeHidden(int count)
+    {
+        for (int i = 0; i < count; i++)
+            _spareCoins.Push(Instantiate(_moneyTemplate!, Transform.Position, Quaternion.Identity));
+        _coinsMade += count;
+        // Hidden only once the batch is made, so the physics world has room for that many coins shown at once.
+        foreach (var coin in _spareCoins)
+        {
+            if (count-- <= 0)
+                break;
+            coin.GameObject.SetActive(false);
+        }
     }
 
     /// <summary>
@@ -130,6 +178,7 @@ public sealed class MonetaryRewardDispenser : Behaviour
             coin.GameObject.SetActive(true);
             return coin;
         }
+        _coinsMade++;
         return Instantiate(template, position, Quaternion.Identity);
     }
 

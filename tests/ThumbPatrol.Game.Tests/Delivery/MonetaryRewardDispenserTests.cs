@@ -104,6 +104,48 @@ public sealed class MonetaryRewardDispenserTests
         Assert.Equal(0, least);
     }
 
+    // Hidden or not: a coin is a root object with Money.
+    private int CoinsAt(Vector3? position = null) =>
+        _rig.Play.World.ActiveScene.RootObjects.Count(root => root.GetComponent<Money>() is not null && (position is null || root.Transform.Position == position));
+
+    [Fact]
+    public void Prepared_coins_are_made_hidden_a_few_a_frame_one_dispenser_after_the_other()
+    {
+        var otherPlace = new Vector3(-5f, 0f, 3f);
+        var other = _rig.Play.Add<MonetaryRewardDispenser>("Other dispenser", _rig.Source);
+        other.Transform.Position = otherPlace;
+        other.MoneyTemplate = _rig.Dispenser.MoneyTemplate;
+
+        _rig.Dispenser.Prepare(3, 30);
+        other.Prepare(2, 10);
+        var made = new List<(int First, int Other)> { (CoinsAt(PayoutRig.DispenserPosition), CoinsAt(otherPlace)) };
+        for (int frame = 0; frame < 10; frame++)
+        {
+            _rig.Play.Frame();
+            made.Add((CoinsAt(PayoutRig.DispenserPosition), CoinsAt(otherPlace)));
+        }
+
+        Assert.Equal((90, 20), made[^1]);
+        // None in the frame that prepares them: a level's start has enough to carry.
+        Assert.Equal((0, 0), made[0]);
+        Assert.All(made.Zip(made.Skip(1)), step => Assert.InRange(step.Second.First + step.Second.Other - step.First.First - step.First.Other, 0, CoinMint.CoinsPerFrame));
+        Assert.All(made, m => Assert.True(m.Other == 0 || m.First == 90, $"the second dispenser made coins while the first had {m.First} of its 90"));
+        Assert.Empty(_rig.LiveCoins);
+    }
+
+    [Fact]
+    public void A_payout_before_the_prepared_coins_are_all_made_is_paid_in_full_and_counts_toward_them()
+    {
+        _rig.Dispenser.Prepare(3, 30);
+
+        _rig.Pay(30);
+
+        Assert.Equal(30, _rig.LiveCoins.Length);
+        _rig.RunUntilEnds(1);
+        Assert.Equal(30, _rig.Wallet.AmountMoney);
+        Assert.Equal(90, CoinsAt());
+    }
+
     [Fact]
     public void Coins_follow_a_target_that_walks_away()
     {

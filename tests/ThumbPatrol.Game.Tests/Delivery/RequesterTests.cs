@@ -116,10 +116,12 @@ public sealed class RequesterTests : IDisposable
             for (int i = 0; i < 3; i++)
                 s.Spawn(Enemy, s.Player.Transform.Position);
         });
-        int made = Coins(scene);
         Assert.Equal(3 * 5, scene.Police.MostPaid);
         scene.Play.Advance(0.8f);
         Assert.Equal(3, scene.Bag.AmountObjects);
+        // Made over the level's first frames, a coin for every unit the police may pay.
+        int made = Coins(scene);
+        Assert.True(made >= scene.Police.MostPaid, $"{made} coins made for {scene.Police.MostPaid} units");
 
         scene.StandIn(scene.Police);
         scene.RunUntil(() => scene.Accepted.Count == 3);

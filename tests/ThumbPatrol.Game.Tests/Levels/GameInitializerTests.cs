@@ -30,6 +30,35 @@ public sealed class GameInitializerTests : IDisposable
     private SaveData ReadSave() => SaveFileFormat.Decode(File.ReadAllBytes(_game.SavePath));
 
     [Fact]
+    public void Next_into_a_level_that_does_not_load_plays_the_won_level_again_and_keeps_the_save_of_the_switch()
+    {
+        using var content = new TempDirectory();
+        foreach (string file in Directory.GetFiles(RepositoryPaths.Content, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(content.Path, Path.GetRelativePath(RepositoryPaths.Content, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        File.WriteAllText(Path.Combine(content.Path, "scenes", "Level_1.json"), """{ "objects": 5 }""");
+        using var game = new LevelWorld(content: content.Path);
+        game.Load("Level_0");
+        game.Frames(2);
+        var won = game.World.FindObjectOfType<GameInitializer>();
+
+        game.World.FindObjectOfType<UIManager>()!.OnAllRequestsCompleted();
+        game.Frames(2);
+        game.World.FindObjectOfType<UIManager>()!.OnPressedNextButton();
+        game.Frames(3);
+
+        Assert.Equal("Level_0", game.World.ActiveScene.Name);
+        Assert.NotSame(won, game.World.FindObjectOfType<GameInitializer>());
+        Assert.Equal("关卡 1", game.World.FindObjectOfType<LevelHeader>()!.GetComponent<Text>()!.Value);
+        Assert.NotNull(game.World.FindObjectOfType<Player>()!.CurrentState);
+        Assert.StartsWith("Scene 'Level_1' not loaded", Assert.Single(game.Log.Errors));
+        Assert.Equal(new SaveData(1, 0), SaveFileFormat.Decode(File.ReadAllBytes(game.SavePath)));
+    }
+
+    [Fact]
     public void A_first_launch_starts_at_level_1_with_no_money_and_writes_nothing()
     {
         _game.Load("Level_0");

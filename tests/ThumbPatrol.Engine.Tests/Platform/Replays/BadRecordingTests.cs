@@ -16,7 +16,8 @@ public class BadRecordingTests
         {
             case "empty": return [];
             case "a text file": return Encoding.UTF8.GetBytes("level=3;money=250\n");
-            case "version 2": copy[8] = 2; return copy;
+            case "version 1, from before the hidden coins were made over frames": copy[8] = 1; return copy;
+            case "version 3": copy[8] = 3; return copy;
             case "version 0 and cut short": return [.. copy[..8], 0, 0];
             case "cut after the header": return good[..40];
             case "cut one byte short": return good[..^1];
@@ -58,8 +59,9 @@ public class BadRecordingTests
     [Theory]
     [InlineData("empty", "not a recording")]
     [InlineData("a text file", "not a recording")]
-    [InlineData("version 2", "version 2; this build plays version 1")]
-    [InlineData("version 0 and cut short", "version 0; this build plays version 1")]
+    [InlineData("version 1, from before the hidden coins were made over frames", "version 1; this build plays version 2")]
+    [InlineData("version 3", "version 3; this build plays version 2")]
+    [InlineData("version 0 and cut short", "version 0; this build plays version 2")]
     [InlineData("cut after the header", "truncated")]
     [InlineData("cut one byte short", "truncated")]
     [InlineData("a byte changed", "damaged (checksum mismatch)")]
