@@ -30,12 +30,14 @@ internal sealed class FrameTimings
     private long _lastShown;
     private long _stepStarted;
     private int _frames;
-    private readonly List<(string Scene, double Period, double Step)> _switches = new();
+    private readonly List<(string Scene, double Period, double Step, double Draw)> _switches = new();
     private string? _switching;
     private int _switchFramesLeft;
     private double _switchPeriod;
     private double _switchStep;
+    private double _switchDraw;
     private double _lastStep;
+    private long _stepEnded;
 
     public void WindowOpen() => _windowOpen = Stopwatch.GetTimestamp();
 
@@ -46,7 +48,8 @@ internal sealed class FrameTimings
 
     public void EndStep()
     {
-        _lastStep = Stopwatch.GetElapsedTime(_stepStarted).TotalMilliseconds;
+        _stepEnded = Stopwatch.GetTimestamp();
+        _lastStep = Stopwatch.GetElapsedTime(_stepStarted, _stepEnded).TotalMilliseconds;
         if (_frames < EarlyFrames)
             _step[_frames] = _lastStep;
     }
@@ -55,7 +58,7 @@ internal sealed class FrameTimings
     public void SceneOpened(string scene)
     {
         EndSwitch();
-        (_switching, _switchFramesLeft, _switchPeriod, _switchStep) = (scene, FramesAfterSwitch + 1, 0, 0);
+        (_switching, _switchFramesLeft, _switchPeriod, _switchStep, _switchDraw) = (scene, FramesAfterSwitch + 1, 0, 0, 0);
     }
 
     /// <summary>After the frame is on screen.</summary>
@@ -72,8 +75,9 @@ internal sealed class FrameTimings
         if (_switching is not null && _frames > 0)
         {
             double period = Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds;
+            // The frame's drawing and showing: from the end of its step to now.
             if (period > _switchPeriod)
-                (_switchPeriod, _switchStep) = (period, _lastStep);
+                (_switchPeriod, _switchStep, _switchDraw) = (period, _lastStep, Stopwatch.GetElapsedTime(_stepEnded, now).TotalMilliseconds);
             if (--_switchFramesLeft == 0)
                 EndSwitch();
         }
@@ -84,11 +88,11 @@ internal sealed class FrameTimings
     private void EndSwitch()
     {
         if (_switching is not null)
-            _switches.Add((_switching, _switchPeriod, _switchStep));
+            _switches.Add((_switching, _switchPeriod, _switchStep, _switchDraw));
         _switching = null;
     }
 
-    /// <summary>One line on the scene switches: the slowest frame of each, with its step, and how many dropped a frame.</summary>
+    /// <summary>One line on the scene switches: the slowest frame of each, with its step and its drawing, and how many dropped a frame.</summary>
     public string Switches()
     {
         EndSwitch();
@@ -98,7 +102,7 @@ internal sealed class FrameTimings
         // At the precision shown: a paced frame of 16.7 ms plus a hair of timer jitter is on time.
         int dropped = _switches.Count(s => Math.Round(s.Period, 1) > Math.Round(DroppedMilliseconds, 1));
         var worst = _switches.MaxBy(s => s.Period);
-        string each = string.Join(", ", _switches.Select(s => string.Create(c, $"{s.Scene} {s.Period:F1} ms (step {s.Step:F1})")));
+        string each = string.Join(", ", _switches.Select(s => string.Create(c, $"{s.Scene} {s.Period:F1} ms (step {s.Step:F1}, draw {s.Draw:F1})")));
         return string.Create(c, $"Timings: {_switches.Count} scene switches, {dropped} with a frame over {DroppedMilliseconds:F1} ms, slowest {worst.Scene} {worst.Period:F1} ms; the slowest frame of each: {each}.");
     }
 

@@ -29,11 +29,12 @@ public class FrameTimingsTests
         string line = timings.Switches();
 
         Assert.Contains("2 scene switches", line);
-        var level1 = Regex.Match(line, @"Level_1 (?<period>[0-9.]+) ms \(step (?<step>[0-9.]+)\)");
+        var level1 = Regex.Match(line, @"Level_1 (?<period>[0-9.]+) ms \(step (?<step>[0-9.]+), draw (?<draw>[0-9.]+)\)");
         Assert.True(level1.Success, line);
         double period = double.Parse(level1.Groups["period"].Value, CultureInfo.InvariantCulture);
         Assert.InRange(period, 25.0, 79.9);
         Assert.InRange(double.Parse(level1.Groups["step"].Value, CultureInfo.InvariantCulture), 25.0, period);
+        Assert.InRange(double.Parse(level1.Groups["draw"].Value, CultureInfo.InvariantCulture), 0.0, period - 25.0);
         Assert.Matches(@"Level_2 [0-9.]+ ms", line);
     }
 }
