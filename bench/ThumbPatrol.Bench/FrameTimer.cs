@@ -41,7 +41,8 @@ internal static class FrameTimer
 
     /// <summary>
     /// Times several pieces of work in alternation, round after round, so that a busy machine slows
-    /// them all alike and their ratios hold; the result of each is the median of its round medians.
+    /// them all alike and their ratios hold; the result of each is the median of its round medians and
+    /// the 99th percentile of all its calls.
     /// </summary>
     /// <param name="warmUp">False when the caller warmed the code up already, so that every run times the same calls.</param>
     public static Result[] MeasurePaired(IReadOnlyList<Action> works, int rounds = 15, int runsPerRound = 40, bool warmUp = true)
@@ -52,9 +53,13 @@ internal static class FrameTimer
                 Measure(work, runs: 1);
         }
         var medians = new double[works.Count][];
+        var all = new double[works.Count][];
         var bytes = new long[works.Count];
         for (int w = 0; w < works.Count; w++)
+        {
             medians[w] = new double[rounds];
+            all[w] = new double[rounds * runsPerRound];
+        }
         var times = new double[runsPerRound];
         for (int r = 0; r < rounds; r++)
         {
@@ -68,6 +73,7 @@ internal static class FrameTimer
                     times[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
                 }
                 bytes[w] = Math.Max(bytes[w], (GC.GetAllocatedBytesForCurrentThread() - allocated) / runsPerRound);
+                times.CopyTo(all[w], r * runsPerRound);
                 Array.Sort(times);
                 medians[w][r] = times[runsPerRound / 2];
             }
@@ -76,7 +82,8 @@ internal static class FrameTimer
         for (int w = 0; w < works.Count; w++)
         {
             Array.Sort(medians[w]);
-            results[w] = new Result(medians[w][rounds / 2], medians[w][rounds - 1], bytes[w]);
+            Array.Sort(all[w]);
+            results[w] = new Result(medians[w][rounds / 2], all[w][all[w].Length * 99 / 100], bytes[w]);
         }
         return results;
     }

@@ -6,7 +6,8 @@ namespace ThumbPatrol.Bench;
 /// <summary>
 /// Resident memory of the windowed program while the bot plays: sampled every second from
 /// /proc (Linux), the run ended after --seconds (300). Prints the resident set at 30, 60, 120
-/// seconds and the end, the peak (VmHWM), and how much it rose after the first minute. With
+/// seconds and the end, the peak (VmHWM) and the peak at 60 s, and how much the resident set rose
+/// after the first minute. The peak catches what the one-second samples miss. With
 /// --against PATH a second build runs at the same time, so both see the machine's same load.
 /// </summary>
 internal static class WindowMemoryBench
@@ -55,8 +56,8 @@ internal static class WindowMemoryBench
         private readonly string _data;
         private readonly Process _launcher;
         private readonly List<long> _rssKb = new();
+        private readonly List<long> _peakKbs = new();
         private int _pid;
-        private long _peakKb;
 
         public Sampled(string program)
         {
@@ -85,7 +86,7 @@ internal static class WindowMemoryBench
             if (_pid == 0 || Status(_pid) is not { } status)
                 return;
             _rssKb.Add(Field(status, "VmRSS:"));
-            _peakKb = Field(status, "VmHWM:");
+            _peakKbs.Add(Field(status, "VmHWM:"));
         }
 
         public void Stop()
@@ -102,7 +103,8 @@ internal static class WindowMemoryBench
             int last = _rssKb.Count - 1;
             var marks = Marks.Where(m => m < last).Append(last).Select(m => $"{m} s {At(m)}");
             string rise = _rssKb.Count > 60 ? Mb(_rssKb.Skip(60).Max() - _rssKb[60]) : "-";
-            return $"{_program}: RSS MB {string.Join(", ", marks)}; peak {Mb(_peakKb)}; rise after 60 s {rise}";
+            string peakAtMinute = _peakKbs.Count > 60 ? Mb(_peakKbs[60]) : "-";
+            return $"{_program}: RSS MB {string.Join(", ", marks)}; peak {Mb(_peakKbs.LastOrDefault())} ({peakAtMinute} at 60 s); rise after 60 s {rise}";
         }
 
         // The game, not xvfb-run's shell: the process that has this run's data folder on its command line.

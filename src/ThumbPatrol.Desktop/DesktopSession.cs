@@ -54,6 +54,8 @@ public sealed class DesktopSession
     /// </summary>
     public int Run(Func<string> contentRoot, Func<GameWorld?> makeWorld)
     {
+        // Before any thread allocates: the GL driver's first frame buffers would set the limits.
+        NativeHeap.ReturnLargeBlocks();
         var startUp = new DesktopStartUp(makeWorld, StepFirst);
         try
         {
@@ -83,7 +85,13 @@ public sealed class DesktopSession
             if (_options.PlacesWindow)
                 flags |= ConfigFlags.HiddenWindow;
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+            // A placed window takes its size before it first shows. The GL driver fills a new size's
+            // frame buffers before it frees the old ones, so a hidden window opened at full size
+            // would briefly hold both (16 MB more at the peak under software GL).
+            if (_options.PlacesWindow)
+                Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, _options.Title);
+            else
+                Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         }
         if (!Raylib.IsWindowReady())
         {
@@ -113,7 +121,8 @@ public sealed class DesktopSession
         var prepared = startUp.Prepared();
         using var audio = new WindowAudio(prepared.TakeAudio());
         _audio = audio;
-        _view = WindowView();
+        // Frame 0 is stepped for the size asked for, not the small stand-in of a window not yet placed.
+        _view = _options.PlacesWindow ? ViewRect.Whole(_options.Width, _options.Height) : WindowView();
         startUp.WindowReady();
         WindowIcon.Set(prepared.TakeIcon());
         using var renderers = new WindowRenderers(_log, prepared);
@@ -172,12 +181,14 @@ public sealed class DesktopSession
     }
 
     // The closed scene's GPU copies just went, so its objects are garbage too; steady play's few
-    // allocations would take minutes to collect them from the old generation. In the background: a
-    // blocking full collection would stop a frame.
+    // allocations would take minutes to collect them from the old generation. Compacting, and giving
+    // the freed pages back: a background collection does neither, so each level's holes stayed
+    // committed and the heap grew level by level. Once per level, seconds after it opened: 3 to 5 ms
+    // for the game's 6 to 10 MB.
     private void CollectClosedScene()
     {
         _sceneSwitched = false;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // Each pass draws the frame last stepped, then steps the next.

@@ -11,6 +11,9 @@ internal sealed class InputPacedWait
     /// <summary>Seconds between polls while waiting.</summary>
     public const double Slice = 0.001;
 
+    /// <summary>The end of the wait is one sleep, as raylib's: a slice that oversleeps there would make the frame late.</summary>
+    public const double Tail = 0.002;
+
     private readonly double _period;
     private readonly Func<double> _now;
     private readonly Action<double> _wait;
@@ -32,26 +35,28 @@ internal sealed class InputPacedWait
 
     /// <summary>
     /// After a frame is shown (which polled once): waits out the rest of its period, calling
-    /// <paramref name="read"/> at once and after every further poll, one a slice (null: no more
-    /// polls, for a replay whose input is its own). A frame that took its whole period or more
-    /// waits nothing.
+    /// <paramref name="read"/> at once and after every further poll, one a slice and one as the
+    /// wait ends, so the next step starts from the latest input (null: no more polls, for a replay
+    /// whose input is its own). A frame that took its whole period or more waits nothing.
     /// </summary>
     public void WaitOut(Action? read)
     {
         double end = _frameStart + _period;
-        if (read is not null)
-        {
-            read();
-            while (end - _now() > Slice)
-            {
-                _wait(Slice);
-                _pollEvents();
-                read();
-            }
-        }
+        read?.Invoke();
+        while (read is not null && end - _now() > Slice + Tail)
+            Poll(Slice, read);
         double left = end - _now();
-        if (left > 0)
+        if (read is not null && left > 0)
+            Poll(left, read);
+        else if (left > 0)
             _wait(left);
         _frameStart = _now();
+    }
+
+    private void Poll(double after, Action read)
+    {
+        _wait(after);
+        _pollEvents();
+        read();
     }
 }

@@ -1,11 +1,12 @@
 using Raylib_cs;
+using ThumbPatrol.Desktop.Rendering;
 using ThumbPatrol.Engine.Core;
 
 namespace ThumbPatrol.Desktop.Fonts;
 
 /// <summary>
-/// A font's glyphs rasterised and packed into a mipmapped atlas in memory: all of a font's load
-/// that needs no GPU, so it can run on another thread while the window opens.
+/// A font's glyphs rasterised and packed into a mipmapped atlas of their coverage in memory: all of
+/// a font's load that needs no GPU, so it can run on another thread while the window opens.
 /// </summary>
 internal sealed unsafe class FontRaster : IDisposable
 {
@@ -31,6 +32,9 @@ internal sealed unsafe class FontRaster : IDisposable
     public int Size { get; }
 
     public int GlyphCount { get; }
+
+    /// <summary>Each glyph's metrics, until the upload hands them to the font.</summary>
+    public ReadOnlySpan<GlyphInfo> Glyphs => _glyphs is null ? default : new ReadOnlySpan<GlyphInfo>(_glyphs, GlyphCount);
 
     /// <summary>Null, with one error line, when the file cannot be read or rasterised.</summary>
     public static FontRaster? Rasterise(string path, int size, Log log)
@@ -58,6 +62,13 @@ internal sealed unsafe class FontRaster : IDisposable
         }
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // Text is drawn from the atlas alone: the glyphs' own bitmaps would stay for the whole run.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        atlas = CoverageAtlas.FromWhiteAlpha(atlas);
         // Small labels shrink the glyphs several times over: without mipmaps, thin strokes drop out.
         Raylib.ImageMipmaps(&atlas);
         return new FontRaster(path, size, codepoints.Length, glyphs, recs, atlas);
@@ -66,12 +77,20 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>On the window's thread: the atlas on the GPU; the glyph data passes to the font, which frees it.</summary>
     public Font Upload()
     {
+        var texture = Raylib.LoadTextureFromImage(_atlas);
+        // Without a GL library to have the coverage read as alpha, the atlas goes up as raylib makes it.
+        if (texture.Id != 0 && !TextureSwizzle.WhiteWithAlpha(texture.Id))
+        {
+            Raylib.UnloadTexture(texture);
+            _atlas = CoverageAtlas.ToWhiteAlpha(_atlas);
+            texture = Raylib.LoadTextureFromImage(_atlas);
+        }
         var font = new Font
         {
             BaseSize = Size,
             GlyphCount = GlyphCount,
             GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Texture = texture,
             Recs = _recs,
             Glyphs = _glyphs,
         };

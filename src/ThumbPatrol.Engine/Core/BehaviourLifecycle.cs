@@ -100,6 +100,8 @@ internal sealed class BehaviourLifecycle
             {
                 if ((b.Hooks & BehaviourHooks.TriggerEnter) == 0 || !b.IsActiveAndEnabled)
                     continue;
+                var profile = _world.Profile;
+                profile?.EnterHook();
                 try
                 {
                     b.OnTriggerEnter(other);
@@ -108,6 +110,7 @@ internal sealed class BehaviourLifecycle
                 {
                     _world.Log.Exception($"OnTriggerEnter of {b.GetType().Name} on '{target.Name}'", e);
                 }
+                profile?.ExitHook(b.GetType(), "OnTriggerEnter");
             }
         }
         finally
@@ -311,6 +314,8 @@ internal sealed class BehaviourLifecycle
 
     private void Call<T>(T component, string hook, Action<T> action) where T : Component
     {
+        var profile = _world.Profile;
+        profile?.EnterHook();
         try
         {
             action(component);
@@ -319,5 +324,6 @@ internal sealed class BehaviourLifecycle
         {
             _world.Log.Exception($"{hook} of {component.GetType().Name} on '{component.GameObject.Name}'", e);
         }
+        profile?.ExitHook(component.GetType(), hook);
     }
 }

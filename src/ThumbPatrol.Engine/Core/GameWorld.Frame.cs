@@ -40,13 +40,19 @@ public sealed partial class GameWorld
     // The level stands still: only what a screen over it needs runs (see WorldPause).
     private void PausedStep()
     {
+        var profile = Profile;
+        profile?.BeginFrame();
         Lifecycle.StartBehaviours();
+        profile?.Lap("start");
         RunSystems(FramePhase.Input);
         Lifecycle.UpdateBehaviours(paused: true);
+        profile?.Lap("update");
         Lifecycle.LateUpdateBehaviours(paused: true);
+        profile?.Lap("late update");
         RunSystems(FramePhase.AfterLateUpdate);
         Lifecycle.ProcessDestroys();
         RunEndOfFrame();
+        profile?.Lap("destroys and end of frame");
     }
 
     /// <summary>Steps frames of <paramref name="fixedDelta"/> until <paramref name="seconds"/> of game time have passed.</summary>

@@ -88,6 +88,8 @@ internal sealed class InvokeScheduler
                 e.Due += e.Period;
             else
                 e.Cancelled = true;
+            var profile = _world.Profile;
+            profile?.EnterHook();
             try
             {
                 e.Method();
@@ -96,6 +98,7 @@ internal sealed class InvokeScheduler
             {
                 _world.Log.Exception($"Timed call {e.Method.Method.Name} on '{e.Host.GameObject.Name}'", ex);
             }
+            profile?.ExitHook(e.Host.GetType(), "timed call");
         }
         _entries.RemoveAll(e => e.Cancelled);
     }

@@ -185,6 +185,8 @@ internal sealed class RoutineScheduler
         {
             bool more;
             routine.IsStepping = true;
+            var profile = _world.Profile;
+            profile?.EnterHook();
             try
             {
                 more = routine.Body.MoveNext();
@@ -198,6 +200,7 @@ internal sealed class RoutineScheduler
             {
                 routine.IsStepping = false;
             }
+            profile?.ExitHook(routine.Body is StepRoutine ? routine.Host.GetType() : routine.Body.GetType(), "routine");
             if (routine.IsDone)
                 return;
             if (!more)

@@ -33,6 +33,9 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Room for <paramref name="count"/> children, made ahead so that children taken on in play (a stack) make no garbage.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public Transform Root => _parent is null ? this : _parent.Root;
 
     public Vector3 LocalPosition

@@ -73,6 +73,9 @@ public sealed partial class PhysicsWorld
 
     internal DynamicTree Tree => _jitter.DynamicTree;
 
+    /// <summary>Jitter's islands and contact pairs (arbiters) now: what its island bookkeeping works on.</summary>
+    internal (int Islands, int Contacts) ContactState => (_jitter.Islands.Count, _jitter.RawData.Contacts.Length);
+
     internal CharacterMotor Motor { get; }
 
     // ---- the step ----

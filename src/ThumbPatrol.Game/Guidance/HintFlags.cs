@@ -11,7 +11,10 @@ public sealed class HintFlags
 
     public HintFlags(SettingsStore settings) => _settings = settings;
 
-    public static string KeyOf(Hint hint) => KeyPrefix + hint;
+    // Made once: a key built at each look-up is garbage whenever play asks after a hint.
+    private static readonly string[] Keys = Enum.GetValues<Hint>().Select(hint => KeyPrefix + hint).ToArray();
+
+    public static string KeyOf(Hint hint) => (uint)hint < (uint)Keys.Length ? Keys[(int)hint] : KeyPrefix + hint;
 
     public bool IsDone(Hint hint) => _settings.GetInt(KeyOf(hint)) != 0;
 

@@ -34,8 +34,11 @@ public sealed class LevelMusic : Behaviour
         {
             if (_enemies is null)
                 return false;
-            foreach (var robber in _enemies.Enemies)
+            // Indexed: a foreach over the read-only list would box its enumerator at every bar line.
+            var enemies = _enemies.Enemies;
+            for (int i = 0; i < enemies.Count; i++)
             {
+                var robber = enemies[i];
                 if (robber is not null && robber.IsAlive && !robber.IsCollected && robber.GetComponent<EnemyVision>() is { PlayerIsDetected: true })
                     return true;
             }

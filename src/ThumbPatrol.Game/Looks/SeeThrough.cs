@@ -31,6 +31,27 @@ public sealed class SeeThrough : Behaviour
     {
         _player = player;
         _obstacles = World.Physics.Layers.GetMask("Obstacle");
+        MakeRoom();
+    }
+
+    // As the level opens, the see-through look of every obstacle and room for all of them at once: made
+    // when the player first walks behind a wall, they would be garbage in play.
+    private void MakeRoom()
+    {
+        var colliders = World.Physics.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (_obstacles.Contains(colliders[i].GameObject.Layer))
+                Collect(colliders[i]);
+        }
+        foreach (var renderer in _inTheWay)
+        {
+            if (renderer.Material is { } material)
+                ClearOf(material);
+        }
+        _faded.EnsureCapacity(_inTheWay.Count);
+        _back.Capacity = Math.Max(_back.Capacity, _inTheWay.Count);
+        _inTheWay.Clear();
     }
 
     protected override void LateUpdate()

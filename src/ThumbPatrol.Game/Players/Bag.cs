@@ -43,6 +43,9 @@ public sealed class Bag : Behaviour
 
     public bool isEmpty => _objects.Count == 0;
 
+    /// <summary>Room for <paramref name="count"/> objects, made as the level starts rather than at the first catches.</summary>
+    public void Reserve(int count) => _objects.EnsureCapacity(count);
+
     /// <summary>Raises <see cref="Full"/> when the answer is yes.</summary>
     public bool isFull
     {

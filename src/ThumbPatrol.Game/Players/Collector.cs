@@ -28,8 +28,14 @@ public sealed class Collector : Behaviour
         internal set => _bag = value;
     }
 
-    /// <summary>Makes a flight for every object the bag holds ahead, as the level starts, so no pick-up builds one in play.</summary>
-    public void Prepare(int capacity) => _flights.Reserve(capacity);
+    /// <summary>Makes a flight and room in the bag and the stack for every object the bag holds ahead, as the level starts, so no pick-up builds them in play.</summary>
+    public void Prepare(int capacity)
+    {
+        _flights.Reserve(capacity);
+        _bag?.Reserve(capacity);
+        // The caught objects stack as its children.
+        Transform.ReserveChildren(Transform.ChildCount + capacity);
+    }
 
     /// <summary>Stops collecting for good; flights under way still land.</summary>
     public void Deactivate() => _isDeactivated = true;

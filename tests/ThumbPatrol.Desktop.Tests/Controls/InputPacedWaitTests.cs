@@ -20,7 +20,7 @@ public sealed class InputPacedWaitTests
     [InlineData(0.0)]
     [InlineData(0.004)]
     [InlineData(0.0163)]
-    public void The_rest_of_the_frame_is_waited_out_with_a_poll_and_a_read_every_slice(double busy)
+    public void The_rest_of_the_frame_is_waited_out_with_a_poll_and_a_read_every_slice_and_at_its_end(double busy)
     {
         var pacer = Pacer();
         double start = _now;
@@ -31,9 +31,10 @@ public sealed class InputPacedWaitTests
         Assert.Equal(start + Period, _now, 9);
         Assert.Equal(start + busy, _reads[0]);
         Assert.Equal(_polls, _reads.Skip(1));
-        double[] marks = _reads.Append(_now).ToArray();
-        for (int i = 1; i < marks.Length; i++)
-            Assert.InRange(marks[i] - marks[i - 1], 0.0, InputPacedWait.Slice + 1e-9);
+        Assert.Equal(_now, _reads[^1]);
+        for (int i = 1; i < _reads.Count - 1; i++)
+            Assert.InRange(_reads[i] - _reads[i - 1], 0.0, InputPacedWait.Slice + 1e-9);
+        Assert.InRange(_reads[^1] - _reads[^2], 0.0, InputPacedWait.Slice + InputPacedWait.Tail + 1e-9);
     }
 
     [Fact]

@@ -41,6 +41,30 @@ public sealed unsafe class NativeHeapTests
         }
     }
 
+    // The GL driver frees its first frame buffers (8 MB each) early; left alone, glibc would from
+    // then on keep any block up to that size mapped after it is freed.
+    [LinuxFact]
+    public void A_large_block_goes_back_to_the_system_when_freed_after_a_larger_one_was()
+    {
+        const int large = 8 << 20;
+        Assert.True(NativeHeap.ReturnLargeBlocks());
+        NativeMemory.Free(Touched(2 * large));
+        void* block = Touched(large);
+        long held = ResidentAnonymousKb();
+
+        NativeMemory.Free(block);
+
+        long returnedKb = held - ResidentAnonymousKb();
+        Assert.True(returnedKb > large / 1024 * 3 / 4, $"{returnedKb} KB went back of {large / 1024} KB freed");
+    }
+
+    private static void* Touched(int bytes)
+    {
+        void* block = NativeMemory.Alloc((nuint)bytes);
+        new Span<byte>(block, bytes).Fill(1);
+        return block;
+    }
+
     private static long ResidentAnonymousKb()
     {
         string line = File.ReadLines("/proc/self/status").First(l => l.StartsWith("RssAnon:", StringComparison.Ordinal));

@@ -7,7 +7,7 @@ namespace ThumbPatrol.Desktop.Tests.Window;
 
 /// <summary>
 /// The scene the window smoke test draws: a red cube right of the centre and a blue one left of it,
-/// a transparent fan on the ground, a fan rebuilt every frame that grows and shrinks, a label, a half-filled bar,
+/// a transparent fan on the ground, a fan rebuilt every frame that grows and shrinks, a label on a coloured backing, a half-filled bar,
 /// a bar in the world, a picture on a quad and as an icon,
 /// a broken mesh, and sounds.
 /// Built the same way in the windowed child process and in the test that checks its picture.
@@ -32,6 +32,7 @@ public static class SmokeScene
     public static readonly Color Ground = new(0.3f, 0.3f, 0.3f);
     public static readonly Color Glass = new(1f, 1f, 0f, 0.5f);
     public static readonly Color BarFill = new(0f, 1f, 0f);
+    public static readonly Color LabelBacking = new(0.2f, 0.2f, 0.8f);
 
     public static GameWorld CreateWorld(string dataDirectory) =>
         TestWorld.Builder().RepositoryContent().WithScreen(Width, Height).WithDataFolder(dataDirectory).Build().World;
@@ -84,6 +85,9 @@ public static class SmokeScene
 
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+        // Glyphs over a colour of their own: the text must let it show between its strokes.
+        var backing = Element(world, canvas, "Label Backing", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(600f, 160f));
+        backing.AddComponent<Image>().Color = LabelBacking;
         var label = Element(world, canvas, "Label", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(600f, 160f));
         var text = label.AddComponent<Text>();
         text.Value = "关卡 1";

@@ -87,6 +87,9 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(label.TryGetScreenRect(out Rect labelRect));
         int white = shot.Count(labelRect, c => c.R > 200 && c.G > 200 && c.B > 200);
         Assert.True(white > 400, $"only {white} white pixels in the label");
+        // Only the strokes cover the backing, not the glyphs' whole boxes: the atlas is read as coverage, not as opaque grey.
+        int dark = shot.Count(labelRect, c => c.R < 40 && c.G < 40 && c.B < 40);
+        Assert.True(dark < 50, $"{dark} pixels of the label hide its backing under black");
         var bar = world.FindObject("Bar")!.GetComponent<RectTransform>()!;
         Assert.True(bar.TryGetScreenRect(out Rect barRect));
         var filled = shot.At(barRect.X + barRect.Width * 0.25f, barRect.Center.Y);

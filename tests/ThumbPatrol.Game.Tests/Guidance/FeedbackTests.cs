@@ -211,4 +211,63 @@ public sealed class FeedbackTests : IDisposable
         Assert.Equal(before, looks.Select(r => r.Material).ToArray());
         Assert.Equal(0, Hud.SeeThrough.FadedCount);
     }
+
+    [Fact]
+    public void Walking_behind_a_building_the_first_time_in_a_level_makes_no_garbage()
+    {
+        _game.Load("Level_2");
+        _game.Frames(2);
+        var building = _game.World.FindObject("Building 1")!;
+        var profile = new ThumbPatrol.Engine.Core.FrameProfile();
+        _game.World.Profile = profile;
+
+        var fading = new List<long>();
+        void Walk(Vector3 offset)
+        {
+            Player.Transform.Position = building.Transform.Position + offset;
+            for (int i = 0; i < 3; i++)
+            {
+                _game.Frame();
+                fading.AddRange(profile.LastFrame.Where(s => s.Source == "SeeThrough.LateUpdate").Select(s => s.Bytes));
+            }
+        }
+        Walk(new Vector3(0f, 0f, 3.3f));
+        Assert.True(Hud.SeeThrough!.FadedCount > 0);
+        Walk(new Vector3(0f, 0f, -6f));
+
+        Assert.Equal(0, Hud.SeeThrough.FadedCount);
+        Assert.Empty(fading);
+    }
+
+    [Fact]
+    public void Catching_the_level_s_robbers_makes_no_garbage_in_the_catch()
+    {
+        var profile = new ThumbPatrol.Engine.Core.FrameProfile();
+        List<string> CatchAll()
+        {
+            _game.Load("Level_0");
+            _game.Frames(2);
+            _game.World.Profile = profile;
+            var catching = new List<string>();
+            var robbers = _game.World.FindObjectsOfType<Enemy>().Take(Player.Bag.Capacity).ToList();
+            Assert.True(robbers.Count > 1);
+            foreach (var robber in robbers)
+            {
+                Player.Transform.Position = robber.Transform.Position - robber.Transform.Forward * 0.3f;
+                for (int i = 0; i < 120 && (!robber.IsCollected || robber.Transform.Parent is null || i < 60); i++)
+                {
+                    _game.Frame();
+                    catching.AddRange(profile.LastFrame.Where(s => s.Source.StartsWith("Collector", StringComparison.Ordinal)).Select(s => $"{s.Source} {s.Bytes}"));
+                }
+                Assert.True(robber.IsCollected);
+            }
+            Assert.Equal(robbers.Count, Player.Bag.AmountObjects);
+            _game.World.Profile = null;
+            return catching;
+        }
+        // The first level a process plays builds what code paths make once for good.
+        CatchAll();
+
+        Assert.Empty(CatchAll());
+    }
 }

@@ -113,6 +113,25 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Fact]
+    public void Asking_after_and_marking_the_hints_makes_no_garbage()
+    {
+        var flags = new HintFlags(_game.World.Settings);
+        var hints = Enum.GetValues<Hint>();
+        void AskAndMark()
+        {
+            foreach (var hint in hints)
+            {
+                _ = flags.IsDone(hint);
+                flags.MarkDone(hint);
+            }
+        }
+        AskAndMark();
+
+        Assert.Equal(0, Allocations.LeastOf(AskAndMark));
+        Assert.All(hints, hint => Assert.True(flags.IsDone(hint)));
+    }
+
+    [Fact]
     public void The_goal_card_and_the_edge_arrow_make_no_garbage_while_they_are_up()
     {
         Start();

@@ -75,4 +75,27 @@ public sealed class MusicTests : IDisposable
         _game.Advance(2f * LevelMusic.Bar);
         Assert.Equal(after, Plays(LevelMusic.TensionClip));
     }
+
+    [Fact]
+    public void Looking_for_a_robber_that_sees_the_player_at_each_bar_line_makes_no_garbage()
+    {
+        _game.Load("Level_0");
+        _game.Frames(2);
+        _game.World.Input.QueueKey(Key.Up, down: true);
+        _game.Frame();
+        _game.World.Input.QueueKey(Key.Up, down: false);
+        _game.Frames(2);
+        Assert.Equal(1, Plays(LevelMusic.PlayClip));
+        var profile = new ThumbPatrol.Engine.Core.FrameProfile();
+        _game.World.Profile = profile;
+
+        var music = new List<long>();
+        for (int i = 0; i < (int)(4f * LevelMusic.Bar / _game.Step); i++)
+        {
+            _game.Frame();
+            music.AddRange(profile.LastFrame.Where(s => s.Source == "LevelMusic.Update").Select(s => s.Bytes));
+        }
+
+        Assert.Empty(music);
+    }
 }
