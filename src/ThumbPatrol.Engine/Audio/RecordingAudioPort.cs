@@ -16,7 +16,8 @@ public sealed class RecordingAudioPort : IAudioPort
     private readonly GameClock _clock;
     // All the room it will ever take, from the start (32 kB): growing would make garbage in play.
     private readonly List<AudioPlayRequest> _plays = new(2 * Kept);
-    private readonly List<(int SourceId, double Time, int PlaysBefore)> _stops = new();
+    // Stops are forgotten with the plays they cut off, so they take no more room than the plays do.
+    private readonly List<(int SourceId, double Time, int PlaysBefore)> _stops = new(2 * Kept);
 
     public RecordingAudioPort(GameClock clock) => _clock = clock;
 

@@ -58,6 +58,24 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void The_plays_and_stops_of_a_new_run_make_no_garbage()
+    {
+        new RecordingAudioPort(_t.World.Clock).Stop(1);
+        var port = new RecordingAudioPort(_t.World.Clock);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2 * RecordingAudioPort.Kept; i++)
+        {
+            port.Play(new AudioPlayRequest(_music, i, AudioPlayKind.Play, 1f, 1f, Now));
+            port.Stop(i);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Empty(port.AudibleAt(Now));
+    }
+
+    [Fact]
     public void One_shots_overlap_while_plain_plays_restart()
     {
         _source.PlayOneShot(_shot);
