@@ -110,8 +110,8 @@ internal sealed class FrameTimings
         // At the precision shown: a paced frame of 16.7 ms plus a hair of timer jitter is on time.
         int late = _switches.Count(s => Math.Round(s.Period, 1) > Math.Round(DroppedMilliseconds, 1));
         var worst = _switches.MaxBy(s => s.Work);
-        string each = string.Join(", ", _switches.Select(s => string.Create(c, $"{s.Scene} {s.Work:F1} ms (step {s.Step:F1}, draw {s.Draw:F1}; shown {s.Period:F1} ms after the last)")));
-        return string.Create(c, $"Timings: {_switches.Count} scene switches, {dropped} with a frame whose step and drawing took over {DroppedMilliseconds:F1} ms ({late} with one shown more than that after the last), slowest {worst.Scene} {worst.Work:F1} ms; the slowest frame of each: {each}.");
+        string each = string.Join(", ", _switches.Select(s => string.Create(c, $"{s.Scene} {s.Work:F1} ms (step {s.Step:F1}, draw {s.Draw:F1}, shown {s.Period:F1})")));
+        return string.Create(c, $"Timings: {_switches.Count} scene switches, {dropped} with a frame whose step and drawing took over {DroppedMilliseconds:F1} ms ({late} with one shown more than that after the last), slowest {worst.Scene} {worst.Work:F1} ms; the slowest frame of each, and the longest one was shown after the last: {each}.");
     }
 
     /// <summary>One line: the first frame's time and frames 2 to 90 (or as many as ran), then when the window and the world were ready.</summary>

@@ -29,7 +29,7 @@ public class FrameTimingsTests
         string line = timings.Switches();
 
         Assert.Contains("2 scene switches", line);
-        var level1 = Regex.Match(line, @"Level_1 (?<work>[0-9.]+) ms \(step (?<step>[0-9.]+), draw (?<draw>[0-9.]+); shown (?<period>[0-9.]+) ms after the last\)");
+        var level1 = Regex.Match(line, @"Level_1 (?<work>[0-9.]+) ms \(step (?<step>[0-9.]+), draw (?<draw>[0-9.]+), shown (?<period>[0-9.]+)\)");
         Assert.True(level1.Success, line);
         double period = double.Parse(level1.Groups["period"].Value, CultureInfo.InvariantCulture);
         double work = double.Parse(level1.Groups["work"].Value, CultureInfo.InvariantCulture);
