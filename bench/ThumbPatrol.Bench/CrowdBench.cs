@@ -8,6 +8,7 @@ namespace ThumbPatrol.Bench;
 /// </summary>
 internal static class CrowdBench
 {
+    private const int WalkedFirst = 300;
     private static readonly int[] Crowds = { 50, 100, 200, 400, 800 };
 
     public static void Run(string[] args)
@@ -26,11 +27,22 @@ internal static class CrowdBench
         }
         Console.WriteLine($"  (checksum {sink:G3})");
 
-        var steps = FrameTimer.MeasurePaired(scenes.Select(s => (Action)s.Frame).ToArray());
-        for (int i = 0; i < scenes.Length; i++)
+        // The tiered compiler is done on crowds of their own, for as long as it takes. The crowds timed then
+        // walk the same frames: a crowd spreads as it walks, and a small one warmed up for a time instead of
+        // a count of frames would have walked far longer, and thinned, before its frames were timed.
+        foreach (var scene in scenes)
+            FrameTimer.Measure(scene.Frame, runs: 1);
+        var timed = crowds.Select(players => new CrowdScene(players)).ToArray();
+        foreach (var scene in timed)
         {
-            FrameTimer.Print($"step: {crowds[i]} players walking among {scenes[i].Boxes} boxes", steps[i], i > 0 ? steps[0] : null);
-            Console.WriteLine($"  per player: {steps[i].MedianMicros / crowds[i]:F2} µs; mean µs per frame by pass: {PassBreakdown.Of(scenes[i].World, scenes[i].Frame)}");
+            for (int i = 0; i < WalkedFirst; i++)
+                scene.Frame();
+        }
+        var steps = FrameTimer.MeasurePaired(timed.Select(s => (Action)s.Frame).ToArray(), warmUp: false);
+        for (int i = 0; i < timed.Length; i++)
+        {
+            FrameTimer.Print($"step: {crowds[i]} players walking among {timed[i].Boxes} boxes", steps[i], i > 0 ? steps[0] : null);
+            Console.WriteLine($"  per player: {steps[i].MedianMicros / crowds[i]:F2} µs; mean µs per frame by pass: {PassBreakdown.Of(timed[i].World, timed[i].Frame)}");
         }
     }
 }

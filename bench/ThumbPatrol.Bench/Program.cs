@@ -18,6 +18,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["startup"] = StartupBench.Run,
     ["screens"] = _ => ScreensBench.Run(),
     ["window-memory"] = WindowMemoryBench.Run,
+    ["pacing"] = PacingBench.Run,
 };
 
 string[] names = args.Length > 0 ? new[] { args[0] } : new[] { "ui", "player" };

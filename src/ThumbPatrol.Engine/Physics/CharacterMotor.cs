@@ -19,7 +19,7 @@ internal sealed class CharacterMotor
     private const float SweepMargin = 0.01f;
 
     private readonly PhysicsWorld _physics;
-    private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _candidates = new(64);
     private CharacterController? _mover;
     private float _ignoreBelow;
 

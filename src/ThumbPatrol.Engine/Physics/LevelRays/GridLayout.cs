@@ -8,6 +8,8 @@ internal readonly struct GridLayout
     private const float MinCell = 0.5f;
     private const float MaxCell = 16f;
     private const int MaxCellsPerSide = 512;
+    private const float MinSlack = 2f;
+    private const float SlackShare = 0.1f;
 
     private GridLayout(float minX, float minZ, float cellSize, int columns, int rows)
     {
@@ -39,6 +41,9 @@ internal readonly struct GridLayout
         float width = maxX - minX, depth = maxZ - minZ;
         // Cell size from the footprints' mean density, about one per cell: a ray crosses few cells and meets few footprints in each.
         float cell = Math.Clamp(MathF.Sqrt(MathF.Max(width * depth, 1f) / footprints), MinCell, MaxCell);
+        // Room round what stands now: a character stepping past the edge would otherwise have the grid laid out anew at every step.
+        float slack = MathF.Max(MinSlack, SlackShare * MathF.Max(width, depth));
+        (minX, minZ, width, depth) = (minX - slack, minZ - slack, width + 2f * slack, depth + 2f * slack);
         cell = MathF.Max(cell, MathF.Max(width, depth) / MaxCellsPerSide);
         float inverse = 1f / cell;
         int columns = Math.Max(1, (int)MathF.Ceiling((width + 2 * FootprintGrid.Margin) * inverse));
