@@ -184,7 +184,7 @@ public sealed class DesktopSession
     // allocations would take minutes to collect them from the old generation. Compacting, and giving
     // the freed pages back: a background collection does neither, so each level's holes stayed
     // committed and the heap grew level by level. Once per level, seconds after it opened: 3 to 5 ms
-    // for the game's 6 to 10 MB.
+    // for the game's 6 to 10 MB (up to 11 on a machine loaded three times over).
     private void CollectClosedScene()
     {
         _sceneSwitched = false;

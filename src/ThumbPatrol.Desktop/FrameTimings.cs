@@ -7,7 +7,9 @@ namespace ThumbPatrol.Desktop;
 /// Start-up figures of a windowed run: how long after the process started the window was open,
 /// the world ready and the first frame shown, and the early frames' periods (one shown frame to the next) with the engine step's share,
 /// so a stall can be told from the frame pacing; and for every scene switch the slowest of the frame
-/// that opened the scene and the few after it.
+/// that opened the scene and the few after it. A frame's own time is its step and its drawing: the
+/// wait that holds the frame rate comes before the step, so a frame shown later after the last than
+/// one refresh, but done within one, only took longer than the one before it.
 /// </summary>
 internal sealed class FrameTimings
 {
@@ -30,12 +32,15 @@ internal sealed class FrameTimings
     private long _lastShown;
     private long _stepStarted;
     private int _frames;
-    private readonly List<(string Scene, double Period, double Step)> _switches = new();
+    private readonly List<(string Scene, double Work, double Step, double Draw, double Period)> _switches = new();
     private string? _switching;
     private int _switchFramesLeft;
     private double _switchPeriod;
+    private double _switchWork;
     private double _switchStep;
+    private double _switchDraw;
     private double _lastStep;
+    private long _stepEnded;
 
     public void WindowOpen() => _windowOpen = Stopwatch.GetTimestamp();
 
@@ -46,7 +51,8 @@ internal sealed class FrameTimings
 
     public void EndStep()
     {
-        _lastStep = Stopwatch.GetElapsedTime(_stepStarted).TotalMilliseconds;
+        _stepEnded = Stopwatch.GetTimestamp();
+        _lastStep = Stopwatch.GetElapsedTime(_stepStarted, _stepEnded).TotalMilliseconds;
         if (_frames < EarlyFrames)
             _step[_frames] = _lastStep;
     }
@@ -55,7 +61,7 @@ internal sealed class FrameTimings
     public void SceneOpened(string scene)
     {
         EndSwitch();
-        (_switching, _switchFramesLeft, _switchPeriod, _switchStep) = (scene, FramesAfterSwitch + 1, 0, 0);
+        (_switching, _switchFramesLeft, _switchPeriod, _switchWork, _switchStep, _switchDraw) = (scene, FramesAfterSwitch + 1, 0, 0, 0, 0);
     }
 
     /// <summary>After the frame is on screen.</summary>
@@ -71,9 +77,11 @@ internal sealed class FrameTimings
             _period[_frames] = Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds;
         if (_switching is not null && _frames > 0)
         {
-            double period = Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds;
-            if (period > _switchPeriod)
-                (_switchPeriod, _switchStep) = (period, _lastStep);
+            _switchPeriod = Math.Max(_switchPeriod, Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds);
+            // The frame's drawing and showing: from the end of its step to now.
+            double draw = Stopwatch.GetElapsedTime(_stepEnded, now).TotalMilliseconds;
+            if (_lastStep + draw > _switchWork)
+                (_switchWork, _switchStep, _switchDraw) = (_lastStep + draw, _lastStep, draw);
             if (--_switchFramesLeft == 0)
                 EndSwitch();
         }
@@ -84,22 +92,26 @@ internal sealed class FrameTimings
     private void EndSwitch()
     {
         if (_switching is not null)
-            _switches.Add((_switching, _switchPeriod, _switchStep));
+            _switches.Add((_switching, _switchWork, _switchStep, _switchDraw, _switchPeriod));
         _switching = null;
     }
 
-    /// <summary>One line on the scene switches: the slowest frame of each, with its step, and how many dropped a frame.</summary>
+    /// <summary>
+    /// One line on the scene switches: the slowest frame of each, its step and its drawing, and the
+    /// longest any of its frames was shown after the last; how many took longer than a 60 Hz frame.
+    /// </summary>
     public string Switches()
     {
         EndSwitch();
         var c = CultureInfo.InvariantCulture;
         if (_switches.Count == 0)
             return "Timings: no scene switch.";
+        int dropped = _switches.Count(s => s.Work > DroppedMilliseconds);
         // At the precision shown: a paced frame of 16.7 ms plus a hair of timer jitter is on time.
-        int dropped = _switches.Count(s => Math.Round(s.Period, 1) > Math.Round(DroppedMilliseconds, 1));
-        var worst = _switches.MaxBy(s => s.Period);
-        string each = string.Join(", ", _switches.Select(s => string.Create(c, $"{s.Scene} {s.Period:F1} ms (step {s.Step:F1})")));
-        return string.Create(c, $"Timings: {_switches.Count} scene switches, {dropped} with a frame over {DroppedMilliseconds:F1} ms, slowest {worst.Scene} {worst.Period:F1} ms; the slowest frame of each: {each}.");
+        int late = _switches.Count(s => Math.Round(s.Period, 1) > Math.Round(DroppedMilliseconds, 1));
+        var worst = _switches.MaxBy(s => s.Work);
+        string each = string.Join(", ", _switches.Select(s => string.Create(c, $"{s.Scene} {s.Work:F1} ms (step {s.Step:F1}, draw {s.Draw:F1}, shown {s.Period:F1})")));
+        return string.Create(c, $"Timings: {_switches.Count} scene switches, {dropped} with a frame whose step and drawing took over {DroppedMilliseconds:F1} ms ({late} with one shown more than that after the last), slowest {worst.Scene} {worst.Work:F1} ms; the slowest frame of each, and the longest one was shown after the last: {each}.");
     }
 
     /// <summary>One line: the first frame's time and frames 2 to 90 (or as many as ran), then when the window and the world were ready.</summary>

@@ -7,9 +7,9 @@ namespace ThumbPatrol;
 /// <summary>
 /// Keeps the run's own output files (--log, --record, --screenshot) off the data folder's files (the
 /// save, the settings, the progress, their damaged copies, and whatever else is there), which a log
-/// appended to or a picture written over would destroy. Links are followed, so a path that only
-/// leads to one of them is refused too. A new file of another name there is allowed, and so is the
-/// log the program keeps there by itself.
+/// appended to or a picture written over would destroy. Links are followed and files compared by
+/// identity, so a path that only leads to one of them, or a second name of one, is refused too. A
+/// new file of another name there is allowed, and so is the log the program keeps there by itself.
 /// </summary>
 internal static class DataFolderGuard
 {
@@ -36,11 +36,29 @@ internal static class DataFolderGuard
 
     private static bool IsDataFile(string path, string folder)
     {
-        if (path == folder || Path.GetDirectoryName(path) != folder)
-            return path == folder;
-        if (Path.GetFileName(path) == ProgramLog.DefaultFileName)
+        if (path == folder)
+            return true;
+        if (Path.GetDirectoryName(path) == folder && Path.GetFileName(path) != ProgramLog.DefaultFileName
+            && (File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null || GameFiles.Contains(Path.GetFileName(path))))
+            return true;
+        return IsOtherNameOfDataFile(path, folder);
+    }
+
+    // A hard link is a second name of the file itself, with no link to follow: only the file's
+    // identity tells it apart from any other file.
+    private static bool IsOtherNameOfDataFile(string path, string folder)
+    {
+        if (FileIdentity.Of(path) is not FileIdentity identity)
             return false;
-        return File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null || GameFiles.Contains(Path.GetFileName(path));
+        try
+        {
+            return Directory.EnumerateFiles(folder).Any(file => Path.GetFileName(file) != ProgramLog.DefaultFileName && FileIdentity.Of(file) == identity);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A data folder that cannot be listed is one the game cannot open its files in either.
+            return false;
+        }
     }
 
     // The real place of a path that may not exist yet: every link on the way is followed.

@@ -29,11 +29,14 @@ public class FrameTimingsTests
         string line = timings.Switches();
 
         Assert.Contains("2 scene switches", line);
-        var level1 = Regex.Match(line, @"Level_1 (?<period>[0-9.]+) ms \(step (?<step>[0-9.]+)\)");
+        var level1 = Regex.Match(line, @"Level_1 (?<work>[0-9.]+) ms \(step (?<step>[0-9.]+), draw (?<draw>[0-9.]+), shown (?<period>[0-9.]+)\)");
         Assert.True(level1.Success, line);
         double period = double.Parse(level1.Groups["period"].Value, CultureInfo.InvariantCulture);
+        double work = double.Parse(level1.Groups["work"].Value, CultureInfo.InvariantCulture);
         Assert.InRange(period, 25.0, 79.9);
-        Assert.InRange(double.Parse(level1.Groups["step"].Value, CultureInfo.InvariantCulture), 25.0, period);
+        Assert.InRange(work, 25.0, period + 0.1);
+        Assert.InRange(double.Parse(level1.Groups["step"].Value, CultureInfo.InvariantCulture), 25.0, work);
+        Assert.InRange(double.Parse(level1.Groups["draw"].Value, CultureInfo.InvariantCulture), 0.0, work - 25.0 + 0.1);
         Assert.Matches(@"Level_2 [0-9.]+ ms", line);
     }
 }

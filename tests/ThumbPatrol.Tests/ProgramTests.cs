@@ -205,6 +205,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--screenshot", "settings.json")]
     [InlineData("--log", "link to Save.dat")]
     [InlineData("--log", "linked folder/Save.dat")]
+    [InlineData("--log", "hard link to Save.dat")]
+    [InlineData("--record", "hard link to settings.json")]
+    [InlineData("--screenshot", "hard link to Save.dat")]
     public void An_output_file_in_the_data_folder_is_refused_and_the_save_kept(string option, string where)
     {
         Directory.CreateDirectory(_data);
@@ -218,7 +221,7 @@ public sealed class ProgramTests : IDisposable
         {
             string path = where switch
             {
-                "link to Save.dat" => Path.Combine(outside, "game.log"),
+                "link to Save.dat" or "hard link to Save.dat" or "hard link to settings.json" => Path.Combine(outside, "game.log"),
                 "linked folder/Save.dat" => Path.Combine(outside, "data", "Save.dat"),
                 _ => Path.Combine(_data, where),
             };
@@ -226,6 +229,8 @@ public sealed class ProgramTests : IDisposable
                 File.CreateSymbolicLink(path, save);
             if (where == "linked folder/Save.dat")
                 Directory.CreateSymbolicLink(Path.Combine(outside, "data"), _data);
+            if (where.StartsWith("hard link to ", StringComparison.Ordinal))
+                SpecialFiles.MakeHardLink(path, Path.Combine(_data, where["hard link to ".Length..]));
             var args = new List<string> { "--frames", "30", "--data-dir", _data, option, path };
             if (option != "--screenshot")
                 args.Insert(0, "--headless");
