@@ -14,11 +14,32 @@ public sealed class AudioMix
     public const string MusicVolumeKey = "MusicVolume";
     public const string EffectsVolumeKey = "EffectsVolume";
 
+    // Room for every source a level plays at once: each joins as its voice starts and leaves as it stops.
+    private const int ListenerRoom = 64;
+
     private readonly SettingsStore _settings;
+    // A list, not a multicast delegate: a delegate is rebuilt, as garbage, at every join and leave.
+    private readonly List<Action> _listeners = new(ListenerRoom);
+    private readonly List<Action> _calling = new(ListenerRoom);
+    private bool _raising;
 
     public AudioMix(SettingsStore settings) => _settings = settings;
 
-    public event Action? Changed;
+    /// <summary>Raised after any setting changed, to the listeners in the order they joined, as they stood when it was raised.</summary>
+    public event Action? Changed
+    {
+        add
+        {
+            if (value is not null)
+                _listeners.Add(value);
+        }
+        remove
+        {
+            int last = value is null ? -1 : _listeners.LastIndexOf(value);
+            if (last >= 0)
+                _listeners.RemoveAt(last);
+        }
+    }
 
     public bool Muted
     {
@@ -52,6 +73,25 @@ public sealed class AudioMix
     private void Store(Action write)
     {
         write();
-        Changed?.Invoke();
+        // A change made by a listener is told with a copy of its own, so the outer round's list stays whole.
+        if (_raising)
+        {
+            foreach (var listener in _listeners.ToArray())
+                listener();
+            return;
+        }
+        _raising = true;
+        try
+        {
+            _calling.Clear();
+            _calling.AddRange(_listeners);
+            foreach (var listener in _calling)
+                listener();
+        }
+        finally
+        {
+            _raising = false;
+            _calling.Clear();
+        }
     }
 }

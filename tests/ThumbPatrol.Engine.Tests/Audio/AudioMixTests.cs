@@ -50,6 +50,32 @@ public sealed class AudioMixTests : IDisposable
     }
 
     [Fact]
+    public void A_change_reaches_the_listeners_in_joining_order_as_they_stood_when_it_was_made()
+    {
+        var mix = new AudioMix(Store());
+        var heard = new List<string>();
+        void Late() => heard.Add("late");
+        void Second() => heard.Add("second");
+        void First()
+        {
+            heard.Add("first");
+            // Joining and leaving while a change is told takes effect from the next change on.
+            mix.Changed -= Second;
+            mix.Changed += Late;
+        }
+        mix.Changed += First;
+        mix.Changed += Second;
+
+        mix.MusicVolume = 0.5f;
+        Assert.Equal(new[] { "first", "second" }, heard);
+
+        heard.Clear();
+        mix.Changed -= First;
+        mix.EffectsVolume = 0.5f;
+        Assert.Equal(new[] { "late" }, heard);
+    }
+
+    [Fact]
     public void A_stored_volume_out_of_range_reads_clamped()
     {
         var settings = Store();

@@ -76,6 +76,28 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_voice_that_starts_and_stops_makes_no_garbage()
+    {
+        var others = Enumerable.Range(0, 8).Select(i => _t.World.CreateObject("Other " + i).AddComponent<AudioSource>()).ToList();
+        void Round()
+        {
+            foreach (var other in others)
+            {
+                other.Clip = _shot;
+                other.Play();
+            }
+            _source.Play();
+            _source.Stop();
+            foreach (var other in others)
+                other.Stop();
+        }
+        Round();
+
+        Assert.Equal(0, Allocations.LeastOf(Round));
+        Assert.Empty(Port.AudibleAt(Now));
+    }
+
+    [Fact]
     public void One_shots_overlap_while_plain_plays_restart()
     {
         _source.PlayOneShot(_shot);
