@@ -26,6 +26,8 @@ public sealed class PlayerDisplay : Behaviour
     /// <summary>Shows the empty bag's label for a moment.</summary>
     public void Initialize(int capacity)
     {
+        // The health bar first shows at the level's first hit.
+        _healthBarDisplay!.Prepare();
         _capacityBagDisplay!.SetCapacity(capacity);
         _capacityBagDisplay.Show();
     }

@@ -26,16 +26,28 @@ public abstract class TimedHideDisplay : Behaviour
 
     public void Hide() => GameObject.SetActive(false);
 
+    /// <summary>Makes the hide timer's handle and wait as the level starts: a display first shown in play would make them then.</summary>
+    public void Prepare()
+    {
+        _waitHideRoutine ??= EndedRoutine();
+        Wait();
+    }
+
+    private WaitForSeconds Wait()
+    {
+        float delay = DelayHide;
+        if (_wait is null || _wait.Seconds != delay)
+            _wait = new WaitForSeconds(delay);
+        return _wait;
+    }
+
     // Wait the delay, then hide.
     private object? HideStep(int step)
     {
         switch (step)
         {
             case 0:
-                float delay = DelayHide;
-                if (_wait is null || _wait.Seconds != delay)
-                    _wait = new WaitForSeconds(delay);
-                return _wait;
+                return Wait();
             default:
                 GameObject.SetActive(false);
                 return StepRoutine.Done;

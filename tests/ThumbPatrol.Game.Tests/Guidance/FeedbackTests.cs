@@ -240,6 +240,26 @@ public sealed class FeedbackTests : IDisposable
     }
 
     [Fact]
+    public void A_level_s_first_hit_on_the_player_makes_no_garbage()
+    {
+        long FirstHit()
+        {
+            _game.Load("Level_0");
+            _game.Frames(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // The hide timer's first step runs at once, within the hit.
+            Player.TakeDamage(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(Player.Display!.HealthBar!.GameObject.ActiveSelf, "the health bar did not show");
+            return bytes;
+        }
+        // The first level a process plays builds what code paths make once for good.
+        FirstHit();
+
+        Assert.Equal(0, FirstHit());
+    }
+
+    [Fact]
     public void Catching_the_level_s_robbers_makes_no_garbage_in_the_catch()
     {
         var profile = new ThumbPatrol.Engine.Core.FrameProfile();
