@@ -97,6 +97,7 @@ public sealed class AutoplayBot : Behaviour
             _view = LevelView.TryRead(World);
             if (_view is null)
                 return;
+            _steering.Reserve(_view.Grid);
             _steering.Patience = 4f + (float)_random.NextDouble() * 3f;
             _replanPeriod = ReplanPeriod + (float)_random.NextDouble() * 0.15f;
             _nextPlan = Time.Time + (float)_random.NextDouble() * 0.5f;

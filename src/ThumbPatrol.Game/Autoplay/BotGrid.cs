@@ -13,7 +13,7 @@ internal sealed class BotGrid
 
     private readonly float[] _cost;
     private readonly int[] _from;
-    private readonly PriorityQueue<int, float> _open = new();
+    private readonly PriorityQueue<int, float> _open;
 
     private BotGrid(float minX, float minZ, int width, int depth)
     {
@@ -25,6 +25,8 @@ internal sealed class BotGrid
         Danger = new float[width * depth];
         _cost = new float[width * depth];
         _from = new int[width * depth];
+        // Room for every cell as the level is read: the flood's frontier stays far below that, so it never grows in play.
+        _open = new PriorityQueue<int, float>(width * depth);
     }
 
     public float MinX { get; }

@@ -68,6 +68,8 @@ internal sealed class LevelView
         if (player is null || joystick is null || collector is null || player.CurrentState is null)
             return null;
         var view = new LevelView(scene, level, player, collector, joystick);
+        // The stack never holds more than the bag takes: the list is full-sized before the first catch.
+        view._carried.EnsureCapacity(player.Bag.Capacity);
         foreach (var enemy in world.FindObjectsOfType<Enemy>())
             view.Robbers.Add(new RobberView(enemy));
         view.Hostages.AddRange(world.FindObjectsOfType<Hostage>());
@@ -85,6 +87,8 @@ internal sealed class LevelView
     public List<IObjectForCollect> Carried()
     {
         _carried.Clear();
+        // Room bought in the shop after the level was read.
+        _carried.EnsureCapacity(Capacity);
         var stack = Collector.Transform;
         for (int i = 0; i < stack.ChildCount; i++)
         {

@@ -31,6 +31,9 @@ internal sealed class Steering
     /// <summary>How long to stand before a cone in the way before going through it anyway; each level's own.</summary>
     public float Patience { get; set; }
 
+    /// <summary>Room for a path through every cell of a level's grid, made as the level is read, not on the first long walk.</summary>
+    public void Reserve(BotGrid grid) => _pathCells.EnsureCapacity(grid.Walkable.Length);
+
     /// <summary>A new scene: no waits, side steps or close calls carried over.</summary>
     public void Reset(float now)
     {

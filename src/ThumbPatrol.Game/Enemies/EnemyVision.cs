@@ -404,6 +404,7 @@ public sealed class EnemyVision : Behaviour
         Grow(ref _casts, steps + 1);
         Grow(ref _edges, steps);
         Grow(ref _edgeCasts, steps);
+        (_fan ??= World.Physics.CreateLevelRayFan()).Reserve(steps + 1);
         Grow(ref _vertices, most + 1);
         Grow(ref _triangles, 3 * (most - 1));
         // Triangle k is always (0, k + 1, k + 2).

@@ -198,6 +198,26 @@ public class VisionConeTests
         vision.VisionMesh!.VertexData[1..].ToArray().Min(v => (v - new Vector3(0f, 0f, vision.MaskCutawayDst)).Length());
 
     [Fact]
+    public void A_robber_s_first_cone_is_drawn_without_garbage()
+    {
+        var rig = new EnemyRig();
+        rig.Obstacle(new Vector3(0f, 0.5f, 4f), new Vector3(1f, 1f, 1f));
+        var profile = new FrameProfile();
+        rig.World.Profile = profile;
+        long FirstDraw(Vector3 at)
+        {
+            var vision = rig.Robber(at).GetComponent<EnemyVision>()!;
+            rig.Play.Frame();
+            Assert.NotEqual(Vector3.Zero, vision.VisionMesh!.VertexData[1]);
+            return profile.LastFrame.Where(s => s.Source == "EnemyVision.LateUpdate").Sum(s => s.Bytes);
+        }
+        // The first robber of a process builds what code paths make once for good.
+        FirstDraw(Vector3.Zero);
+
+        Assert.Equal(0, FirstDraw(new Vector3(2f, 0f, 0f)));
+    }
+
+    [Fact]
     public void A_cone_allocates_nothing_once_warm_while_its_outline_changes()
     {
         var rig = new EnemyRig();

@@ -56,6 +56,34 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
+    public void Once_it_has_read_a_level_the_bot_plays_it_to_the_win_without_garbage()
+    {
+        using var game = new LevelWorld(seed: 1);
+        var bot = AutoplayBot.Attach(game.World, 1);
+        bot.PressNext = false;
+        long Play()
+        {
+            int results = bot.Results.Count;
+            game.Load("Level_1");
+            // The level is read in its first frames, as it opens.
+            game.Frames(2);
+            long read = bot.AllocatedBytes, played = read;
+            for (int i = 0; i < 3600 && bot.Results.Count == results; i++)
+            {
+                played = bot.AllocatedBytes;
+                game.Frame();
+            }
+            Assert.True(bot.Results.Count > results && bot.Results[^1].Won, string.Join("; ", bot.Results));
+            // Up to the frame that decided the level: the report is made once, as the level ends.
+            return played - read;
+        }
+        // The first level a process plays builds what code paths make once for good.
+        Play();
+
+        Assert.Equal(0, Play());
+    }
+
+    [Fact]
     public void The_bot_moves_the_player_only_through_the_joystick()
     {
         using var game = new LevelWorld(seed: 2);

@@ -185,6 +185,21 @@ public sealed class DesktopChannelTests : IDisposable
         Assert.True(sdk.IsInterFlag());
     }
 
+    [Fact]
+    public void Showing_and_hiding_the_banner_again_makes_no_garbage()
+    {
+        var sdk = SDKManager.Instance;
+        void Again()
+        {
+            sdk.ShowBanner("0");
+            sdk.HidenBanner();
+        }
+        Again();
+
+        Assert.Equal(0, Allocations.LeastOf(Again));
+        Assert.False(_channel.BannerShown);
+    }
+
     [Theory]
     [InlineData("Yes", true)]
     [InlineData("No", false)]

@@ -17,14 +17,14 @@ public sealed class RecordingActivity : IActivityPort
 
     public void Call(string method, params object[] args)
     {
-        Calls.Add((method, args));
+        Calls.Add((method, args.ToArray()));
         if (Failure is not null)
             throw Failure;
     }
 
     public T Call<T>(string method, params object[] args)
     {
-        Calls.Add((method, args));
+        Calls.Add((method, args.ToArray()));
         if (Failure is not null)
             throw Failure;
         if (!Answers.TryGetValue(method, out var answer))

@@ -21,6 +21,12 @@ internal sealed class FanRays
     public void Clear(int rays)
     {
         Count = 0;
+        Reserve(rays);
+    }
+
+    /// <summary>Room for batches of <paramref name="rays"/> rays.</summary>
+    public void Reserve(int rays)
+    {
         if (_units.Length >= rays)
             return;
         int length = Math.Max(rays, 2 * _units.Length);

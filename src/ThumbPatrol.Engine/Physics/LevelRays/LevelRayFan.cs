@@ -93,6 +93,9 @@ public sealed class LevelRayFan
             Cast(filter, origin, _rays.Unit(k), maxDistance, out hits[_rays.Index(k)]);
     }
 
+    /// <summary>Room for batches of up to <paramref name="rays"/> rays, made ahead: a fan's first batch would otherwise make it in play.</summary>
+    public void Reserve(int rays) => _rays.Reserve(rays);
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
         Raycast(origin, direction, maxDistance, mask, out _);
 

@@ -14,6 +14,10 @@ public sealed class SDKInterfaceAndroid : VunoSDKInterface
 
     private readonly IActivityPort? jo;
     private readonly Log _log;
+    // Every command's two arguments, reused, and its code boxed once: the banner is asked for again
+    // at every level, and a call would otherwise make an array and a box each time.
+    private readonly object[] _command = new object[2];
+    private static readonly object[] BoxedCodes = Enumerable.Range(0, 32).Select(code => (object)code).ToArray();
 
     public SDKInterfaceAndroid(GameWorld world)
     {
@@ -47,7 +51,12 @@ public sealed class SDKInterfaceAndroid : VunoSDKInterface
         }
     }
 
-    public void SendMessageToAndroid(int Type, string msg) => SDKCall(CommandMethod, Type, msg ?? "");
+    public void SendMessageToAndroid(int Type, string msg)
+    {
+        _command[0] = Type >= 0 && Type < BoxedCodes.Length ? BoxedCodes[Type] : Type;
+        _command[1] = msg ?? "";
+        SDKCall(CommandMethod, _command);
+    }
 
     public override void Login() => SendMessageToAndroid(SendAndroid.Login, "");
 
