@@ -261,8 +261,9 @@ public sealed class LevelEditor
     public bool Redo() => Travel(History.Redo(Document.ToText()), "redo");
 
     /// <summary>
-    /// Writes the level file (and adds the level to the build when asked); a level with problems is
-    /// saved with a warning. A file that cannot be written keeps the edits and says why.
+    /// Writes the level file (and adds the level to the build when asked), and for a level of the build the
+    /// navigation grid the content ships for it; a level with problems is saved with a warning. A file
+    /// that cannot be written keeps the edits and says why; the level is saved even when its grid is not.
     /// </summary>
     public bool Save(bool addToBuild = false)
     {
@@ -271,6 +272,8 @@ public sealed class LevelEditor
         if (addToBuild && !_files.AddToBuild(SceneName, out error))
             return Refuse($"saved {SceneName}, but not added to the build: {error}");
         string added = addToBuild ? " and added to the build" : "";
+        if (!_files.ShipNavigation(SceneName, out error))
+            return Refuse($"saved {SceneName}{added}, but {error}");
         Status = Problems.Count == 0 ? $"saved {SceneName}{added}" : $"saved {SceneName}{added}, with {Problems.Count} problem(s): {Problems[0].Text}";
         return true;
     }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using ThumbPatrol.Engine.Platform;
 using ThumbPatrol.Engine.Scenes;
+using ThumbPatrol.Game.Levels;
 
 namespace ThumbPatrol.Editor;
 
@@ -77,6 +78,31 @@ internal sealed partial class LevelFiles
             text.Append("    \"").Append(scenes[i]).Append('"').Append(i + 1 < scenes.Count ? ",\n" : "\n");
         text.Append("  ]\n}\n");
         return Write(file, text.ToString(), out error);
+    }
+
+    /// <summary>
+    /// Writes the navigation grid the content ships for a level of the build, baked from its saved file as
+    /// its opening bakes it, so the level opens without a bake; true when the level is not in the build.
+    /// </summary>
+    public bool ShipNavigation(string name, out string? error)
+    {
+        error = null;
+        try
+        {
+            if (!BuildList.Load(_contentRoot).Scenes.Contains(name))
+                return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SceneFileException)
+        {
+            error = $"its navigation grid was not written: cannot read {BuildList.FileName}: {e.Message}";
+            return false;
+        }
+        var lines = new ErrorLines();
+        using var shipper = new NavigationShipper(_contentRoot, [lines]);
+        if (shipper.Ship(name, out string? why) || why is null)
+            return true;
+        error = $"its navigation grid was not written: {(lines.Lines.Count > 0 ? lines.Lines[0] : why)}";
+        return false;
     }
 
     public JsonObject? ReadPrefab(string name)

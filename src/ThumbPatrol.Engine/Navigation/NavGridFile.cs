@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
+using ThumbPatrol.Engine.Platform;
 
 namespace ThumbPatrol.Engine.Navigation;
 
@@ -55,10 +56,9 @@ internal static class NavGridFile
         return grid;
     }
 
-    /// <summary>Writes through a temporary file beside it, so a reader never meets half a file.</summary>
+    /// <summary>Replaces the file whole (see <see cref="AtomicFile"/>), so a reader never meets half a grid.</summary>
     public static void Write(string file, ulong key, NavGrid grid)
     {
-        string temporary = file + ".tmp";
         Span<byte> header = stackalloc byte[HeaderSize];
         BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
@@ -70,13 +70,14 @@ internal static class NavGridFile
         BinaryPrimitives.WriteInt32LittleEndian(header[32..], grid.Depth);
         BinaryPrimitives.WriteSingleLittleEndian(header[36..], grid.AgentRadius);
         BinaryPrimitives.WriteSingleLittleEndian(header[40..], grid.StepHeight);
-        using (var stream = new GZipStream(File.Create(temporary), CompressionLevel.SmallestSize))
+        var compressed = new MemoryStream();
+        using (var stream = new GZipStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
         {
             stream.Write(header);
             stream.Write(MemoryMarshal.AsBytes(grid.Walkable.AsSpan()));
             stream.Write(MemoryMarshal.AsBytes(grid.Height.AsSpan()));
             stream.Write(MemoryMarshal.AsBytes(grid.Region.AsSpan()));
         }
-        File.Move(temporary, file, overwrite: true);
+        AtomicFile.WriteAllBytes(file, compressed.GetBuffer().AsSpan(0, (int)compressed.Length));
     }
 }
