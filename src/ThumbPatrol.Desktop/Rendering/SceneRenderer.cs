@@ -36,6 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Matrix4x4> _run = new();
     private readonly List<Material> _runMaterials = new();
     private int _frame;
+    private bool _warm;
 
     public SceneRenderer(Log log, TextureCache textures)
     {
@@ -54,27 +55,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws a triangle of no size once down each of the frame's paths (one by one and instanced,
-    /// opaque and transparent): a software GL builds its code for a shader and state at the first
-    /// draw with them, so this moves that work off the first frame, into a wait for the world.
+    /// opaque and transparent, plain and textured): a software GL builds its code for a shader and
+    /// state at the first draw with them, so this moves that work off a level's first frame, into a
+    /// wait for the world or a frame without a camera. Once.
     /// </summary>
     public void WarmUp()
     {
+        if (_warm)
+            return;
+        _warm = true;
         using var gpu = new GpuMesh();
         Span<Vector3> corners = stackalloc Vector3[3];
         Span<Vector2> uv = stackalloc Vector2[3];
         Span<ushort> triangle = stackalloc ushort[] { 0, 1, 2 };
         gpu.Upload(0, corners, corners, uv, triangle);
-        var white = new Material("WarmUp", Engine.Rendering.Color.White);
-        Span<Matrix4x4> copies = stackalloc Matrix4x4[] { DrawBatches.WithColour(Matrix4x4.Identity, white), DrawBatches.WithColour(Matrix4x4.Identity, white) };
+        var picture = new Engine.Rendering.Texture2D("WarmUp", 1, 1);
+        var plain = new Material("WarmUp", Engine.Rendering.Color.White);
+        var textured = new Material("WarmUp", Engine.Rendering.Color.White, picture);
+        Span<Matrix4x4> copies = stackalloc Matrix4x4[] { DrawBatches.WithColour(Matrix4x4.Identity, plain), DrawBatches.WithColour(Matrix4x4.Identity, plain) };
         Begin3D(Matrix4x4.Identity, Matrix4x4.Identity);
         SetLight(null);
-        DrawOne(gpu, white, Matrix4x4.Identity);
-        DrawInstanced(gpu, null, copies);
+        WarmUpPaths(gpu, plain, copies);
+        WarmUpPaths(gpu, textured, copies);
         Rlgl.DisableDepthMask();
-        DrawOne(gpu, white, Matrix4x4.Identity);
-        DrawInstanced(gpu, null, copies);
+        WarmUpPaths(gpu, plain, copies);
+        WarmUpPaths(gpu, textured, copies);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        _textures.Forget(picture);
+    }
+
+    private void WarmUpPaths(GpuMesh gpu, Material material, Span<Matrix4x4> copies)
+    {
+        DrawOne(gpu, material, Matrix4x4.Identity);
+        DrawInstanced(gpu, material.Texture, copies);
     }
 
     /// <summary>Draw calls of the last frame, and how many renderers the view left out.</summary>
@@ -87,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera is null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            WarmUp();
             return;
         }
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
