@@ -52,7 +52,7 @@ internal static class ScaleBench
             string map = sameMap ? "the same map" : "the same density";
             FrameTimer.Print($"scale ({map}): {sizes[i]} robbers, {level.HostageCount} hostages, {level.ObstacleCount} obstacles, {level.MapSize:F0} m map", results[i], i > 0 ? results[0] : null,
                 $"; {perRobber:F2} µs per robber{(i > 0 ? $", {perRobber / firstPerRobber:F2}× the first's" : "")}");
-            Console.WriteLine($"  mean µs per frame by pass: {PassTimes(level.World, frames[i])}");
+            Console.WriteLine($"  mean µs per frame by pass: {PassBreakdown.Of(level.World, frames[i])}");
         }
     }
 
@@ -61,20 +61,4 @@ internal static class ScaleBench
         level.Steer();
         level.World.Step(Step);
     };
-
-    private static string PassTimes(GameWorld world, Action frame)
-    {
-        var profile = new FrameProfile();
-        world.Profile = profile;
-        for (int i = 0; i < 120; i++)
-            frame();
-        world.Profile = null;
-        var passes = new List<string>();
-        foreach (var (pass, microseconds, _) in profile.Passes())
-        {
-            if (microseconds >= 1)
-                passes.Add($"{pass} {microseconds:F0}");
-        }
-        return string.Join(", ", passes);
-    }
 }

@@ -10,11 +10,9 @@ namespace ThumbPatrol.Game.Guidance;
 /// </summary>
 internal sealed class CarsClear
 {
-    private const float Margin = 20f;
-
     private readonly HudSpace _space;
     private readonly List<(Transform Owner, Vector3 Centre, Vector3 Size)> _boxes = new();
-    private readonly List<(Vector2 Centre, Vector2 Half)> _rects = new();
+    private readonly ClearRects _rects = new(20f);
 
     public CarsClear(HudSpace space) => _space = space;
 
@@ -48,21 +46,10 @@ internal sealed class CarsClear
                 seen = true;
             }
             if (seen)
-                _rects.Add(((min + max) / 2f, (max - min) / 2f));
+                _rects.Add((min + max) / 2f, (max - min) / 2f);
         }
     }
 
     /// <summary>How many cars, zones and officers a hint of that size, centred at that point of the layer, would cover.</summary>
-    public int Covered(Vector2 centre, Vector2 size)
-    {
-        Vector2 reach = size / 2f + new Vector2(Margin);
-        int covered = 0;
-        for (int i = 0; i < _rects.Count; i++)
-        {
-            var (at, half) = _rects[i];
-            if (MathF.Abs(at.X - centre.X) < reach.X + half.X && MathF.Abs(at.Y - centre.Y) < reach.Y + half.Y)
-                covered++;
-        }
-        return covered;
-    }
+    public int Covered(Vector2 centre, Vector2 size) => _rects.Covered(centre, size);
 }

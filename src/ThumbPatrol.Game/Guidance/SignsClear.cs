@@ -9,11 +9,9 @@ namespace ThumbPatrol.Game.Guidance;
 /// </summary>
 internal sealed class SignsClear
 {
-    private const float Margin = 30f;
-
     private readonly HudSpace _space;
     private readonly IReadOnlyList<SignMarker> _markers;
-    private readonly List<(Vector2 Centre, Vector2 Half)> _rects = new();
+    private readonly ClearRects _rects = new(30f);
 
     public SignsClear(HudSpace space, IReadOnlyList<SignMarker> markers)
     {
@@ -31,28 +29,17 @@ internal sealed class SignsClear
             if (marker.IsShown)
             {
                 var rect = RectTransform.Of(marker.GameObject);
-                _rects.Add((rect.AnchoredPosition, rect.SizeDelta / 2f));
+                _rects.Add(rect.AnchoredPosition, rect.SizeDelta / 2f);
             }
             if (marker.SignShare > 0f && marker.Requester?.RequestDisplay is { } sign && sign.IsAlive && sign.GameObject.ActiveInHierarchy
                 && RectTransform.Of(sign.GameObject).TryGetScreenRect(out Rect screen)
                 && _space.TryScreenToLayer(screen.Min, out Vector2 a) && _space.TryScreenToLayer(screen.Max, out Vector2 b))
             {
-                _rects.Add(((a + b) / 2f, Vector2.Abs(b - a) / 2f));
+                _rects.Add((a + b) / 2f, Vector2.Abs(b - a) / 2f);
             }
         }
     }
 
     /// <summary>How many signs and markers a hint of that size, centred at that point of the layer, would cover.</summary>
-    public int Covered(Vector2 centre, Vector2 size)
-    {
-        Vector2 reach = size / 2f + new Vector2(Margin);
-        int covered = 0;
-        for (int i = 0; i < _rects.Count; i++)
-        {
-            var (at, half) = _rects[i];
-            if (MathF.Abs(at.X - centre.X) < reach.X + half.X && MathF.Abs(at.Y - centre.Y) < reach.Y + half.Y)
-                covered++;
-        }
-        return covered;
-    }
+    public int Covered(Vector2 centre, Vector2 size) => _rects.Covered(centre, size);
 }

@@ -25,10 +25,7 @@ public class LevelRaycastTests
         using var t = new TestWorld(seed);
         var random = new Random(seed);
         var physics = t.World.Physics;
-        PhysicsScene.Floor(t.World, size: 60f);
-        var objects = new List<GameObject>();
-        for (int i = 0; i < 150; i++)
-            objects.Add(AddCollider(t.World, random, $"C{i}"));
+        var objects = RandomScene(t.World, random);
         // Fans cast from points they have gathered round before, after the scene changed under them.
         var fans = new List<(LevelRayFan Fan, Vector3 Origin)>();
         for (int i = 0; i < 10; i++)
@@ -48,10 +45,7 @@ public class LevelRaycastTests
     {
         using var t = new TestWorld(seed);
         var random = new Random(seed);
-        PhysicsScene.Floor(t.World, size: 60f);
-        var objects = new List<GameObject>();
-        for (int i = 0; i < 150; i++)
-            objects.Add(AddCollider(t.World, random, $"C{i}"));
+        var objects = RandomScene(t.World, random);
 
         for (int round = 0; round < 8; round++)
         {
@@ -67,10 +61,7 @@ public class LevelRaycastTests
     {
         using var t = new TestWorld(seed);
         var random = new Random(seed);
-        PhysicsScene.Floor(t.World, size: 60f);
-        var objects = new List<GameObject>();
-        for (int i = 0; i < 150; i++)
-            objects.Add(AddCollider(t.World, random, $"C{i}"));
+        var objects = RandomScene(t.World, random);
         var characters = new List<CharacterController>();
         for (int i = 0; i < 6; i++)
             characters.Add(PhysicsScene.Character(t.World, new Vector3(Range(random, -25f, 25f), 0f, Range(random, -25f, 25f)), Range(random, 0.3f, 0.6f)));
@@ -172,6 +163,16 @@ public class LevelRaycastTests
         Assert.False(bothFan.Holds(eye, 8f, both));
         Assert.True(bothFan.Raycast(eye, Vector3.UnitZ, 8f, both, out var hit));
         Assert.Same(walker, hit.Collider);
+    }
+
+    // A floor and 150 colliders of every shape, layer and pose.
+    private static List<GameObject> RandomScene(GameWorld world, Random random)
+    {
+        PhysicsScene.Floor(world, size: 60f);
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 150; i++)
+            objects.Add(AddCollider(world, random, $"C{i}"));
+        return objects;
     }
 
     private static GameObject AddCollider(GameWorld world, Random random, string name)
