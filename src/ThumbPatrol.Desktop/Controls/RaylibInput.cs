@@ -115,8 +115,11 @@ internal sealed class RaylibInput
     private void ReadGamepadButtons()
     {
         bool available = Raylib.IsGamepadAvailable(0);
-        foreach (var (button, key) in KeyBindings.Gamepad)
+        // Indexed: this runs at every poll of the frame's wait, and a foreach over the list boxes an enumerator.
+        var bindings = KeyBindings.Gamepad;
+        for (int i = 0; i < bindings.Count; i++)
         {
+            var (button, key) = bindings[i];
             bool down = available && Raylib.IsGamepadButtonDown(0, button);
             if (down && _padHeld.Add(key))
                 _input?.QueueKey(key, true);
